@@ -1,0 +1,1 @@
+// The Raylib-cs window backend.

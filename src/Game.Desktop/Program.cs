@@ -1,0 +1,1 @@
+Console.WriteLine("Zorb: the window is not built yet.");

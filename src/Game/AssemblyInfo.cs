@@ -1,0 +1,1 @@
+// The game: behaviour components, one folder per subsystem.
