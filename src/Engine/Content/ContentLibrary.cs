@@ -1,0 +1,212 @@
+using System.Text.Json;
+
+namespace Engine.Content;
+
+/// <summary>
+/// The content folder of one runtime: scenes by name (Tiled maps and scene files), prefabs and other resources found
+/// by name, layer names and scene aliases. Loaded templates and assets are cached for the runtime's life.
+/// <para>Folders: scenes/ (*.tmj, *.scene.json, aliases.json), prefabs/ (*.prefab.json), animations/ (*.anim.json),
+/// skins/, art/, fonts/, sounds/; layers.json at the root.</para>
+/// </summary>
+public sealed class ContentLibrary
+{
+    private readonly Dictionary<string, string> _scenes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _prefabFiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, GameObject> _prefabs = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _loadingPrefabs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _aliases = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, Func<string, IAsset?>> _assetLoaders = new();
+    private readonly Dictionary<(Type, string), IAsset?> _assets = new();
+    private readonly Dictionary<string, List<string>> _filesByExtension = new(StringComparer.OrdinalIgnoreCase);
+
+    internal ContentLibrary(Runtime runtime, string? root)
+    {
+        Runtime = runtime;
+        Root = root;
+        if (root == null) return;
+        if (!Directory.Exists(root)) throw new ContentException(root, null, null, "the content folder does not exist");
+        Layers = LayerNames.Load(Path.Combine(root, "layers.json"));
+        foreach (var file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
+        {
+            var name = Path.GetFileName(file);
+            var dot = name.IndexOf('.');
+            if (dot <= 0) continue;
+            var key = name[..dot];
+            var extension = name[(dot + 1)..];
+            if (!_filesByExtension.TryGetValue(extension, out var list)) _filesByExtension[extension] = list = new List<string>();
+            list.Add(file);
+            switch (extension)
+            {
+                case "tmj":
+                case "scene.json":
+                    if (!_scenes.TryAdd(key, file)) throw Duplicate("scene", key, _scenes[key], file);
+                    break;
+                case "prefab.json":
+                    if (!_prefabFiles.TryAdd(key, file)) throw Duplicate("prefab", key, _prefabFiles[key], file);
+                    break;
+            }
+        }
+        var aliases = Path.Combine(root, "scenes", "aliases.json");
+        if (File.Exists(aliases)) ReadAliases(aliases);
+        RegisterAssetLoader(name => FindFile(name, "anim.json") is { } file ? Animation.AnimatorController.Load(file, Relative(file)) : null);
+    }
+
+    /// <summary>The content file named <paramref name="name"/> with the extension, or null.</summary>
+    public string? FindFile(string name, string extension)
+    {
+        foreach (var file in FilesWithExtension(extension))
+            if (Path.GetFileName(file).AsSpan(0, Path.GetFileName(file).Length - extension.Length - 1).SequenceEqual(name)) return file;
+        return null;
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The content folder, or null for a runtime without one.</summary>
+    public string? Root { get; }
+
+    public LayerNames Layers { get; } = new();
+
+    public IEnumerable<string> SceneNames => _scenes.Keys;
+    public IEnumerable<string> PrefabNames => _prefabFiles.Keys;
+
+    /// <summary>Every content file with the extension (after the first dot of the name), e.g. "anim.json".</summary>
+    public IReadOnlyList<string> FilesWithExtension(string extension) =>
+        _filesByExtension.TryGetValue(extension, out var list) ? list : Array.Empty<string>();
+
+    public bool HasScene(string name) => _scenes.ContainsKey(name);
+
+    internal bool TryGetAlias(string name, out string target) => _aliases.TryGetValue(name, out target!);
+
+    // ------------------------------------------------------------------ resources by name
+
+    /// <summary>Teaches the library to load assets of a type by name (sprites, clips, controllers, styles).</summary>
+    public void RegisterAssetLoader<T>(Func<string, T?> load) where T : class, IAsset => _assetLoaders[typeof(T)] = load;
+
+    /// <summary>A named asset of the type, or null when there is none.</summary>
+    public T? LoadAsset<T>(string name) where T : class, IAsset => LoadAsset(typeof(T), name) as T;
+
+    public IAsset? LoadAsset(Type type, string name)
+    {
+        if (_assets.TryGetValue((type, name), out var cached)) return cached;
+        IAsset? asset = null;
+        foreach (var (assetType, load) in _assetLoaders)
+            if (type.IsAssignableFrom(assetType))
+            {
+                asset = load(name);
+                if (asset != null && type.IsInstanceOfType(asset)) break;
+                asset = null;
+            }
+        _assets[(type, name)] = asset;
+        return asset;
+    }
+
+    /// <summary>
+    /// A resource by name: a prefab template (or its root component of type T), or a registered asset.
+    /// Null when nothing of that name and type exists.
+    /// </summary>
+    public T? Load<T>(string name) where T : class
+    {
+        if (typeof(T) == typeof(GameObject)) return LoadPrefab(name) as T;
+        if (typeof(Component).IsAssignableFrom(typeof(T))) return LoadPrefab(name)?.GetComponent<T>();
+        if (typeof(IAsset).IsAssignableFrom(typeof(T))) return LoadAsset(typeof(T), name) as T;
+        return null;
+    }
+
+    /// <summary>The template of a prefab, loaded once; null when no prefab has the name.</summary>
+    public GameObject? LoadPrefab(string name)
+    {
+        if (_prefabs.TryGetValue(name, out var cached)) return cached;
+        if (!_prefabFiles.TryGetValue(name, out var file)) return null;
+        if (!_loadingPrefabs.Add(name)) throw new ContentException(file, name, "prefab", "the prefab contains itself");
+        try
+        {
+            var scope = new LoadScope(Relative(file), this);
+            try
+            {
+                var root = ObjectTreeLoader.Build(Parse(file), null, scope, asTemplate: true, root: null);
+                scope.ApplyBindings();
+                _prefabs[name] = root;
+                return root;
+            }
+            finally { scope.DisposeDocuments(); }
+        }
+        finally { _loadingPrefabs.Remove(name); }
+    }
+
+    // ------------------------------------------------------------------ scenes
+
+    /// <summary>Builds a scene from its file into the runtime (objects wake when the whole file is in).</summary>
+    internal void BuildScene(string name)
+    {
+        if (!_scenes.TryGetValue(name, out var file))
+            throw new ContentException($"scene '{name}'", null, null,
+                Root == null ? "no content folder is set" : $"no scene file named '{name}' under {Path.Combine(Root, "scenes")}");
+        var scope = new LoadScope(Relative(file), this);
+        try
+        {
+            var document = Parse(file);
+            if (file.EndsWith(".tmj", StringComparison.OrdinalIgnoreCase)) TiledMapLoader.Load(file, scope, document);
+            else ReadSceneFile(document, scope);
+            scope.ApplyBindings();
+        }
+        catch
+        {
+            // Nothing half-built survives a bad file.
+            foreach (var gameObject in scope.Roots) Runtime.DestroyImmediate(gameObject);
+            throw;
+        }
+        finally { scope.DisposeDocuments(); }
+        foreach (var root in scope.Roots) Runtime.GoLive(root);
+    }
+
+    private static void ReadSceneFile(JsonElement document, LoadScope scope)
+    {
+        if (document.ValueKind != JsonValueKind.Object || !document.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+            throw new ContentException(scope.File, null, "objects", "expected a scene file { \"objects\": [ ... ] }");
+        foreach (var property in document.EnumerateObject())
+            if (property.Name is not ("objects" or "description"))
+                throw new ContentException(scope.File, null, property.Name, "unknown key; expected objects or description");
+        foreach (var description in objects.EnumerateArray()) ObjectTreeLoader.Build(description, null, scope, asTemplate: false, root: null);
+    }
+
+    // ------------------------------------------------------------------ helpers
+
+    /// <summary>Reads and parses a content file; the document lives as long as the library (templates point into it only while loading).</summary>
+    private JsonElement Parse(string file)
+    {
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(Relative(file), null, null, $"cannot read the file: {error.Message}", error);
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return document.RootElement.Clone();
+        }
+        catch (JsonException error)
+        {
+            throw new ContentException(Relative(file), null, null,
+                $"not valid JSON at line {(error.LineNumber ?? 0) + 1}, position {(error.BytePositionInLine ?? 0) + 1}", error);
+        }
+    }
+
+    private void ReadAliases(string file)
+    {
+        var document = Parse(file);
+        if (document.ValueKind != JsonValueKind.Object)
+            throw new ContentException(Relative(file), null, null, "expected { \"AliasName\": \"SceneName\", ... }");
+        foreach (var property in document.EnumerateObject())
+        {
+            if (property.Value.ValueKind != JsonValueKind.String)
+                throw new ContentException(Relative(file), null, property.Name, "expected the name of a scene");
+            _aliases[property.Name] = property.Value.GetString()!;
+        }
+    }
+
+    internal string Relative(string file) => Root == null ? file : Path.GetRelativePath(Path.GetDirectoryName(Path.GetFullPath(Root))!, file);
+
+    private ContentException Duplicate(string kind, string name, string first, string second) =>
+        new(Relative(second), name, null, $"a second {kind} named '{name}' (the first is {Relative(first)})");
+}

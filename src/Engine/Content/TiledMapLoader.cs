@@ -1,0 +1,388 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine.Physics;
+
+namespace Engine.Content;
+
+/// <summary>
+/// Builds a scene from a Tiled JSON map (.tmj). Tile layers become <see cref="TileMapLayer"/> objects (drawn, and
+/// merged into static colliders); objects place prefabs (or single components) by their class and override fields
+/// through custom properties named "Component.Field"; untyped polygons are static ground. See content/README.md.
+/// </summary>
+internal sealed class TiledMapLoader
+{
+    private const int DefaultPixelsPerUnit = 8;
+    private const uint FlipFlags = 0xF0000000;
+    private const uint FlipHorizontal = 0x80000000;
+
+    private static readonly HashSet<string> MapProperties = new(StringComparer.Ordinal) { "pixelsPerUnit", "groundLayer", "description" };
+
+    private readonly LoadScope _scope;
+    private readonly string _file;
+    private float _ppu = DefaultPixelsPerUnit;
+    private float _mapHeightPixels;
+    private int _groundLayer;
+    private readonly List<(int FirstGid, string?[] Sprites, bool[] Solid)> _tilesets = new();
+    private readonly GameObject _mapOwner;
+
+    private TiledMapLoader(LoadScope scope)
+    {
+        _scope = scope;
+        _file = scope.File;
+        // Errors about the map itself name the map.
+        _mapOwner = scope.Library.Runtime.CreateTemplate("map");
+    }
+
+    public static void Load(string path, LoadScope scope, JsonElement map) => new TiledMapLoader(scope).LoadMap(path, map);
+
+    private void LoadMap(string path, JsonElement map)
+    {
+        if (map.ValueKind != JsonValueKind.Object || !map.TryGetProperty("type", out var type) || type.GetString() != "map")
+            throw new ContentException(_file, null, "type", "expected a Tiled map (\"type\": \"map\")");
+        if (Bool(map, "infinite")) throw new ContentException(_file, null, "infinite", "infinite maps are not supported; save the map with a fixed size");
+        var width = Int(map, "width", null);
+        var height = Int(map, "height", null);
+        var tileWidth = Int(map, "tilewidth", null);
+        var tileHeight = Int(map, "tileheight", null);
+
+        _groundLayer = _scope.Library.Layers.LayerOf("Ground");
+        if (_groundLayer < 0) _groundLayer = 0;
+        if (map.TryGetProperty("properties", out var properties))
+            foreach (var property in Properties(properties, null))
+            {
+                if (!MapProperties.Contains(property.Name))
+                    throw new ContentException(_file, null, property.Name, $"unknown map property; expected one of {string.Join(", ", MapProperties)}");
+                if (property.Name == "pixelsPerUnit")
+                    _ppu = property.Value.ValueKind == JsonValueKind.Number && property.Value.GetSingle() > 0
+                        ? property.Value.GetSingle() : throw new ContentException(_file, null, "pixelsPerUnit", "expected a positive number");
+                if (property.Name == "groundLayer") _groundLayer = FieldBinder.Layer(property.Value, _scope, _mapOwner, "groundLayer");
+            }
+        _mapHeightPixels = height * tileHeight;
+
+        if (map.TryGetProperty("tilesets", out var tilesets))
+            foreach (var tileset in tilesets.EnumerateArray()) ReadTileset(path, tileset);
+        _tilesets.Sort((a, b) => a.FirstGid.CompareTo(b.FirstGid));
+
+        if (!map.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array)
+            throw new ContentException(_file, null, "layers", "expected a list of layers");
+        ReadLayers(layers, width, height, tileWidth, tileHeight);
+    }
+
+    private void ReadLayers(JsonElement layers, int width, int height, int tileWidth, int tileHeight)
+    {
+        foreach (var layer in layers.EnumerateArray())
+        {
+            var layerType = layer.TryGetProperty("type", out var t) ? t.GetString() : null;
+            var name = layer.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
+            switch (layerType)
+            {
+                case "tilelayer": ReadTileLayer(layer, name, width, height, tileWidth, tileHeight); break;
+                case "objectgroup": ReadObjectLayer(layer, name); break;
+                case "group":
+                    if (layer.TryGetProperty("layers", out var nested)) ReadLayers(nested, width, height, tileWidth, tileHeight);
+                    break;
+                case "imagelayer": break; // a designer's reference picture, not part of the game
+                default: throw new ContentException(_file, name, "type", $"unknown layer type '{layerType}'");
+            }
+        }
+    }
+
+    // ------------------------------------------------------------------ tiles
+
+    private void ReadTileset(string mapPath, JsonElement tileset)
+    {
+        var firstGid = Int(tileset, "firstgid", "tileset");
+        var source = tileset;
+        JsonDocument? external = null;
+        if (tileset.TryGetProperty("source", out var sourcePath))
+        {
+            var file = Path.Combine(Path.GetDirectoryName(mapPath) ?? ".", sourcePath.GetString() ?? "");
+            try { external = JsonDocument.Parse(File.ReadAllText(file)); }
+            catch (Exception error) when (error is IOException or JsonException or UnauthorizedAccessException)
+            {
+                throw new ContentException(_file, "tileset", "source", $"cannot read tileset '{file}': {error.Message}", error);
+            }
+            source = _scope.Adopt(external);
+        }
+        var name = source.TryGetProperty("name", out var n) ? n.GetString() ?? "tileset" : "tileset";
+        var count = Int(source, "tilecount", name);
+        var sprites = new string?[count];
+        var solid = new bool[count];
+        Array.Fill(solid, true);
+        if (source.TryGetProperty("properties", out var setProperties))
+            foreach (var property in Properties(setProperties, name))
+            {
+                if (property.Name != "sprites")
+                    throw new ContentException(_file, name, property.Name, "unknown tileset property; expected 'sprites'");
+                var list = (property.Value.GetString() ?? "").Split(',', StringSplitOptions.TrimEntries);
+                for (var i = 0; i < list.Length && i < count; i++) sprites[i] = list[i].Length == 0 ? null : list[i];
+            }
+        if (source.TryGetProperty("tiles", out var tiles))
+            foreach (var tile in tiles.EnumerateArray())
+            {
+                var id = Int(tile, "id", name);
+                if ((uint)id >= (uint)count) throw new ContentException(_file, name, "tiles", $"tile id {id} is outside the tileset's {count} tiles");
+                if (!tile.TryGetProperty("properties", out var tileProperties)) continue;
+                foreach (var property in Properties(tileProperties, name))
+                {
+                    if (property.Name == "sprite") sprites[id] = property.Value.GetString();
+                    else if (property.Name == "solid") solid[id] = property.Value.ValueKind == JsonValueKind.True;
+                    else throw new ContentException(_file, $"{name} tile {id}", property.Name, "unknown tile property; expected 'sprite' or 'solid'");
+                }
+            }
+        _tilesets.Add((firstGid, sprites, solid));
+    }
+
+    private void ReadTileLayer(JsonElement layer, string name, int width, int height, int tileWidth, int tileHeight)
+    {
+        if (!layer.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.Array)
+            throw new ContentException(_file, name, "data", "expected the tile layer's data as a CSV array (set the layer format to CSV in Tiled)");
+        if (data.GetArrayLength() != width * height)
+            throw new ContentException(_file, name, "data", $"expected {width * height} cells, got {data.GetArrayLength()}");
+
+        var runtime = _scope.Library.Runtime;
+        var gameObject = runtime.CreateDormant(name);
+        _scope.Track(gameObject, gameObject);
+        _scope.Roots.Add(gameObject);
+        gameObject.Layer = _groundLayer;
+        var tiles = new TileMapLayer
+        {
+            Columns = width,
+            Rows = height,
+            CellSize = new Vector2(tileWidth / _ppu, tileHeight / _ppu),
+            Origin = Vector2.Zero,
+            Cells = new int[width * height],
+            FlippedX = new bool[width * height],
+        };
+        var maxGid = 1;
+        foreach (var (firstGid, sprites, _) in _tilesets) maxGid = Math.Max(maxGid, firstGid + sprites.Length);
+        tiles.SpriteOfTile = new string?[maxGid];
+        tiles.SolidTile = new bool[maxGid];
+        foreach (var (firstGid, sprites, solid) in _tilesets)
+            for (var i = 0; i < sprites.Length; i++)
+            {
+                tiles.SpriteOfTile[firstGid + i] = sprites[i];
+                tiles.SolidTile[firstGid + i] = solid[i];
+            }
+
+        var index = 0;
+        foreach (var cell in data.EnumerateArray())
+        {
+            if (cell.ValueKind != JsonValueKind.Number || !cell.TryGetUInt32(out var raw))
+                throw new ContentException(_file, name, $"data[{index}]", "expected a tile id");
+            var gid = (int)(raw & ~FlipFlags);
+            if (gid >= maxGid) throw new ContentException(_file, name, $"data[{index}]", $"tile id {gid} belongs to no tileset");
+            tiles.Cells[index] = gid;
+            tiles.FlippedX[index] = (raw & FlipHorizontal) != 0;
+            index++;
+        }
+        if (layer.TryGetProperty("properties", out var properties))
+            foreach (var property in Properties(properties, name))
+                switch (property.Name)
+                {
+                    case "collide": tiles.Collides = property.Value.ValueKind == JsonValueKind.True; break;
+                    case "layer": gameObject.Layer = FieldBinder.Layer(property.Value, _scope, gameObject, "layer"); break;
+                    case "sortingOrder":
+                        tiles.SortingOrder = property.Value.ValueKind == JsonValueKind.Number ? property.Value.GetInt32()
+                            : throw new ContentException(_file, name, "sortingOrder", "expected a whole number");
+                        break;
+                    default: throw new ContentException(_file, name, property.Name, "unknown tile layer property; expected collide, layer or sortingOrder");
+                }
+        if (layer.TryGetProperty("visible", out var visible) && visible.ValueKind == JsonValueKind.False) gameObject.SetActive(false);
+        gameObject.Attach(tiles);
+    }
+
+    // ------------------------------------------------------------------ objects
+
+    private void ReadObjectLayer(JsonElement layer, string layerName)
+    {
+        if (!layer.TryGetProperty("objects", out var objects)) return;
+        foreach (var description in objects.EnumerateArray()) ReadObject(description, layerName);
+    }
+
+    private void ReadObject(JsonElement description, string layerName)
+    {
+        var id = description.TryGetProperty("id", out var idValue) ? idValue.GetRawText() : "?";
+        var name = description.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
+        var className = description.TryGetProperty("type", out var t) && !string.IsNullOrEmpty(t.GetString()) ? t.GetString()!
+            : description.TryGetProperty("class", out var c) ? c.GetString() ?? "" : "";
+        var label = $"{(name.Length > 0 ? name : className)} (id {id})";
+
+        var x = Float(description, "x", label);
+        var y = Float(description, "y", label);
+        var w = description.TryGetProperty("width", out var wv) ? wv.GetSingle() : 0;
+        var h = description.TryGetProperty("height", out var hv) ? hv.GetSingle() : 0;
+        var hasGid = description.TryGetProperty("gid", out _);
+        var polygon = description.TryGetProperty("polygon", out var polygonPoints) ? polygonPoints : default;
+        var polyline = description.TryGetProperty("polyline", out var polylinePoints) ? polylinePoints : default;
+        var isPoint = description.TryGetProperty("point", out var pointFlag) && pointFlag.ValueKind == JsonValueKind.True;
+        var rotation = description.TryGetProperty("rotation", out var r) ? r.GetSingle() : 0;
+
+        // Rectangles are placed by their centre, tile objects by their bottom-left corner, the rest by their anchor.
+        var anchor = new Vector2(x, y);
+        if (hasGid) anchor += new Vector2(w / 2, -h / 2);
+        else if (!isPoint && polygon.ValueKind == JsonValueKind.Undefined && polyline.ValueKind == JsonValueKind.Undefined && w > 0 && h > 0)
+            anchor += new Vector2(w / 2, h / 2);
+
+        var runtime = _scope.Library.Runtime;
+        GameObject gameObject;
+        if (className.Length == 0)
+        {
+            gameObject = runtime.CreateDormant(name.Length > 0 ? name : $"object {id}");
+            if (polygon.ValueKind == JsonValueKind.Array)
+            {
+                // An untyped polygon is ground: slopes and odd shapes the tiles cannot make.
+                gameObject.Layer = _groundLayer;
+                gameObject.Attach(new PolygonCollider2D { Points = Points(polygon, label) });
+            }
+        }
+        else
+        {
+            var template = _scope.Library.LoadPrefab(className);
+            if (template != null)
+            {
+                gameObject = ObjectCloner.CloneDormant(runtime, template);
+                if (name.Length > 0) gameObject.Name = name;
+            }
+            else
+            {
+                var componentType = ComponentTypes.Find(className)
+                    ?? throw new ContentException(_file, label, "class", $"no prefab or component named '{className}' (layer '{layerName}')");
+                gameObject = runtime.CreateDormant(name.Length > 0 ? name : className);
+                gameObject.AddComponent(componentType);
+            }
+            if (polygon.ValueKind == JsonValueKind.Array && gameObject.GetComponent<PolygonCollider2D>() is { } shape)
+                shape.Points = Points(polygon, label);
+            else if (w > 0 && h > 0 && !hasGid && gameObject.GetComponent<BoxCollider2D>() is { } box)
+            {
+                // A rectangle sizes the prefab's box (zones, volumes); an explicit property still wins.
+                box.Size = new Vector2(w / _ppu, h / _ppu);
+                box.Offset = Vector2.Zero;
+            }
+        }
+        if (polyline.ValueKind == JsonValueKind.Array)
+        {
+            // A polyline is a path: one child point per vertex, named 0, 1, 2 ...
+            var points = Points(polyline, label);
+            for (var i = 0; i < points.Length; i++)
+            {
+                var point = runtime.CreateDormant(i.ToString(System.Globalization.CultureInfo.InvariantCulture), gameObject);
+                point.Transform.LocalPosition = new Vector3(points[i], 0);
+            }
+        }
+
+        _scope.TrackTree(gameObject, gameObject);
+        _scope.Roots.Add(gameObject);
+        _scope.ById[id] = gameObject;
+        gameObject.Transform.LocalPosition = new Vector3(anchor.X / _ppu, (_mapHeightPixels - anchor.Y) / _ppu, gameObject.Transform.LocalPosition.Z);
+        if (rotation != 0) gameObject.Transform.LocalRotation = Rotations.AboutZ(-rotation);
+        if (description.TryGetProperty("visible", out var visible) && visible.ValueKind == JsonValueKind.False) gameObject.SetActive(false);
+
+        if (description.TryGetProperty("properties", out var properties))
+            foreach (var property in Properties(properties, label))
+                ApplyProperty(gameObject, label, property.Name, property.Value, property.TiledType);
+    }
+
+    private void ApplyProperty(GameObject gameObject, string label, string name, JsonElement value, string tiledType)
+    {
+        switch (name)
+        {
+            case "tag":
+                gameObject.Tag = value.GetString() ?? "";
+                return;
+            case "layer":
+                gameObject.Layer = FieldBinder.Layer(value, _scope, gameObject, "layer");
+                return;
+            case "active":
+                gameObject.SetActive(value.ValueKind == JsonValueKind.True);
+                return;
+        }
+        if (!name.Contains('.'))
+            throw new ContentException(_file, label, name, "unknown property; expected tag, layer, active or \"Component.Field\"");
+
+        JsonElement converted;
+        if (tiledType == "object")
+        {
+            var target = value.ValueKind == JsonValueKind.Number ? value.GetInt32() : 0;
+            converted = Parse(target == 0 ? "null" : JsonSerializer.Serialize(new Dictionary<string, string> { ["ref"] = $"#{target}" }));
+        }
+        else if (tiledType == "color")
+        {
+            if (!Color.TryParse(value.GetString() ?? "", out var color, tiledOrder: true))
+                throw new ContentException(_file, label, name, "expected a colour");
+            converted = Parse($"\"#{color.R8:X2}{color.G8:X2}{color.B8:X2}{color.A8:X2}\"");
+        }
+        else if (value.ValueKind == JsonValueKind.String && !TargetsText(gameObject, name))
+        {
+            // Texts hold structured values (vectors, lists, references) written as JSON.
+            var text = value.GetString() ?? "";
+            try { converted = Parse(text); }
+            catch (JsonException) { converted = value; }
+        }
+        else converted = value;
+        ObjectTreeLoader.DeferOverride(gameObject, name, converted, _scope);
+    }
+
+    private static bool TargetsText(GameObject gameObject, string key)
+    {
+        var slash = key.LastIndexOf('/');
+        var target = slash >= 0 ? gameObject.Transform.Find(key[..slash])?.GameObject ?? gameObject : gameObject;
+        var componentAndField = slash >= 0 ? key[(slash + 1)..] : key;
+        var dot = componentAndField.IndexOf('.');
+        if (dot <= 0) return false;
+        foreach (var component in target.Components)
+            if (component.GetType().Name == componentAndField[..dot]
+                && FieldBinder.FieldsOf(component.GetType()).TryGetValue(componentAndField[(dot + 1)..], out var field))
+                return field.FieldType == typeof(string);
+        return false;
+    }
+
+    private JsonElement Parse(string json) => _scope.Adopt(JsonDocument.Parse(json));
+
+    private Vector2[] Points(JsonElement list, string label)
+    {
+        var points = new Vector2[list.GetArrayLength()];
+        var i = 0;
+        foreach (var point in list.EnumerateArray())
+            points[i++] = new Vector2(Float(point, "x", label) / _ppu, -Float(point, "y", label) / _ppu);
+        return points;
+    }
+
+    // ------------------------------------------------------------------ JSON helpers
+
+    private readonly record struct TiledProperty(string Name, JsonElement Value, string TiledType);
+
+    private List<TiledProperty> Properties(JsonElement properties, string? owner)
+    {
+        var list = new List<TiledProperty>();
+        if (properties.ValueKind != JsonValueKind.Array)
+            throw new ContentException(_file, owner, "properties", "expected Tiled's list of properties");
+        foreach (var property in properties.EnumerateArray())
+        {
+            var name = property.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
+            var type = property.TryGetProperty("type", out var t) ? t.GetString() ?? "string" : "string";
+            if (!property.TryGetProperty("value", out var value))
+                throw new ContentException(_file, owner, name, "the property has no value");
+            if (type == "class")
+                throw new ContentException(_file, owner, name, "class properties are not supported; use \"Component.Field\" properties");
+            list.Add(new TiledProperty(name, value, type));
+        }
+        return list;
+    }
+
+    private int Int(JsonElement element, string key, string? owner)
+    {
+        if (element.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var result))
+            return result;
+        throw new ContentException(_file, owner, key, "expected a whole number");
+    }
+
+    private float Float(JsonElement element, string key, string? owner)
+    {
+        if (element.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number) return value.GetSingle();
+        throw new ContentException(_file, owner, key, "expected a number");
+    }
+
+    private static bool Bool(JsonElement element, string key) =>
+        element.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.True;
+}

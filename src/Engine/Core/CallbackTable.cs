@@ -1,0 +1,38 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Which callbacks a behaviour type overrides, found once per type so empty callbacks cost nothing.</summary>
+internal static class CallbackTable
+{
+    internal sealed class Entry
+    {
+        public bool FixedUpdate, Update, LateUpdate, OnGUI, Triggers, Tapped;
+    }
+
+    private static readonly ConcurrentDictionary<Type, Entry> Entries = new();
+
+    public static Entry For(Type type) => Entries.GetOrAdd(type, Build);
+
+    private static Entry Build(Type type) => new()
+    {
+        FixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate)),
+        Update = Overrides(type, nameof(Behaviour.Update)),
+        LateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
+        OnGUI = Overrides(type, nameof(Behaviour.OnGUI)),
+        Triggers = Overrides(type, nameof(Behaviour.OnTriggerEnter2D)) || Overrides(type, nameof(Behaviour.OnTriggerStay2D))
+                   || Overrides(type, nameof(Behaviour.OnTriggerExit2D)),
+        Tapped = Overrides(type, nameof(Behaviour.OnTapped)),
+    };
+
+    private static bool Overrides(Type type, string name)
+    {
+        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (method != null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
+        }
+        return false;
+    }
+}

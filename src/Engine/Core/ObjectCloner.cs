@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Marks data shared by reference between copies (sprites, clips, controllers, styles).</summary>
+public interface IAsset { }
+
+/// <summary>Marks a field that is copied with its object although it is not public.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SerializeFieldAttribute : Attribute { }
+
+/// <summary>Marks a public field that is not scene data: it is neither loaded nor copied.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NonSerializedDataAttribute : Attribute { }
+
+/// <summary>
+/// Copies an object tree. Public (and [SerializeField]) component fields are copied; references to objects and
+/// components inside the copied tree point at their copies, other references are kept; plain data records and
+/// lists are copied deeply, assets are shared.
+/// </summary>
+internal static class ObjectCloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> CopiedFields = new();
+
+    public static GameObject CloneDormant(Runtime runtime, GameObject original, bool asTemplate = false)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CloneTree(runtime, original, null, map, asTemplate);
+        foreach (var (source, target) in map)
+            if (source is Component sourceComponent) CopyFields(sourceComponent, (Component)target, map);
+        return copy;
+    }
+
+    private static GameObject CloneTree(Runtime runtime, GameObject original, GameObject? parent, Dictionary<object, object> map, bool asTemplate)
+    {
+        var copy = asTemplate ? runtime.CreateTemplate(original.Name, parent) : runtime.CreateDormant(original.Name, parent);
+        copy.Tag = original.Tag;
+        copy.Layer = original.Layer;
+        if (!original.ActiveSelf) copy.SetActive(false);
+        var source = original.Transform;
+        copy.Transform.LocalPosition = source.LocalPosition;
+        copy.Transform.LocalRotation = source.LocalRotation;
+        copy.Transform.LocalScale = source.LocalScale;
+        map[original] = copy;
+        map[source] = copy.Transform;
+        foreach (var component in original.Components)
+        {
+            var clone = (Component)Activator.CreateInstance(component.GetType())!;
+            clone.Enabled = component.Enabled;
+            copy.Attach(clone);
+            map[component] = clone;
+        }
+        for (var i = 0; i < source.ChildCount; i++) CloneTree(runtime, source.GetChild(i).GameObject, copy, map, asTemplate);
+        return copy;
+    }
+
+    internal static FieldInfo[] FieldsOf(Type type) => CopiedFields.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var current = t; current != null && current != typeof(Component) && current != typeof(object); current = current.BaseType)
+            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsInitOnly || field.IsLiteral || field.IsDefined(typeof(NonSerializedDataAttribute))) continue;
+                if (field.IsPublic || field.IsDefined(typeof(SerializeFieldAttribute))) fields.Add(field);
+            }
+        return fields.ToArray();
+    });
+
+    private static void CopyFields(object source, object target, Dictionary<object, object> map)
+    {
+        foreach (var field in FieldsOf(source.GetType()))
+            field.SetValue(target, CopyValue(field.GetValue(source), map));
+    }
+
+    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case GameObject or Component or Transform:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case IAsset: return value;
+            case Delegate: return value;
+        }
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum) return value;
+        if (type.IsArray)
+        {
+            var array = (Array)value;
+            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
+            return copy;
+        }
+        if (value is IList list && type.IsGenericType)
+        {
+            var copy = (IList)Activator.CreateInstance(type)!;
+            foreach (var item in list) copy.Add(CopyValue(item, map));
+            return copy;
+        }
+        if (type.IsValueType) return value;
+        if (type.GetConstructor(Type.EmptyTypes) == null) return value;
+        // A plain data record: each copy gets its own.
+        var record = Activator.CreateInstance(type)!;
+        CopyFields(value, record, map);
+        return record;
+    }
+}

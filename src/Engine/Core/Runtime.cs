@@ -1,0 +1,477 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Storage;
+
+namespace Engine;
+
+/// <summary>Everything a runtime is built from; tests fix the seed and use an in-memory store.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>The content folder (scenes, prefabs, resources); null for a runtime that only builds scenes in code.</summary>
+    public string? ContentRoot { get; init; }
+    public SaveStore? Store { get; init; }
+    public int Seed { get; init; } = 12345;
+}
+
+/// <summary>
+/// The host engine: owns the scene objects and runs the logical frame (see <see cref="Behaviour"/> for the order of
+/// callbacks). One runtime per game window or per test; nothing here is static.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _fixedUpdates = new();
+    private readonly List<Behaviour> _updates = new();
+    private readonly List<Behaviour> _lateUpdates = new();
+    private readonly List<Behaviour> _guis = new();
+    private readonly List<GameObject> _destroyAtEndOfFrame = new();
+    private readonly List<(GameObject Target, float Remaining)> _delayedDestroys = new();
+    private bool _needsCompaction;
+    private readonly bool _ownsStore;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        _ownsStore = options.Store == null;
+        Store = options.Store ?? SaveStore.CreateInMemory();
+        Random = new GameRandom(options.Seed);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Content = new ContentLibrary(this, options.ContentRoot);
+        Physics = new PhysicsWorld2D(this);
+        Presentation = new Presentation.PresentationModel(this);
+    }
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public SceneManager Scenes { get; }
+    public GameRandom Random { get; }
+    public SaveStore Store { get; }
+    public ContentLibrary Content { get; }
+    public DebugLog Log { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public PhysicsWorld2D Physics { get; }
+
+    /// <summary>What the window draws and plays: cameras, sprites, the interface, the immediate-mode pass, sounds.</summary>
+    public Presentation.PresentationModel Presentation { get; }
+
+    /// <summary>Live scene objects (not templates, not destroyed), in creation order.</summary>
+    public int ObjectCount
+    {
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < _objects.Count; i++) if (!_objects[i].IsDestroyed) count++;
+            return count;
+        }
+    }
+
+    // ------------------------------------------------------------------ the frame
+
+    /// <summary>Runs one logical frame (1/60 s of real time) through all nine steps.</summary>
+    public void Frame()
+    {
+        // 1. Input.
+        Time.FrameCount++;
+        Input.BeginFrame();
+        Time.Time += GameTime.FrameSeconds * Time.TimeScale;
+        Time.RealTime += GameTime.FrameSeconds;
+
+        // 2. Scene load, then creation and start of new objects.
+        Scenes.ApplyPendingLoad();
+        FlushStarts();
+
+        // 3. Physics steps from accumulated scaled time.
+        Time.PhysicsAccumulator += GameTime.FrameSeconds * Time.TimeScale;
+        while (Time.PhysicsAccumulator >= GameTime.PhysicsStepSeconds - 1e-6f)
+        {
+            Time.PhysicsAccumulator -= GameTime.PhysicsStepSeconds;
+            FlushStarts();
+            Time.InPhysicsStep = true;
+            try
+            {
+                RunPass(_fixedUpdates, Pass.Fixed);
+                Physics.Step(GameTime.PhysicsStepSeconds);
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+        }
+
+        // 4. Interface buttons take the pointer first, then taps on world objects.
+        var consumed = Presentation.ProcessPointer();
+        if (!consumed) Physics.ProcessTaps();
+
+        // 5. Frame callbacks.
+        FlushStarts();
+        RunPass(_updates, Pass.Update);
+
+        // 6. Timed routines.
+        Routines.ResumeFrameWaits();
+
+        // 7. After-frame callbacks (the character mover moves here).
+        FlushStarts();
+        RunPass(_lateUpdates, Pass.Late);
+
+        // 8. Drawing: the window draws the world and interface from the model; the immediate-mode pass runs here.
+        Presentation.BeginImmediatePass();
+        RunPass(_guis, Pass.Gui);
+
+        // 9. End of frame: routines, then destructions.
+        Routines.RunEndOfFrame();
+        RunDelayedDestroys();
+        for (var i = 0; i < _destroyAtEndOfFrame.Count; i++) DestroyImmediate(_destroyAtEndOfFrame[i]);
+        _destroyAtEndOfFrame.Clear();
+        if (_needsCompaction) Compact();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> logical frames.</summary>
+    public void Frames(int frames)
+    {
+        for (var i = 0; i < frames; i++) Frame();
+    }
+
+    private enum Pass { Fixed, Update, Late, Gui }
+
+    private static void RunPass(List<Behaviour> list, Pass pass)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var behaviour = list[i];
+            if (behaviour.Destroyed || !behaviour.IsActiveAndEnabled) continue;
+            switch (pass)
+            {
+                case Pass.Fixed: behaviour.FixedUpdate(); break;
+                case Pass.Update: behaviour.Update(); break;
+                case Pass.Late: behaviour.LateUpdate(); break;
+                default: behaviour.OnGUI(); break;
+            }
+        }
+    }
+
+    private void FlushStarts()
+    {
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var behaviour = _pendingStart[i];
+            behaviour.StartQueued = false;
+            if (behaviour.Destroyed || behaviour.Started || !behaviour.IsActiveAndEnabled) continue;
+            behaviour.Started = true;
+            var callbacks = behaviour.Callbacks;
+            if (callbacks.FixedUpdate) _fixedUpdates.Add(behaviour);
+            if (callbacks.Update) _updates.Add(behaviour);
+            if (callbacks.LateUpdate) _lateUpdates.Add(behaviour);
+            if (callbacks.OnGUI) _guis.Add(behaviour);
+            behaviour.Start();
+        }
+        _pendingStart.Clear();
+    }
+
+    private void Compact()
+    {
+        _needsCompaction = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _fixedUpdates.RemoveAll(static b => b.Destroyed);
+        _updates.RemoveAll(static b => b.Destroyed);
+        _lateUpdates.RemoveAll(static b => b.Destroyed);
+        _guis.RemoveAll(static b => b.Destroyed);
+    }
+
+    // ------------------------------------------------------------------ creating objects
+
+    /// <summary>Creates an empty active object in the scene (child of <paramref name="parent"/> if given).</summary>
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var gameObject = CreateDormant(name, parent);
+        GoLive(gameObject);
+        return gameObject;
+    }
+
+    /// <summary>Creates an object that is not yet part of the scene: loaders fill it, then call <see cref="GoLive"/>.</summary>
+    internal GameObject CreateDormant(string name, GameObject? parent = null)
+    {
+        var gameObject = new GameObject(this, name, isTemplate: false);
+        if (parent != null) gameObject.Transform.SetParent(parent.Transform, keepWorldPosition: false);
+        _objects.Add(gameObject);
+        return gameObject;
+    }
+
+    /// <summary>Creates a template object (a prefab) that lives outside every scene and gets no callbacks.</summary>
+    public GameObject CreateTemplate(string name, GameObject? parent = null)
+    {
+        var gameObject = new GameObject(this, name, isTemplate: true);
+        if (parent != null) gameObject.Transform.SetParent(parent.Transform, keepWorldPosition: false);
+        return gameObject;
+    }
+
+    /// <summary>Brings a dormant tree into the scene: its active objects wake now.</summary>
+    internal void GoLive(GameObject root)
+    {
+        MarkLive(root);
+        root.RefreshActive();
+    }
+
+    private static void MarkLive(GameObject gameObject)
+    {
+        gameObject.IsLive = true;
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkLive(children[i].GameObject);
+    }
+
+    /// <summary>Copies a template or scene object (with its children and component fields) at its own placement.</summary>
+    public GameObject Instantiate(GameObject original)
+    {
+        var copy = ObjectCloner.CloneDormant(this, original);
+        GoLive(copy);
+        return copy;
+    }
+
+    /// <summary>Copies a template or scene object at a world position and rotation.</summary>
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, GameObject? parent = null)
+    {
+        var copy = ObjectCloner.CloneDormant(this, original);
+        if (parent != null) copy.Transform.SetParent(parent.Transform, keepWorldPosition: false);
+        copy.SetPlacement(position, rotation);
+        GoLive(copy);
+        return copy;
+    }
+
+    // ------------------------------------------------------------------ destroying objects
+
+    /// <summary>Destroys at the end of the frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public void Destroy(GameObject target, float delay = 0)
+    {
+        if (target.IsDestroyed || target.IsTemplate) return;
+        if (delay > 0) _delayedDestroys.Add((target, delay));
+        else if (!_destroyAtEndOfFrame.Contains(target)) _destroyAtEndOfFrame.Add(target);
+    }
+
+    /// <summary>Destroys a component now (its object stays).</summary>
+    public void DestroyComponent(Component component)
+    {
+        var gameObject = component.GameObject;
+        if (component is Behaviour behaviour) RetireBehaviour(behaviour, gameObject.ActiveInHierarchy);
+        else if (gameObject.ActiveInHierarchy) component.OnDead();
+        gameObject.Detach(component);
+    }
+
+    /// <summary>Destroys now: children first, each component disabled then told of its destruction.</summary>
+    public void DestroyImmediate(GameObject target)
+    {
+        if (target.IsDestroyed) return;
+        var children = target.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) DestroyImmediate(children[i].GameObject);
+        var wasActive = target.ActiveInHierarchy;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour) RetireBehaviour(behaviour, wasActive);
+            else if (wasActive) components[i].OnDead();
+        }
+        Routines.StopAllOf(target);
+        target.IsDestroyed = true;
+        target.Transform.SetParent(null, keepWorldPosition: false);
+        target.IsLive = false;
+        _needsCompaction = true;
+    }
+
+    private void RetireBehaviour(Behaviour behaviour, bool wasActive)
+    {
+        if (behaviour.Destroyed) return;
+        if (wasActive && behaviour.LiveEnabled)
+        {
+            behaviour.LiveEnabled = false;
+            behaviour.OnDisable();
+        }
+        behaviour.Destroyed = true;
+        Routines.StopAll(behaviour);
+        if (behaviour.Awoken) behaviour.OnDestroy();
+        _needsCompaction = true;
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0) return;
+        var delta = GameTime.FrameSeconds * Time.TimeScale;
+        for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, remaining) = _delayedDestroys[i];
+            remaining -= delta;
+            if (target.IsDestroyed) _delayedDestroys.RemoveAt(i);
+            else if (remaining <= 1e-5f)
+            {
+                _delayedDestroys.RemoveAt(i);
+                if (!_destroyAtEndOfFrame.Contains(target)) _destroyAtEndOfFrame.Add(target);
+            }
+            else _delayedDestroys[i] = (target, remaining);
+        }
+    }
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject target)
+    {
+        var root = target;
+        while (root.Transform.Parent != null) root = root.Transform.Parent.GameObject;
+        root.KeepAcrossLoads = true;
+    }
+
+    /// <summary>Scene load: destroys every object not kept across loads.</summary>
+    internal void DestroySceneObjects()
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var gameObject = _objects[i];
+            if (gameObject.IsDestroyed || gameObject.Transform.Parent != null || gameObject.KeepAcrossLoads) continue;
+            DestroyImmediate(gameObject);
+        }
+        _destroyAtEndOfFrame.Clear();
+        _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
+        Compact();
+    }
+
+    // ------------------------------------------------------------------ finding objects
+
+    /// <summary>The first component of the type on an active object, in creation order.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var gameObject = _objects[i];
+            if (gameObject.IsDestroyed || !gameObject.ActiveInHierarchy) continue;
+            var found = gameObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of the type on active objects, in creation order.</summary>
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var result = new List<T>();
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var gameObject = _objects[i];
+            if (gameObject.IsDestroyed || !gameObject.ActiveInHierarchy) continue;
+            gameObject.GetComponents(result);
+        }
+        return result;
+    }
+
+    /// <summary>The first active object with the tag.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var gameObject = _objects[i];
+            if (!gameObject.IsDestroyed && gameObject.ActiveInHierarchy && gameObject.Tag == tag) return gameObject;
+        }
+        return null;
+    }
+
+    /// <summary>The first object (active or not) with the name.</summary>
+    public GameObject? FindByName(string name)
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var gameObject = _objects[i];
+            if (!gameObject.IsDestroyed && gameObject.Name == name) return gameObject;
+        }
+        return null;
+    }
+
+    /// <summary>Live objects, for systems and tools that walk the scene (do not modify).</summary>
+    internal List<GameObject> Objects => _objects;
+
+    // ------------------------------------------------------------------ lifecycle plumbing
+
+    internal void OnActivated(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++) ActivateComponent(components[i]);
+    }
+
+    internal void OnDeactivated(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is Behaviour behaviour)
+            {
+                if (behaviour.LiveEnabled && !behaviour.Destroyed)
+                {
+                    behaviour.LiveEnabled = false;
+                    behaviour.OnDisable();
+                }
+            }
+            else if (component.LiveInSystems)
+            {
+                component.LiveInSystems = false;
+                component.OnDead();
+            }
+        }
+        Routines.StopAllOf(gameObject);
+    }
+
+    internal void OnComponentAdded(Component component) => ActivateComponent(component);
+
+    private void ActivateComponent(Component component)
+    {
+        if (component is Behaviour behaviour)
+        {
+            if (behaviour.Destroyed) return;
+            behaviour.Callbacks ??= CallbackTable.For(behaviour.GetType());
+            if (!behaviour.Awoken)
+            {
+                behaviour.Awoken = true;
+                behaviour.Awake();
+            }
+            if (behaviour.Enabled && !behaviour.LiveEnabled && behaviour.GameObject.ActiveInHierarchy) EnableBehaviour(behaviour);
+        }
+        else if (component.Enabled && !component.LiveInSystems)
+        {
+            component.LiveInSystems = true;
+            component.OnLive();
+        }
+    }
+
+    private void EnableBehaviour(Behaviour behaviour)
+    {
+        behaviour.LiveEnabled = true;
+        behaviour.OnEnable();
+        if (!behaviour.Started && !behaviour.StartQueued)
+        {
+            behaviour.StartQueued = true;
+            _pendingStart.Add(behaviour);
+        }
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour behaviour, bool enabled)
+    {
+        if (behaviour.Destroyed) return;
+        if (enabled && !behaviour.LiveEnabled) EnableBehaviour(behaviour);
+        else if (!enabled && behaviour.LiveEnabled)
+        {
+            behaviour.LiveEnabled = false;
+            behaviour.OnDisable();
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component component, bool enabled)
+    {
+        if (enabled == component.LiveInSystems) return;
+        component.LiveInSystems = enabled;
+        if (enabled) component.OnLive();
+        else component.OnDead();
+    }
+
+    public void Dispose()
+    {
+        Routines.Clear();
+        if (_ownsStore) Store.Dispose();
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Storage;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs the engine without a window, for tests and tools: load a scene or build one in code, step logical frames,
+/// hold and press keys, press on-screen buttons by name, tap a world point. Same seed and input, same result.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(SaveStore? store = null, string? contentRoot = null, int seed = 12345)
+    {
+        Runtime = new Runtime(new RuntimeOptions { Store = store, ContentRoot = contentRoot, Seed = seed });
+    }
+
+    public Runtime Runtime { get; }
+    public Runtime R => Runtime;
+
+    /// <summary>The repository's content folder, found by walking up from the test's working folder.</summary>
+    public static string FindContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(candidate) && File.Exists(Path.Combine(candidate, "layers.json"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("No content folder (with layers.json) above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>Loads a scene and runs the frame that applies it.</summary>
+    public void LoadScene(string name)
+    {
+        Runtime.Scenes.LoadScene(name);
+        Runtime.Frame();
+        if (Runtime.Scenes.LoadError != null) throw new InvalidOperationException(Runtime.Scenes.LoadError);
+    }
+
+    public void Step(int frames = 1) => Runtime.Frames(frames);
+
+    /// <summary>Steps until the condition holds; false if it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Runtime.Frame();
+        }
+        return condition();
+    }
+
+    public void Hold(Key key) => Runtime.Input.ReportKeyDown(key);
+    public void Release(Key key) => Runtime.Input.ReportKeyUp(key);
+
+    /// <summary>A press and release within one frame: seen as pressed (and released) once.</summary>
+    public void Tap(Key key)
+    {
+        Runtime.Input.ReportKeyDown(key);
+        Runtime.Input.ReportKeyUp(key);
+    }
+
+    /// <summary>Presses the pointer at a reference-screen point (1920x1080, y down).</summary>
+    public void PointerDown(Vector2 screen) => Runtime.Input.ReportPointerDown(screen);
+    public void PointerUp(Vector2 screen) => Runtime.Input.ReportPointerUp(screen);
+
+    public void Dispose() => Runtime.Dispose();
+}
