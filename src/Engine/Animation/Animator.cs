@@ -64,7 +64,7 @@ public sealed class Animator : Behaviour
         if (index >= 0) _parameterValues[index] = value;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _renderer = GetComponent<SpriteRenderer>();
         Bind();
@@ -92,7 +92,7 @@ public sealed class Animator : Behaviour
         ShowFrame();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Controller != _bound) Bind();
         if (_bound == null) return;

@@ -40,21 +40,36 @@ public abstract class Behaviour : Component
     internal bool LiveEnabled;
     internal CallbackTable.Entry Callbacks = null!;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnGUI() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnTriggerEnter2D(Physics.Collider2D other) { }
-    protected internal virtual void OnTriggerStay2D(Physics.Collider2D other) { }
-    protected internal virtual void OnTriggerExit2D(Physics.Collider2D other) { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnGUI() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnTriggerEnter2D(Physics.Collider2D other) { }
+    protected virtual void OnTriggerStay2D(Physics.Collider2D other) { }
+    protected virtual void OnTriggerExit2D(Physics.Collider2D other) { }
 
     /// <summary>The pointer was pressed over this object's collider.</summary>
-    protected internal virtual void OnTapped() { }
+    protected virtual void OnTapped() { }
+
+    // The engine calls the callbacks through these, so components override them as plain protected members.
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnGUI() => OnGUI();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallTriggerEnter2D(Physics.Collider2D other) => OnTriggerEnter2D(other);
+    internal void CallTriggerStay2D(Physics.Collider2D other) => OnTriggerStay2D(other);
+    internal void CallTriggerExit2D(Physics.Collider2D other) => OnTriggerExit2D(other);
+    internal void CallOnTapped() => OnTapped();
 
     internal override void OnEnabledChanged(bool enabled) => Runtime.OnBehaviourEnabledChanged(this, enabled);
 
@@ -65,7 +80,7 @@ public abstract class Behaviour : Component
     protected GameRandom Random => Runtime.Random;
     protected Storage.SaveStore Store => Runtime.Store;
     protected Content.ContentLibrary Resources => Runtime.Content;
-    protected DebugLog Log => Runtime.Log;
+    protected DebugLog DebugLog => Runtime.Log;
 
     /// <summary>Starts a timed routine owned by this component; it runs at once up to its first wait.</summary>
     public Routine StartCoroutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);

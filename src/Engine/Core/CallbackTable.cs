@@ -17,13 +17,13 @@ internal static class CallbackTable
 
     private static Entry Build(Type type) => new()
     {
-        FixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate)),
-        Update = Overrides(type, nameof(Behaviour.Update)),
-        LateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
-        OnGUI = Overrides(type, nameof(Behaviour.OnGUI)),
-        Triggers = Overrides(type, nameof(Behaviour.OnTriggerEnter2D)) || Overrides(type, nameof(Behaviour.OnTriggerStay2D))
-                   || Overrides(type, nameof(Behaviour.OnTriggerExit2D)),
-        Tapped = Overrides(type, nameof(Behaviour.OnTapped)),
+        FixedUpdate = Overrides(type, "FixedUpdate"),
+        Update = Overrides(type, "Update"),
+        LateUpdate = Overrides(type, "LateUpdate"),
+        OnGUI = Overrides(type, "OnGUI"),
+        Triggers = Overrides(type, "OnTriggerEnter2D") || Overrides(type, "OnTriggerStay2D")
+                   || Overrides(type, "OnTriggerExit2D"),
+        Tapped = Overrides(type, "OnTapped"),
     };
 
     private static bool Overrides(Type type, string name)

@@ -145,10 +145,10 @@ public sealed class Runtime : IDisposable
             if (behaviour.Destroyed || !behaviour.IsActiveAndEnabled) continue;
             switch (pass)
             {
-                case Pass.Fixed: behaviour.FixedUpdate(); break;
-                case Pass.Update: behaviour.Update(); break;
-                case Pass.Late: behaviour.LateUpdate(); break;
-                default: behaviour.OnGUI(); break;
+                case Pass.Fixed: behaviour.CallFixedUpdate(); break;
+                case Pass.Update: behaviour.CallUpdate(); break;
+                case Pass.Late: behaviour.CallLateUpdate(); break;
+                default: behaviour.CallOnGUI(); break;
             }
         }
     }
@@ -166,7 +166,7 @@ public sealed class Runtime : IDisposable
             if (callbacks.Update) _updates.Add(behaviour);
             if (callbacks.LateUpdate) _lateUpdates.Add(behaviour);
             if (callbacks.OnGUI) _guis.Add(behaviour);
-            behaviour.Start();
+            behaviour.CallStart();
         }
         _pendingStart.Clear();
     }
@@ -285,11 +285,11 @@ public sealed class Runtime : IDisposable
         if (wasActive && behaviour.LiveEnabled)
         {
             behaviour.LiveEnabled = false;
-            behaviour.OnDisable();
+            behaviour.CallOnDisable();
         }
         behaviour.Destroyed = true;
         Routines.StopAll(behaviour);
-        if (behaviour.Awoken) behaviour.OnDestroy();
+        if (behaviour.Awoken) behaviour.CallOnDestroy();
         _needsCompaction = true;
     }
 
@@ -405,7 +405,7 @@ public sealed class Runtime : IDisposable
                 if (behaviour.LiveEnabled && !behaviour.Destroyed)
                 {
                     behaviour.LiveEnabled = false;
-                    behaviour.OnDisable();
+                    behaviour.CallOnDisable();
                 }
             }
             else if (component.LiveInSystems)
@@ -428,7 +428,7 @@ public sealed class Runtime : IDisposable
             if (!behaviour.Awoken)
             {
                 behaviour.Awoken = true;
-                behaviour.Awake();
+                behaviour.CallAwake();
             }
             if (behaviour.Enabled && !behaviour.LiveEnabled && behaviour.GameObject.ActiveInHierarchy) EnableBehaviour(behaviour);
         }
@@ -442,7 +442,7 @@ public sealed class Runtime : IDisposable
     private void EnableBehaviour(Behaviour behaviour)
     {
         behaviour.LiveEnabled = true;
-        behaviour.OnEnable();
+        behaviour.CallOnEnable();
         if (!behaviour.Started && !behaviour.StartQueued)
         {
             behaviour.StartQueued = true;
@@ -457,7 +457,7 @@ public sealed class Runtime : IDisposable
         else if (!enabled && behaviour.LiveEnabled)
         {
             behaviour.LiveEnabled = false;
-            behaviour.OnDisable();
+            behaviour.CallOnDisable();
         }
     }
 
