@@ -1,0 +1,69 @@
+namespace Engine.Storage;
+
+/// <summary>
+/// The game's own small settings file ("settings.json", beside the save): window, fullscreen, the
+/// advertising identifiers and the link button's address. A player may edit it by hand.
+/// </summary>
+public sealed record GameSettings
+{
+    /// <summary>The settings file's name, in the save file's folder.</summary>
+    public const string FileName = "settings.json";
+
+    /// <summary>Default window width, in pixels.</summary>
+    public const int DefaultWindowWidth = 1280;
+
+    /// <summary>Default window height, in pixels.</summary>
+    public const int DefaultWindowHeight = 720;
+
+    /// <summary>Smallest window width accepted from the file, in pixels.</summary>
+    public const int MinWindowWidth = 320;
+
+    /// <summary>Smallest window height accepted from the file, in pixels.</summary>
+    public const int MinWindowHeight = 180;
+
+    /// <summary>Largest window width or height accepted from the file, in pixels.</summary>
+    public const int MaxWindowSide = 16384;
+
+    /// <summary>Default identifier given to the advertising service by every initialisation but the free-coins button's.</summary>
+    public const string DefaultAdvertGameId = "0000000";
+
+    /// <summary>Default identifier given to the advertising service by the free-coins button.</summary>
+    public const string DefaultFreeCoinsAdvertGameId = "0000001";
+
+    /// <summary>Default address opened by the link button.</summary>
+    public const string DefaultLinkUrl = "https://example.com/zorb";
+
+    /// <summary>Window width in pixels.</summary>
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+
+    /// <summary>Window height in pixels.</summary>
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    /// <summary>Whether the game starts fullscreen.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The game's advertising identifier.</summary>
+    public string AdvertGameId { get; init; } = DefaultAdvertGameId;
+
+    /// <summary>The advertising identifier of the free-coins button.</summary>
+    public string FreeCoinsAdvertGameId { get; init; } = DefaultFreeCoinsAdvertGameId;
+
+    /// <summary>The absolute http or https address the link button opens.</summary>
+    public string LinkUrl { get; init; } = DefaultLinkUrl;
+
+    /// <summary>The settings file that belongs with <paramref name="savePath"/>.</summary>
+    public static string PathBeside(string savePath) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(savePath)) ?? string.Empty, FileName);
+
+    /// <summary>
+    /// Reads the settings. A missing file gives the defaults and is written with them, so the player
+    /// has one to edit. An unreadable file, or a value the game cannot use, gives the defaults for
+    /// what could not be used and a message for the player; that file is left exactly as it is.
+    /// Never throws for a bad file.
+    /// </summary>
+    public static GameSettingsLoad Load(string path) => GameSettingsFile.Load(path);
+
+    /// <summary>Writes these settings to <paramref name="path"/>, replacing the file in one step.</summary>
+    /// <exception cref="IOException">The file could not be written.</exception>
+    public void Save(string path) => GameSettingsFile.Save(this, path);
+}

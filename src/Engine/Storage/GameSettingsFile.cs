@@ -1,0 +1,176 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Engine.Storage;
+
+/// <summary>Reads and writes settings.json, checking every value and naming the one it cannot use.</summary>
+internal static class GameSettingsFile
+{
+    private const string WindowWidthName = "windowWidth";
+    private const string WindowHeightName = "windowHeight";
+    private const string FullscreenName = "fullscreen";
+    private const string AdvertGameIdName = "advertGameId";
+    private const string FreeCoinsAdvertGameIdName = "freeCoinsAdvertGameId";
+    private const string LinkUrlName = "linkUrl";
+
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    // Relaxed escaping keeps a link's "&" readable for someone editing the file; it is never put into a web page.
+    private static readonly JsonWriterOptions WriteOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public static GameSettingsLoad Load(string path)
+    {
+        var defaults = new GameSettings();
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+                return new GameSettingsLoad(defaults, WriteDefaults(defaults, path));
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return new GameSettingsLoad(defaults, Unreadable(path, failure.Message.TrimEnd('.')));
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(bytes, ReadOptions);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                return new GameSettingsLoad(defaults, Unreadable(path, "it does not hold a { … } block of settings"));
+            return Read(document.RootElement, path);
+        }
+        catch (JsonException failure)
+        {
+            var where = failure.LineNumber is { } line && failure.BytePositionInLine is { } column
+                ? $" near line {line + 1}, column {column + 1}"
+                : string.Empty;
+            return new GameSettingsLoad(defaults, Unreadable(path, $"it is not valid JSON{where}"));
+        }
+    }
+
+    public static void Save(GameSettings settings, string path)
+    {
+        var temporary = path + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using (var writer = new Utf8JsonWriter(stream, WriteOptions))
+            {
+                writer.WriteStartObject();
+                writer.WriteNumber(WindowWidthName, settings.WindowWidth);
+                writer.WriteNumber(WindowHeightName, settings.WindowHeight);
+                writer.WriteBoolean(FullscreenName, settings.Fullscreen);
+                writer.WriteString(AdvertGameIdName, settings.AdvertGameId);
+                writer.WriteString(FreeCoinsAdvertGameIdName, settings.FreeCoinsAdvertGameId);
+                writer.WriteString(LinkUrlName, settings.LinkUrl);
+                writer.WriteEndObject();
+            }
+
+            stream.Write("\n"u8);
+            stream.Flush(flushToDisk: true);
+        }
+
+        // Replacing in one rename means a crash mid-save leaves the old file, never half a new one.
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    private static GameSettingsLoad Read(JsonElement root, string path)
+    {
+        var settings = new GameSettings();
+        var faults = new List<string>();
+        foreach (var property in root.EnumerateObject())
+        {
+            var value = property.Value;
+            // Names match whatever their case, since people edit this file; unknown names belong to later versions.
+            switch (property.Name.ToLowerInvariant())
+            {
+                case "windowwidth":
+                    if (ReadSize(value, GameSettings.MinWindowWidth) is { } width)
+                        settings = settings with { WindowWidth = width };
+                    else
+                        faults.Add($"{WindowWidthName} must be a whole number from {GameSettings.MinWindowWidth} to {GameSettings.MaxWindowSide}");
+                    break;
+                case "windowheight":
+                    if (ReadSize(value, GameSettings.MinWindowHeight) is { } height)
+                        settings = settings with { WindowHeight = height };
+                    else
+                        faults.Add($"{WindowHeightName} must be a whole number from {GameSettings.MinWindowHeight} to {GameSettings.MaxWindowSide}");
+                    break;
+                case "fullscreen":
+                    if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                        settings = settings with { Fullscreen = value.GetBoolean() };
+                    else
+                        faults.Add($"{FullscreenName} must be true or false");
+                    break;
+                case "advertgameid":
+                    if (ReadText(value) is { } advertId)
+                        settings = settings with { AdvertGameId = advertId };
+                    else
+                        faults.Add($"{AdvertGameIdName} must be a text that is not empty");
+                    break;
+                case "freecoinsadvertgameid":
+                    if (ReadText(value) is { } freeCoinsId)
+                        settings = settings with { FreeCoinsAdvertGameId = freeCoinsId };
+                    else
+                        faults.Add($"{FreeCoinsAdvertGameIdName} must be a text that is not empty");
+                    break;
+                case "linkurl":
+                    if (ReadText(value) is { } link && IsWebAddress(link))
+                        settings = settings with { LinkUrl = link };
+                    else
+                        faults.Add($"{LinkUrlName} must be a full http:// or https:// address");
+                    break;
+            }
+        }
+
+        return new GameSettingsLoad(settings, faults.Count == 0 ? null : Unusable(path, faults));
+    }
+
+    private static int? ReadSize(JsonElement value, int min) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var size) && size >= min && size <= GameSettings.MaxWindowSide
+            ? size
+            : null;
+
+    private static string? ReadText(JsonElement value) =>
+        value.ValueKind == JsonValueKind.String && value.GetString() is { } text && !string.IsNullOrWhiteSpace(text)
+            ? text
+            : null;
+
+    private static bool IsWebAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    private static string? WriteDefaults(GameSettings defaults, string path)
+    {
+        try
+        {
+            Save(defaults, path);
+            return null;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return $"The game could not create its settings file \"{path}\" ({failure.Message.TrimEnd('.')}). It is using its default settings.";
+        }
+    }
+
+    private static string Unreadable(string path, string reason) =>
+        $"The settings file \"{path}\" could not be read ({reason}). " +
+        "The game is using its default settings and has left the file as it is.";
+
+    private static string Unusable(string path, List<string> faults)
+    {
+        var message = new StringBuilder();
+        message.Append("The settings file \"").Append(path).Append("\" has values the game cannot use: ");
+        message.AppendJoin("; ", faults);
+        message.Append(". The game is using the defaults for them and has left the file as it is.");
+        return message.ToString();
+    }
+}

@@ -1,0 +1,125 @@
+using Engine.Storage;
+
+namespace Zorb.Tests.Storage;
+
+public sealed class GameSettingsTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private string SettingsPath => _folder.File(GameSettings.FileName);
+
+    [Fact]
+    public void MissingFile_GivesTheDefaults_AndWritesThemForThePlayerToEdit()
+    {
+        var loaded = GameSettings.Load(SettingsPath);
+
+        Assert.Null(loaded.Problem);
+        Assert.Equal(new GameSettings(), loaded.Settings);
+        Assert.Equal((1280, 720, false), (loaded.Settings.WindowWidth, loaded.Settings.WindowHeight, loaded.Settings.Fullscreen));
+        Assert.Equal(("0000000", "0000001"), (loaded.Settings.AdvertGameId, loaded.Settings.FreeCoinsAdvertGameId));
+        Assert.Equal("https://example.com/zorb", loaded.Settings.LinkUrl);
+        Assert.True(File.Exists(SettingsPath));
+        Assert.Equal(loaded, GameSettings.Load(SettingsPath));
+    }
+
+    [Fact]
+    public void SavedSettings_ReadBackTheSame()
+    {
+        var settings = new GameSettings
+        {
+            WindowWidth = 1920,
+            WindowHeight = 1080,
+            Fullscreen = true,
+            AdvertGameId = "4455667",
+            FreeCoinsAdvertGameId = "4455668",
+            LinkUrl = "https://example.com/zorb?from=game&lang=ru",
+        };
+
+        settings.Save(SettingsPath);
+        var loaded = GameSettings.Load(SettingsPath);
+
+        Assert.Null(loaded.Problem);
+        Assert.Equal(settings, loaded.Settings);
+        Assert.Contains("from=game&lang=ru", File.ReadAllText(SettingsPath));
+    }
+
+    [Fact]
+    public void HandEditedFile_IsReadLeniently()
+    {
+        File.WriteAllText(SettingsPath, """
+            // made bigger for the projector
+            { "WindowWidth": 1600, "fullscreen": true, "addedByALaterVersion": [1, 2], }
+            """);
+
+        var loaded = GameSettings.Load(SettingsPath);
+
+        Assert.Null(loaded.Problem);
+        Assert.Equal(new GameSettings { WindowWidth = 1600, Fullscreen = true }, loaded.Settings);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{ \"windowWidth\": 1600")]
+    [InlineData("window width = 1600")]
+    [InlineData("[1280, 720]")]
+    [InlineData("\"settings\"")]
+    public void UnreadableFile_GivesTheDefaultsAndAMessage_AndStaysAsItWas(string content)
+    {
+        File.WriteAllText(SettingsPath, content);
+
+        var loaded = GameSettings.Load(SettingsPath);
+
+        Assert.Equal(new GameSettings(), loaded.Settings);
+        Assert.NotNull(loaded.Problem);
+        Assert.Contains(SettingsPath, loaded.Problem);
+        Assert.Contains("default settings", loaded.Problem);
+        Assert.Equal(content, File.ReadAllText(SettingsPath));
+    }
+
+    [Theory]
+    [InlineData("\"windowWidth\": \"wide\"", "windowWidth")]
+    [InlineData("\"windowWidth\": 100", "windowWidth")]
+    [InlineData("\"windowHeight\": 720.5", "windowHeight")]
+    [InlineData("\"windowHeight\": 99999999999", "windowHeight")]
+    [InlineData("\"fullscreen\": \"yes\"", "fullscreen")]
+    [InlineData("\"advertGameId\": \"\"", "advertGameId")]
+    [InlineData("\"freeCoinsAdvertGameId\": 1", "freeCoinsAdvertGameId")]
+    [InlineData("\"linkUrl\": \"example.com/zorb\"", "linkUrl")]
+    [InlineData("\"linkUrl\": \"file:///etc/passwd\"", "linkUrl")]
+    public void UnusableValue_FallsBackToItsDefault_AndIsNamed(string badValue, string name)
+    {
+        var content = $"{{ {badValue} }}";
+        File.WriteAllText(SettingsPath, content);
+
+        var loaded = GameSettings.Load(SettingsPath);
+
+        Assert.Equal(new GameSettings(), loaded.Settings);
+        Assert.NotNull(loaded.Problem);
+        Assert.Contains(name, loaded.Problem);
+        Assert.Contains(SettingsPath, loaded.Problem);
+        Assert.Equal(content, File.ReadAllText(SettingsPath));
+    }
+
+    [Fact]
+    public void UnusableValue_LeavesTheGoodOnesBesideIt()
+    {
+        File.WriteAllText(SettingsPath, """{ "windowWidth": 0, "windowHeight": 900, "fullscreen": 1, "linkUrl": "https://example.org/" }""");
+
+        var loaded = GameSettings.Load(SettingsPath);
+
+        Assert.Equal(new GameSettings { WindowHeight = 900, LinkUrl = "https://example.org/" }, loaded.Settings);
+        Assert.Contains("windowWidth", loaded.Problem);
+        Assert.Contains("fullscreen", loaded.Problem);
+        Assert.DoesNotContain("windowHeight", loaded.Problem);
+    }
+
+    [Fact]
+    public void SettingsFile_LivesBesideTheSave()
+    {
+        var save = _folder.File("save.db");
+
+        Assert.Equal(SettingsPath, GameSettings.PathBeside(save));
+    }
+}
