@@ -87,7 +87,8 @@ internal static class FieldBinder
         if (type == typeof(float) || type == typeof(double))
         {
             if (value.ValueKind != JsonValueKind.Number) throw Fail(scope, owner, where, "a number", value);
-            return type == typeof(float) ? value.GetSingle() : value.GetDouble();
+            if (type == typeof(float)) return value.GetSingle();
+            return value.GetDouble();
         }
         if (type.IsEnum)
         {
