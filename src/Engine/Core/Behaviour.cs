@@ -81,6 +81,8 @@ public abstract class Behaviour : Component
     protected Storage.SaveStore Store => Runtime.Store;
     protected Content.ContentLibrary Resources => Runtime.Content;
     protected DebugLog DebugLog => Runtime.Log;
+    protected Physics.PhysicsWorld2D Physics2D => Runtime.Physics;
+    protected Presentation.PresentationModel Presentation => Runtime.Presentation;
 
     /// <summary>Starts a timed routine owned by this component; it runs at once up to its first wait.</summary>
     public Routine StartCoroutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
