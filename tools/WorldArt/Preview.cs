@@ -1,0 +1,117 @@
+namespace WorldArt;
+
+/// <summary>Contact sheets of the generated sprites, for looking at them; written outside the repository.</summary>
+internal static class Preview
+{
+    private const int Gap = 4;
+    private const uint Backdrop = 0x3A3A46FF;
+
+    public static void ContactSheet(SheetBuilder sheet, string path, int scale, int maxRowWidth = 360)
+    {
+        // Shelf packing: left to right, a new row when the next sprite does not fit.
+        var placements = new List<(SheetBuilder.Entry Entry, int X, int Y)>();
+        int x = Gap, y = Gap, rowHeight = 0, width = 0;
+        foreach (var entry in sheet.Entries)
+        {
+            if (x + entry.Canvas.Width + Gap > maxRowWidth && x > Gap)
+            {
+                x = Gap;
+                y += rowHeight + Gap;
+                rowHeight = 0;
+            }
+            placements.Add((entry, x, y));
+            x += entry.Canvas.Width + Gap;
+            rowHeight = Math.Max(rowHeight, entry.Canvas.Height);
+            width = Math.Max(width, x);
+        }
+        var canvas = new Canvas(width, y + rowHeight + Gap);
+        foreach (var (entry, px, py) in placements) canvas.Stamp(entry.Canvas, px, py);
+        PngFile.Write(path, canvas, scale, Backdrop);
+    }
+
+    /// <summary>Layers stacked back to front and repeated twice side by side, to judge depth and seams.</summary>
+    public static void Layers(IReadOnlyList<Canvas> layers, string path, int scale)
+    {
+        var width = layers[0].Width;
+        var canvas = new Canvas(width * 2, layers[0].Height);
+        foreach (var layer in layers)
+        {
+            canvas.Stamp(layer, 0, 0);
+            canvas.Stamp(layer, width, 0);
+        }
+        PngFile.Write(path, canvas, scale);
+    }
+
+    /// <summary>
+    /// A made-up stretch of level in one location, 60x30 units like the camera view, to see the pieces together.
+    /// </summary>
+    public static void Scene(Location location, SheetBuilder world, SheetBuilder backgrounds, SheetBuilder items, string path)
+    {
+        const int tile = GroundArt.Tile;
+        const int columns = 30;
+        const int rows = 15;
+        var canvas = new Canvas(columns * tile, rows * tile);
+        var prefix = "World/" + location.Name + "/";
+        foreach (var layer in new[] { "bg_far", "bg_mid", "bg_near" })
+            StampScaled(canvas, backgrounds.Get(prefix + layer), canvas.Height / (float)BackgroundArt.Height);
+
+        void Piece(string name, int column, int row) => canvas.Stamp(world.Get(prefix + name), column * tile, row * tile);
+        void Ground(int from, int to, int row, bool leftEnd = false, bool rightEnd = false)
+        {
+            for (var x = from; x <= to; x++)
+            {
+                var top = leftEnd && x == from ? "ground_top_left" : rightEnd && x == to ? "ground_top_right" : "ground_top";
+                var fill = leftEnd && x == from ? "ground_fill_left" : rightEnd && x == to ? "ground_fill_right" : "ground_fill";
+                Piece(top, x, row);
+                for (var y = row + 1; y < rows; y++) Piece(fill, x, y);
+            }
+        }
+        // Two-row slope pieces take the place of the ground in both rows they cover.
+        void Slope(string name, int column, int widthInTiles, int lowerRow)
+        {
+            Piece(name, column, lowerRow - 1);
+            for (var x = column; x < column + widthInTiles; x++)
+            for (var y = lowerRow + 1; y < rows; y++) Piece("ground_fill", x, y);
+        }
+
+        Ground(0, 7, 11);
+        Slope("slope20_right", 8, 3, 11);
+        Ground(11, 12, 10);
+        Slope("slope45_right", 13, 1, 10);
+        Ground(14, 15, 9);
+        Slope("slope20_left", 16, 3, 10);
+        Ground(19, 20, 10, rightEnd: true);
+        Ground(24, 29, 11, leftEnd: true);
+        for (var y = 5; y <= 10; y++) { Piece("wall", 28, y); Piece("wall", 29, y); }
+        Piece("oneway_left", 3, 7);
+        Piece("oneway", 4, 7);
+        Piece("oneway_right", 5, 7);
+
+        void Item(string name, float x, float y)
+        {
+            var sprite = items.Entries.First(e => e.Name == name);
+            canvas.Stamp(sprite.Canvas, (int)(x - sprite.PivotX * sprite.Canvas.Width), (int)(y - (1 - sprite.PivotY) * sprite.Canvas.Height));
+        }
+        var moving = world.Entries.First(e => e.Name == prefix + "moving_platform");
+        canvas.Stamp(moving.Canvas, 22 * tile - moving.Canvas.Width / 2, 8 * tile);
+        Item("Item/Checkpoint/unlit/0", 1.5f * tile, 11 * tile);
+        Item("Item/Checkpoint/lit/1", 12 * tile, 10 * tile);
+        Item("Item/Finish/0", 26 * tile, 11 * tile);
+        for (var i = 0; i < 3; i++) Item($"Item/Coin/{i * 2}", 3.7f * tile + i * 14, 6.4f * tile);
+        Item("Item/HealthPack", 15 * tile, 8.5f * tile);
+        Item("Item/Bullet_2/0", 7 * tile, 9 * tile);
+        Item("Item/Dust/1", 19.5f * tile, 10 * tile);
+        PngFile.Write(path, canvas, 3);
+    }
+
+    private static void StampScaled(Canvas target, Canvas layer, float scale)
+    {
+        var width = (int)(layer.Width * scale);
+        for (var y = 0; y < target.Height; y++)
+        for (var x = 0; x < target.Width; x++)
+        {
+            var c = layer[(int)((x % width) / scale), (int)(y / scale)];
+            if (c != Colour.Clear) target[x, y] = Colour.Over(c, target[x, y]);
+        }
+    }
+}
