@@ -3,6 +3,7 @@ namespace Engine.Rendering;
 /// <summary>A sprite sheet that cannot be loaded; the message names the file, the sprite and the fault.</summary>
 public sealed class SpriteSheetException : Exception
 {
+    /// <summary>A fault in <paramref name="fileName"/>, in the sprite <paramref name="spriteName"/> when there is one.</summary>
     public SpriteSheetException(string fileName, string? spriteName, string problem, Exception? inner = null)
         : base(Describe(fileName, spriteName, problem), inner)
     {
