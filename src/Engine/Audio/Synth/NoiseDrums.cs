@@ -1,0 +1,134 @@
+namespace Engine.Audio.Synth;
+
+/// <summary>Kick, snare and hats made from held noise and short pitch drops, mixed into the loop.</summary>
+internal static class NoiseDrums
+{
+    private const float AttackSeconds = 0.002f;
+    private const float ReleaseSeconds = 0.004f;
+
+    private const float KickSeconds = 0.18f;
+    private const float KickStartHertz = 160f;
+    private const float KickEndHertz = 45f;
+    private const float KickDropSeconds = 0.03f;
+    private const float KickBodyDecaySeconds = 0.07f;
+    private const float KickClickLevel = 0.25f;
+    private const float KickClickDecaySeconds = 0.01f;
+    // Held noise sounds lower and grittier, like a chip's slow noise clock.
+    private const int KickNoiseHold = 8;
+
+    private const float SnareSeconds = 0.2f;
+    private const float SnareNoiseLevel = 0.8f;
+    private const float SnareNoiseDecaySeconds = 0.06f;
+    private const int SnareNoiseHold = 2;
+    private const float SnareToneLevel = 0.4f;
+    private const float SnareToneHertz = 190f;
+    private const float SnareToneDecaySeconds = 0.04f;
+
+    private const float HatLevel = 0.3f;
+    private const float ClosedHatSeconds = 0.06f;
+    private const float ClosedHatDecaySeconds = 0.015f;
+    private const float OpenHatSeconds = 0.3f;
+    private const float OpenHatDecaySeconds = 0.09f;
+
+    private const float Rate = ChiptuneRenderer.SampleRate;
+
+    public static void Render(SongDefinition song, DrumPart part, int samplesPerStep, float[] mix)
+    {
+        // Each kind of hit is made once per song and copied to its steps, so a hit sounds the same wherever it
+        // falls and a loop's second pass is sample for sample its first.
+        var random = new SynthRandom(SynthRandom.SeedFromName(song.Name));
+        var sounds = new float[]?[(int)DrumHit.OpenHat + 1];
+        int totalSteps = song.Bars * SongDefinition.StepsPerBar;
+        for (int step = 0; step < totalSteps; step++)
+        {
+            int bar = step / SongDefinition.StepsPerBar;
+            var hit = part.Bars[bar % part.Bars.Count][step % SongDefinition.StepsPerBar];
+            if (hit == DrumHit.None) continue;
+            var sound = sounds[(int)hit] ??= Make(hit, ref random);
+            MixWrapped(sound, part.Volume, step * samplesPerStep, mix);
+        }
+    }
+
+    private static float[] Make(DrumHit hit, ref SynthRandom random)
+    {
+        var sound = hit switch
+        {
+            DrumHit.Kick => Kick(ref random),
+            DrumHit.Snare => Snare(ref random),
+            DrumHit.ClosedHat => Hat(ClosedHatSeconds, ClosedHatDecaySeconds, ref random),
+            _ => Hat(OpenHatSeconds, OpenHatDecaySeconds, ref random),
+        };
+        ApplyEdges(sound);
+        return sound;
+    }
+
+    /// <summary>Adds a hit; a tail past the loop's end wraps to its start, as it would ring into the next pass.</summary>
+    private static void MixWrapped(float[] sound, float volume, int start, float[] mix)
+    {
+        for (int i = 0; i < sound.Length; i++) mix[(start + i) % mix.Length] += sound[i] * volume;
+    }
+
+    private static float[] Kick(ref SynthRandom random)
+    {
+        var sound = new float[(int)(KickSeconds * Rate)];
+        float drop = 1f, body = 1f, click = KickClickLevel, noise = 0f;
+        float dropStep = DecayPerSample(KickDropSeconds);
+        float bodyStep = DecayPerSample(KickBodyDecaySeconds);
+        float clickStep = DecayPerSample(KickClickDecaySeconds);
+        double phase = 0.0;
+        for (int i = 0; i < sound.Length; i++)
+        {
+            phase += (KickEndHertz + (KickStartHertz - KickEndHertz) * drop) / Rate;
+            if (i % KickNoiseHold == 0) noise = random.NextSigned();
+            sound[i] = MathF.Sin((float)(phase * 2.0 * Math.PI)) * body + noise * click;
+            drop *= dropStep;
+            body *= bodyStep;
+            click *= clickStep;
+        }
+        return sound;
+    }
+
+    private static float[] Snare(ref SynthRandom random)
+    {
+        var sound = new float[(int)(SnareSeconds * Rate)];
+        float noiseLevel = SnareNoiseLevel, toneLevel = SnareToneLevel, noise = 0f;
+        float noiseStep = DecayPerSample(SnareNoiseDecaySeconds);
+        float toneStep = DecayPerSample(SnareToneDecaySeconds);
+        float toneTurn = 2f * MathF.PI * SnareToneHertz / Rate;
+        for (int i = 0; i < sound.Length; i++)
+        {
+            if (i % SnareNoiseHold == 0) noise = random.NextSigned();
+            sound[i] = noise * noiseLevel + MathF.Sin(toneTurn * i) * toneLevel;
+            noiseLevel *= noiseStep;
+            toneLevel *= toneStep;
+        }
+        return sound;
+    }
+
+    private static float[] Hat(float seconds, float decaySeconds, ref SynthRandom random)
+    {
+        var sound = new float[(int)(seconds * Rate)];
+        float level = HatLevel, noise = random.NextSigned();
+        float step = DecayPerSample(decaySeconds);
+        for (int i = 0; i < sound.Length; i++)
+        {
+            // A first difference of the noise keeps only its hiss.
+            float previous = noise;
+            noise = random.NextSigned();
+            sound[i] = (noise - previous) * level;
+            level *= step;
+        }
+        return sound;
+    }
+
+    private static float DecayPerSample(float seconds) => MathF.Exp(-1f / (seconds * Rate));
+
+    /// <summary>Fades a hit in and out over a few milliseconds so neither edge clicks.</summary>
+    private static void ApplyEdges(float[] sound)
+    {
+        int attack = (int)(AttackSeconds * Rate);
+        int release = (int)(ReleaseSeconds * Rate);
+        for (int i = 0; i < attack; i++) sound[i] *= (float)i / attack;
+        for (int i = 0; i < release; i++) sound[sound.Length - 1 - i] *= (float)i / release;
+    }
+}
