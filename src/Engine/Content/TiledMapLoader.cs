@@ -296,9 +296,18 @@ internal sealed class TiledMapLoader
             case "active":
                 gameObject.SetActive(value.ValueKind == JsonValueKind.True);
                 return;
+            case "scale":
+                var scaleText = value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : value.GetRawText();
+                JsonElement scaleValue;
+                try { scaleValue = Parse(scaleText); }
+                catch (JsonException) { throw new ContentException(_file, label, "scale", "expected a scale [x, y]"); }
+                var scale = (Vector3)FieldBinder.Convert(typeof(Vector3), scaleValue, _scope, gameObject, "scale")!;
+                if (scaleValue.ValueKind == JsonValueKind.Array && scaleValue.GetArrayLength() == 2) scale.Z = 1;
+                gameObject.Transform.LocalScale = scale;
+                return;
         }
         if (!name.Contains('.'))
-            throw new ContentException(_file, label, name, "unknown property; expected tag, layer, active or \"Component.Field\"");
+            throw new ContentException(_file, label, name, "unknown property; expected tag, layer, active, scale or \"Component.Field\"");
 
         JsonElement converted;
         if (tiledType == "object")

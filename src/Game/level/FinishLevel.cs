@@ -1,0 +1,70 @@
+using Engine;
+using Engine.Physics;
+using Engine.Presentation;
+using Engine.UI;
+using Game.Platform;
+
+namespace Game.Level;
+
+/// <summary>
+/// The level's finish: freezes the game, shows the result, pays the run's coins into the purse and the coin quest,
+/// stores the star rating when it beats the stored one, and unlocks the next level.
+/// </summary>
+public sealed class FinishLevel : Behaviour
+{
+    public GameObject? Star_1;
+    public GameObject? Star_2;
+    public GameObject? Complete_2;
+    public GameObject? Star_3;
+    public GameObject? Complete_3;
+    public UiText? TimeTMP;
+    public UiText? CoinsTMP;
+    public GameObject? UICanvas;
+    public GameObject? FinishCanvas;
+    public string NextLevelName = "";
+    public SoundClip? LevelEnd;
+
+    /// <summary>The stars of the last finish (1 to 3), 0 before it.</summary>
+    public int Stars { get; private set; }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.GameObject.CompareTag("Player")) return;
+        var level = LevelManager.Instance;
+        if (level == null) return;
+
+        Time.TimeScale = 0;
+        if (CoinsTMP != null) CoinsTMP.Text = Numbers.Pair(level.Coins, level.MaxCoins);
+        if (TimeTMP != null) TimeTMP.Text = $"{Numbers.Whole(level.PlayLevelTime)} / {Numbers.Whole(level.StartLevelTime)}";
+        Store.SetInt("Coins", Store.GetInt("Coins") + level.Coins);
+        Store.SetInt("CollectCoins", Store.GetInt("CollectCoins") + level.Coins);
+        Finish(level);
+    }
+
+    private void Finish(LevelManager level)
+    {
+        Sounds.Play(this, LevelEnd, Transform.Position);
+
+        var beatTime = level.PlayLevelTime < level.StartLevelTime;
+        var allCoins = level.Coins == level.MaxCoins;
+        var stars = 1;
+        if (beatTime) stars = 2;
+        if (allCoins) stars++;
+        Stars = stars;
+
+        Star_2?.SetActive(stars > 1);
+        Star_3?.SetActive(stars > 2);
+        Complete_2?.SetActive(allCoins);
+        Complete_3?.SetActive(beatTime);
+
+        var levelKey = Scenes.ActiveSceneName;
+        if (Store.GetInt(levelKey) < stars) Store.SetInt(levelKey, stars);
+
+        UICanvas?.SetActive(false);
+        FinishCanvas?.SetActive(true);
+
+        if (!Store.HasKey(NextLevelName)) Store.SetInt(NextLevelName, 0);
+        // The forest's last level opens the lava location, which follows it in the story.
+        if (!Store.HasKey("Lava_1") && Store.GetInt("Forest_10") > 0) Store.SetInt("Lava_1", 0);
+    }
+}

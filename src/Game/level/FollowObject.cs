@@ -1,0 +1,18 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Level;
+
+/// <summary>Keeps its object at a fixed offset from another.</summary>
+public sealed class FollowObject : Behaviour
+{
+    public Vector2 Offset;
+    public Transform? Following;
+
+    protected override void Update()
+    {
+        if (Following == null) return;
+        var target = Following.Position;
+        Transform.Position = new Vector3(target.X + Offset.X, target.Y + Offset.Y, 0);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.UI;
+using Game.Platform;
+
+namespace Game.Level;
+
+/// <summary>
+/// The controller of one level run: orders the checkpoints, assigns respawn listeners, shows the level's name, keeps
+/// the par-time countdown, play time and coins, writes the level's labels, and runs death and respawn.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    private const float LevelNameSeconds = 2;
+    private const float RespawnDelaySeconds = 2;
+
+    /// <summary>The current level's manager (replaced by the next level's on its creation).</summary>
+    [ThreadStatic] private static LevelManager? _instance;
+    public static LevelManager? Instance => _instance;
+
+    public Player.Player? Player;
+    public CameraController? Camera;
+    public FinishLevel? FinishLevel;
+    public int MaxCoins;
+    public int Coins;
+    public float LevelTime = 60;
+    public float StartLevelTime;
+    public UiText? EnergyTMP;
+    public UiText? CoinsTMP;
+    public UiText? TimeTMP;
+    public UiText? LevelNameTMP;
+    public float PlayLevelTime;
+    public string RussianLevelName = "";
+    public string EnglishLevelName = "";
+
+    private List<Checkpoint> _checkpoints = new();
+    private int _currentCheckpointIndex = -1;
+
+    public int CurrentCheckpointIndex => _currentCheckpointIndex;
+    public IReadOnlyList<Checkpoint> Checkpoints => _checkpoints;
+
+    protected override void Awake()
+    {
+        _instance = this;
+        StartLevelTime = LevelTime;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    protected override void Start()
+    {
+        // A stable sort: equal x keeps the order the scene gave.
+        var found = FindObjectsOfType<Checkpoint>();
+        _checkpoints = found.Select((checkpoint, index) => (checkpoint, index))
+            .OrderBy(p => p.checkpoint.Transform.Position.X).ThenBy(p => p.index).Select(p => p.checkpoint).ToList();
+        _currentCheckpointIndex = _checkpoints.Count > 0 ? 0 : -1;
+
+        Player = FindObjectOfType<Player.Player>();
+        Camera = FindObjectOfType<CameraController>();
+        FinishLevel = FindObjectOfType<FinishLevel>();
+
+        foreach (var listener in FindObjectsOfType<IPlayerRespawnListener>())
+        {
+            var x = ((Behaviour)listener).Transform.Position.X;
+            for (var i = _checkpoints.Count - 1; i >= 0; i--)
+            {
+                if (_checkpoints[i].Transform.Position.X > x) continue;
+                _checkpoints[i].AssignObjectToCheckpoint(listener);
+                break;
+            }
+        }
+
+        StartCoroutine(ShowLevelName());
+    }
+
+    private IEnumerator ShowLevelName()
+    {
+        if (LevelNameTMP != null)
+        {
+            if (Language.IsRussian(Store)) LevelNameTMP.Text = RussianLevelName;
+            if (Language.IsEnglish(Store)) LevelNameTMP.Text = EnglishLevelName;
+        }
+        yield return new WaitForSeconds(LevelNameSeconds);
+        if (LevelNameTMP != null) LevelNameTMP.Text = "";
+    }
+
+    protected override void Update()
+    {
+        LevelTime -= Time.DeltaTime;
+        if (EnergyTMP != null && Player != null) EnergyTMP.Text = Numbers.Pair(Player.Energy, Store.GetInt("MaxEnergy"));
+        if (CoinsTMP != null) CoinsTMP.Text = Numbers.Pair(Coins, MaxCoins);
+        if (LevelTime > 0 && TimeTMP != null) TimeTMP.Text = Numbers.Whole(LevelTime);
+        PlayLevelTime += Time.DeltaTime;
+
+        if (Player != null && _currentCheckpointIndex + 1 < _checkpoints.Count
+            && Player.Transform.Position.X > _checkpoints[_currentCheckpointIndex + 1].Transform.Position.X)
+            _currentCheckpointIndex++;
+    }
+
+    /// <summary>Kills the hero and respawns it at the current checkpoint 2 game seconds later. Callers test IsDead.</summary>
+    public void KillPlayer() => StartCoroutine(KillPlayerCo());
+
+    private IEnumerator KillPlayerCo()
+    {
+        Player?.Kill();
+        if (Camera != null) Camera.IsFollowing = false;
+        yield return new WaitForSeconds(RespawnDelaySeconds);
+        if (Player != null && _currentCheckpointIndex >= 0) _checkpoints[_currentCheckpointIndex].SpawnPlayer(Player);
+        if (Camera != null) Camera.IsFollowing = true;
+    }
+}
+
+/// <summary>The decimal texts the level's labels show, made without allocating when they do not change.</summary>
+internal static class Numbers
+{
+    private static readonly Dictionary<long, string> Pairs = new();
+    private static readonly string[] Small = Enumerable.Range(0, 1000).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    public static string Whole(float value) => Whole((int)MathF.Round(value, MidpointRounding.ToEven));
+
+    public static string Whole(int value) => (uint)value < Small.Length ? Small[value] : value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"a / b", cached per pair so a label refreshed every frame costs nothing.</summary>
+    public static string Pair(int a, int b)
+    {
+        var key = ((long)a << 32) | (uint)b;
+        lock (Pairs)
+        {
+            if (Pairs.TryGetValue(key, out var text)) return text;
+            if (Pairs.Count > 4096) Pairs.Clear();
+            text = $"{Whole(a)} / {Whole(b)}";
+            Pairs[key] = text;
+            return text;
+        }
+    }
+}

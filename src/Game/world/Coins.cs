@@ -1,0 +1,30 @@
+using Engine;
+using Engine.Physics;
+using Engine.Presentation;
+using Game.Platform;
+using Game.Player;
+
+namespace Game.World;
+
+/// <summary>
+/// A coin's pickup: sound, effect, a "+1 ZorbCoin" text, and it hides itself for the rest of the visit. The hero
+/// counts the coin itself when it touches anything tagged "Coin".
+/// </summary>
+public sealed class Coins : Behaviour
+{
+    private const float TextLife = 1.5f;
+    private const float TextSpeed = 50;
+
+    public GameObject? Effect;
+    public SoundClip? CollectCoin;
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.GameObject.GetComponent<Player.Player>() == null) return;
+        Sounds.Play(this, CollectCoin, Transform.Position);
+        if (Effect != null) Instantiate(Effect, Transform.Position, Transform.Rotation);
+        GameObject.SetActive(false);
+        FloatingText.Show(Runtime, "+1 ZorbCoin", "PointsStarText",
+            new FromWorldPointTextPositioner(Presentation.MainCamera, Transform.Position, TextLife, TextSpeed));
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Engine.Presentation;
+using Game.Level;
+
+namespace Zorb.Tests.Game;
+
+public class CameraAndBoundsTests
+{
+    private static (CameraController Controller, Transform Target) Camera(GameWorld world, Vector2 boundsMin, Vector2 boundsMax, Vector2 margin, Vector2 smoothing)
+    {
+        var bounds = world.Runtime.CreateDormant("bounds");
+        bounds.Transform.Position = new Vector3((boundsMin + boundsMax) / 2, 0);
+        var box = bounds.AddComponent<BoxCollider2D>();
+        box.Size = boundsMax - boundsMin;
+        box.IsTrigger = true;
+        world.Runtime.GoLive(bounds);
+        var target = world.Runtime.CreateObject("target").Transform;
+        var cameraObject = world.Runtime.CreateDormant("camera");
+        cameraObject.Tag = "MainCamera";
+        cameraObject.AddComponent<Camera>().OrthographicSize = 5;
+        var controller = cameraObject.AddComponent<CameraController>();
+        controller.Player = target;
+        controller.Bounds = box;
+        controller.Margin = margin;
+        controller.Smoothing = smoothing;
+        cameraObject.Transform.Position = new Vector3(50, 5, -10);
+        target.Position = new Vector3(50, 5, 0);
+        world.Runtime.GoLive(cameraObject);
+        return (controller, target);
+    }
+
+    [Fact]
+    public void TheCameraWaitsInsideTheMarginThenClosesAFractionOfTheGapEachStep()
+    {
+        using var world = new GameWorld();
+        var (camera, target) = Camera(world, new Vector2(0, 0), new Vector2(100, 20), new Vector2(2, 1), new Vector2(5, 5));
+        world.Step(3);
+        target.Position = new Vector3(51.5f, 5, 0);
+        world.Step(6);
+        Assert.Equal(50, camera.Transform.Position.X, 4);
+
+        target.Position = new Vector3(52.5f, 5, 0);
+        world.Step(1); // one physics step (the first frame of a pair holds none, the second one)
+        var x = camera.Transform.Position.X;
+        Assert.True(x > 50);
+        Assert.Equal(-10, camera.Transform.Position.Z);
+        Assert.Equal(50 + 2.5f * 5 * 0.02f, x, 3);
+    }
+
+    [Fact]
+    public void TheCameraNeverShowsOutsideTheLevelBox()
+    {
+        using var world = new GameWorld();
+        var (camera, target) = Camera(world, new Vector2(0, 0), new Vector2(100, 20), new Vector2(0, 0), new Vector2(50, 50));
+        target.Position = new Vector3(-30, -30, 0);
+        world.Step(120);
+        Assert.Equal(5 * 16f / 9f, camera.Transform.Position.X, 2); // about 8.89
+        Assert.Equal(5, camera.Transform.Position.Y, 2);
+        target.Position = new Vector3(300, 300, 0);
+        world.Step(120);
+        Assert.Equal(100 - 5 * 16f / 9f, camera.Transform.Position.X, 2);
+        Assert.Equal(15, camera.Transform.Position.Y, 2);
+    }
+
+    private static (global::Game.Player.Player Hero, LevelManager Level) HeroInBox(GameWorld world, Vector2 min, Vector2 max)
+    {
+        var bounds = world.Runtime.CreateDormant("bounds");
+        bounds.Layer = 2;
+        bounds.Transform.Position = new Vector3((min + max) / 2, 0);
+        var box = bounds.AddComponent<BoxCollider2D>();
+        box.Size = max - min;
+        box.IsTrigger = true;
+        world.Runtime.GoLive(bounds);
+        world.Runtime.Instantiate(world.Runtime.Content.LoadPrefab("Checkpoint")!, new Vector3(10, 3, 0), Quaternion.Identity);
+        var hero = world.Hero(10, 0);
+        hero.GetComponent<PlayerBounds>()!.Bounds = box;
+        var level = world.Runtime.CreateObject("level").AddComponent<LevelManager>();
+        return (hero, level);
+    }
+
+    [Fact]
+    public void FallingOutBelowKillsOnce()
+    {
+        using var world = new GameWorld();
+        var (hero, _) = HeroInBox(world, new Vector2(0, -10), new Vector2(100, 50));
+        world.Step(1);
+        var deaths = 0;
+        for (var i = 0; i < 90 && deaths == 0; i++)
+        {
+            world.Step(1);
+            if (hero.IsDead) deaths++;
+        }
+        Assert.Equal(1, deaths);
+        Assert.True(hero.Transform.Position.Y - 2.75f < -9);
+        world.Step(60);
+        Assert.True(hero.IsDead); // the respawn waits its 2 seconds; no second kill restarted it
+    }
+
+    [Fact]
+    public void TheLeftSideHoldsTheHeroInsideWithZeroDepth()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var (hero, _) = HeroInBox(world, new Vector2(0, -10), new Vector2(100, 50));
+        world.Step(1);
+        hero.Walk(-1);
+        world.Step(120);
+        var half = hero.GetComponent<BoxCollider2D>()!.Size.X / 2;
+        Assert.Equal(half, hero.Transform.Position.X, 1);
+        Assert.Equal(0, hero.Transform.Position.Z);
+    }
+
+    [Fact]
+    public void NothingAboveLetsTheHeroLeaveThroughTheTop()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var (hero, _) = HeroInBox(world, new Vector2(0, -10), new Vector2(100, 4));
+        world.Step(2);
+        hero.Controller.Jump();
+        world.Step(20);
+        Assert.True(hero.Transform.Position.Y + 2.75f > 4);
+        Assert.False(hero.IsDead);
+    }
+
+    [Fact]
+    public void FollowObjectKeepsItsOffset()
+    {
+        using var world = new GameWorld();
+        var leader = world.Runtime.CreateObject("leader");
+        var follower = world.Runtime.CreateObject("follower").AddComponent<FollowObject>();
+        follower.Following = leader.Transform;
+        follower.Offset = new Vector2(1, 2);
+        leader.Transform.Position = new Vector3(5, 5, 3);
+        world.Step(1);
+        Assert.Equal(new Vector3(6, 7, 0), follower.Transform.Position);
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Presentation;
+using Game.Level;
+using Game.Player;
+
+namespace Zorb.Tests.Game;
+
+public class PlayerTests
+{
+    public static TheoryData<string, int, float, float, float, float, float, float> HeroTypes => new()
+    {
+        // skin, health, standing rate, crouching rate, standing w, standing h, crouching h, muzzle x standing
+        { "Char_1", 100, 0.35f, 0.2f, 3.47f, 5.5f, 4.5f, 2.56f },
+        { "Char_2", 120, 0.35f, 0.2f, 3.51f, 4.8f, 3.55f, 4f },
+        { "Char_3", 130, 0.3f, 0.2f, 3.51f, 5.36f, 4.3f, 2.56f },
+        { "Char_4", 110, 0.25f, 0.2f, 3.05f, 5.55f, 4.5f, 2.56f },
+        { "Char_5", 120, 0.2f, 0.2f, 3.41f, 4.28f, 4.5f, 1.35f },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeroTypes))]
+    public void EachHeroTypeHasItsHealthFireRateColliderAndMuzzle(string skin, int health, float standingRate, float crouchingRate,
+        float width, float height, float crouchHeight, float muzzleX)
+    {
+        using var world = new GameWorld(skin);
+        world.Floor();
+        var hero = world.Hero(0, 0);
+        world.Step(2);
+        var box = hero.GetComponent<BoxCollider2D>()!;
+        Assert.Equal(health, hero.Health);
+        Assert.Equal(health, hero.StartHealth);
+        Assert.Equal(standingRate, hero.FireRate);
+        Assert.Equal(new Vector2(width, height), box.Size);
+        Assert.Equal(muzzleX, hero.ProjectileFireLocation!.LocalPosition.X);
+
+        hero.Crouch();
+        world.Step(1);
+        Assert.Equal(crouchingRate, hero.FireRate);
+        Assert.Equal(crouchHeight, box.Size.Y);
+    }
+
+    [Fact]
+    public void AnUnknownSkinKeepsTheScenesHealth()
+    {
+        using var world = new GameWorld("Char_9");
+        var hero = world.Hero(0, 0);
+        Assert.Equal(hero.StartHealth, hero.Health);
+    }
+
+    [Fact]
+    public void AMissingSkinIsRepairedToTheFirstHero()
+    {
+        using var world = new GameWorld(skin: null);
+        world.Hero(0, 0);
+        Assert.Equal("Char_1", world.Store.GetString("Skin"));
+    }
+
+    [Fact]
+    public void HoldingFireShootsOnTheFirstFrameThenAtTheFireRate()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        world.Hero(0, 0);
+        world.Step(2);
+        var shotFrames = new List<long>();
+        world.Host.Hold(Key.LeftShift);
+        for (var i = 0; i < 60; i++)
+        {
+            var before = world.Runtime.FindObjectsOfType<SimpleProjectile>().Count;
+            world.Step(1);
+            if (world.Runtime.FindObjectsOfType<SimpleProjectile>().Count > before) shotFrames.Add(world.Runtime.Time.FrameCount);
+        }
+        Assert.True(shotFrames.Count >= 3);
+        Assert.Equal(3, shotFrames[0]);
+        // 0.35 s is 21 frames; the cool-down test runs before the countdown of the next frame, so a shot every 22 frames.
+        for (var i = 1; i < shotFrames.Count; i++) Assert.InRange(shotFrames[i] - shotFrames[i - 1], 21, 22);
+    }
+
+    [Fact]
+    public void TheFifthHeroFiresItsOwnBulletAboveTheMuzzleAndHasNoCrouchButton()
+    {
+        using var world = new GameWorld("Char_5");
+        var button = world.Runtime.CreateObject("crouch button");
+        button.Tag = "CruchButton";
+        world.Floor();
+        var hero = world.Hero(0, 0);
+        Assert.False(button.ActiveSelf);
+        world.Step(2);
+        hero.FireProjectile(true);
+        world.Step(1);
+        var shot = world.Runtime.FindObjectOfType<SimpleProjectile>()!;
+        Assert.Equal("CharlieBullet", shot.Name);
+        var muzzle = hero.ProjectileFireLocation!.Position;
+        Assert.Equal(muzzle.Y + 1.7f, shot.Transform.Position.Y, 1);
+        Assert.Equal(0.2f, hero.FireRate);
+    }
+
+    [Fact]
+    public void SpaceWhileCrouchingOnlyStandsUpAndASecondPressJumps()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var hero = world.Hero(0, 0);
+        world.Step(5);
+        hero.Crouch();
+        world.Host.Tap(Key.Space);
+        world.Step(1);
+        Assert.False(hero.IsCrouch);
+        Assert.True(hero.Controller.State.IsGrounded);
+        world.Host.Tap(Key.Space);
+        world.Step(1);
+        Assert.True(hero.Controller.Velocity.Y > 0);
+    }
+
+    [Fact]
+    public void ATrapHitThatKillsEndsTheFlickerWithOpaqueWhite()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        world.Runtime.CreateObject("level").AddComponent<LevelManager>();
+        var hero = world.Hero(0, 0);
+        world.Step(2);
+        hero.Health = 40;
+        hero.GiveTrapsDamage();
+        world.Step(3);
+        Assert.True(hero.IsDead);
+        var sprite = hero.GetComponentInChildren<SpriteRenderer>()!;
+        Assert.Equal(Color.White, sprite.Color);
+    }
+
+    [Fact]
+    public void ATrapFlickerTintsTheHeroUntilItsTimeIsUp()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var hero = world.Hero(0, 0);
+        world.Step(2);
+        hero.GiveTrapsDamage();
+        world.Step(2);
+        var sprite = hero.GetComponentInChildren<SpriteRenderer>()!;
+        Assert.Equal(170, sprite.Color.R8);
+        Assert.Equal(2.5f, hero.TrapRateTime, 1);
+        world.Step(160); // 2.5 real seconds
+        Assert.Equal(Color.White, sprite.Color);
+        Assert.Equal(60, hero.Health);
+    }
+
+    [Fact]
+    public void ARespawnedHeroFacesRightWithFullHealthAndItsCollider()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var hero = world.Hero(0, 0);
+        world.Step(2);
+        hero.Walk(-1);
+        world.Step(2);
+        Assert.False(hero.IsFacingRight);
+        hero.Kill();
+        Assert.False(hero.GetComponent<BoxCollider2D>()!.Enabled);
+        var spawn = world.Runtime.CreateObject("spawn");
+        spawn.Transform.Position = new Vector3(20, 3, 0);
+        hero.RespawnAt(spawn.Transform);
+        Assert.True(hero.IsFacingRight);
+        Assert.Equal(hero.StartHealth, hero.Health);
+        Assert.True(hero.GetComponent<BoxCollider2D>()!.Enabled);
+        Assert.Equal(new Vector3(20, 3, 0), hero.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("Char_1", 1.5f)]
+    [InlineData("Char_4", 3.5f)]
+    public void FlippingShiftsTheHeroAndTwoFlipsCancel(string skin, float shift)
+    {
+        using var world = new GameWorld(skin);
+        var hero = world.Hero(0, 50);
+        world.Step(1);
+        var x0 = hero.Transform.Position.X;
+        hero.Walk(-1);
+        world.Step(1);
+        var afterOne = hero.Transform.Position.X;
+        hero.Walk(1);
+        world.Step(1);
+        // The mover also moves a little each frame; the flips are what stands out.
+        Assert.Equal(x0 - shift, afterOne, 0);
+        Assert.Equal(x0, hero.Transform.Position.X, 0);
+    }
+
+    [Fact]
+    public void TouchingACoinAddsOneToTheLevelsCounter()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var level = world.Runtime.CreateObject("level").AddComponent<LevelManager>();
+        level.Coins = 4;
+        world.Hero(0, 0);
+        world.Runtime.Instantiate(world.Runtime.Content.LoadPrefab("Coin")!, new Vector3(0, 2, 0), Quaternion.Identity);
+        world.Step(3);
+        Assert.Equal(5, level.Coins);
+    }
+}

@@ -1,0 +1,61 @@
+using LevelGen;
+
+// Writes the level maps into content/scenes. Run from the repository root: dotnet run --project tools/LevelGen
+var scenes = Path.Combine(args.Length > 0 ? args[0] : ".", "content", "scenes");
+Directory.CreateDirectory(scenes);
+Levels.Purple1(Path.Combine(scenes, "Purple_1.tmj"));
+Console.WriteLine("Wrote the levels to " + scenes);
+
+internal static class Levels
+{
+    /// <summary>
+    /// The first level: flat ground, a 20-degree slope, a slope too steep to walk, a wall, a gap, a jump platform up a
+    /// cliff, a low-gravity area to clear a tall wall, a pit that kills, three checkpoints and the finish.
+    /// </summary>
+    public static void Purple1(string path)
+    {
+        var map = new MapBuilder("Purple_1", "Purple", 130, 20);
+        const float tan20 = 0.36397f;
+
+        map.Ground(0, 20, 3);                 // x 0..40, top y 6
+        map.Ground(20, 23, 2);                // under the 20-degree slope (its art is the ground there)
+        map.Ground(23, 32, 4);                // x 46..64, top y 8
+        map.Ground(32, 33, 3).Ground(33, 34, 4); // under the steep slope's art
+        map.Ground(34, 45, 6);                // x 68..90, top y 12
+        map.Wall(40, 42, 6, 8);               // a wall to jump, x 80..84, y 12..16
+        map.Ground(45, 49, 0);                // a gap, x 90..98
+        map.Ground(49, 60, 6);                // x 98..120, top y 12
+        map.Ground(60, 80, 11);               // the cliff top, x 120..160, y 22
+        map.Wall(80, 82, 11, 17);             // a tall wall only the low-gravity area clears, y 22..34
+        map.Ground(82, 100, 11);              // x 164..200
+        map.Ground(100, 104, 0);              // the pit, x 200..208
+        map.Ground(104, 130, 11);             // x 208..260
+
+        // 20 degrees over the 2-unit rise, then flat to the tile edge; the art is stretched to match.
+        var run = 2f / tan20;
+        map.Polygon(40, 6, (0, 0), (run, 2), (6, 2), (6, 0));
+        map.Decor("World/Purple/slope20_right", 40, 4, sortingOrder: 1, scaleY: 1f);
+        // 45 degrees: too steep to walk up, low enough to jump.
+        map.Polygon(64, 8, (0, 0), (4, 4), (4, 0));
+        map.Decor("World/Purple/slope45_right", 64, 6, sortingOrder: 1);
+        map.Decor("World/Purple/slope45_right", 66, 8, sortingOrder: 1);
+
+        var kit = LevelKit.Begin(map, 8, 9);
+        kit.Checkpoint(8, 6);
+        kit.CoinRow(14, 8, 4);
+        kit.CoinRow(48, 10, 3);
+        kit.Coin(82, 19);                     // over the wall
+        kit.Coin(94, 16);                     // over the gap
+        map.Rect("JumpPlatform", 110, 12, 4, 1, name: "JumpPad");
+        kit.Coin(112, 24);                    // up the launch
+        kit.Checkpoint(126, 22);
+        map.Rect("PhysicsVolume", 138, 22, 22, 30, name: "LowGravity");
+        kit.CoinRow(144, 27, 3);
+        kit.Coin(162, 38);                    // over the tall wall
+        kit.Coin(204, 27);                    // over the pit
+        kit.Checkpoint(214, 22);
+        kit.CoinRow(226, 24, 3);
+        kit.Finish(250, 22, "Purple_2", 60, "Purple planet: first steps", "Фиолетовая планета: первые шаги");
+        map.Write(path, ("description", "The first level: walking, slopes, jumps, a launch pad and low gravity."));
+    }
+}
