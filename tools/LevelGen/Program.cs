@@ -4,9 +4,11 @@ using LevelGen;
 var scenes = Path.Combine(args.Length > 0 ? args[0] : ".", "content", "scenes");
 Directory.CreateDirectory(scenes);
 Levels.Purple1(Path.Combine(scenes, "Purple_1.tmj"));
+Levels.Purple2(Path.Combine(scenes, "Purple_2.tmj"));
+Levels.Purple3(Path.Combine(scenes, "Purple_3.tmj"));
 Console.WriteLine("Wrote the levels to " + scenes);
 
-internal static class Levels
+internal static partial class Levels
 {
     /// <summary>
     /// The first level: flat ground, a 20-degree slope, a slope too steep to walk, a wall, a gap, a jump platform up a
