@@ -27,6 +27,7 @@ internal static partial class Levels
         map.Wall(40, 42, 6, 8);               // a wall to jump, x 80..84, y 12..16
         map.Ground(45, 49, 0);                // a gap, x 90..98
         map.Ground(49, 60, 6);                // x 98..120, top y 12
+        map.Ground(55, 57, 5);                // a recess for the launch pad, flush with the ground
         map.Ground(60, 80, 11);               // the cliff top, x 120..160, y 22
         map.Wall(80, 82, 11, 17);             // a tall wall only the low-gravity area clears, y 22..34
         map.Ground(82, 100, 11);              // x 164..200
@@ -48,10 +49,10 @@ internal static partial class Levels
         kit.CoinRow(48, 10, 3);
         kit.Coin(82, 19);                     // over the wall
         kit.Coin(94, 16);                     // over the gap
-        map.Rect("JumpPlatform", 110, 12, 4, 1, name: "JumpPad");
+        map.Rect("JumpPlatform", 110, 10, 4, 2, name: "JumpPad");
         kit.Coin(112, 24);                    // up the launch
         kit.Checkpoint(126, 22);
-        map.Rect("PhysicsVolume", 138, 22, 22, 30, name: "LowGravity");
+        map.Rect("PhysicsVolume", 136, 22, 30, 30, name: "LowGravity");
         kit.CoinRow(144, 27, 3);
         kit.Coin(162, 38);                    // over the tall wall
         kit.Coin(204, 27);                    // over the pit

@@ -1,4 +1,4 @@
-namespace LevelGen;
+using LevelGen;
 
 internal static partial class Levels
 {
