@@ -1,1 +1,106 @@
-Console.WriteLine("Zorb: the window is not built yet.");
+using Engine;
+using Engine.Content;
+using Engine.Hosting;
+using Engine.Storage;
+
+namespace Game.Desktop;
+
+/// <summary>The desktop program: reads the command line, opens the save, and runs the game in a window or headless.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLine line;
+        try
+        {
+            line = CommandLine.Parse(args);
+        }
+        catch (CommandLineException problem)
+        {
+            return Fail(ExitCodes.BadCommandLine, problem.Message);
+        }
+        if (line.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitCodes.Done;
+        }
+
+        ComponentTypes.AddAssembly(GameAssembly.Assembly);
+        string contentRoot;
+        try
+        {
+            contentRoot = HeadlessHost.FindContentRoot();
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return Fail(ExitCodes.ContentBroken,
+                $"The game's content folder is missing: it should be \"content\" beside the program ({AppContext.BaseDirectory}) or above it.");
+        }
+
+        try
+        {
+            return Run(line, args, contentRoot);
+        }
+        catch (CommandLineException problem)
+        {
+            return Fail(ExitCodes.BadCommandLine, problem.Message);
+        }
+        catch (ContentException problem)
+        {
+            return Fail(ExitCodes.ContentBroken, problem.Message);
+        }
+    }
+
+    private static int Run(CommandLine line, string[] args, string contentRoot)
+    {
+        SaveStore store;
+        try
+        {
+            store = SaveStore.Open(SaveLocation.Resolve(args));
+        }
+        catch (SaveStoreException problem)
+        {
+            Console.Error.WriteLine("Zorb: " + problem.Message);
+            if (!line.Headless) WindowRun.ShowMessage(line, contentRoot, "Your save cannot be used", problem.Message);
+            return ExitCodes.SaveUnusable;
+        }
+
+        using (store)
+        {
+            if (store.RecoveredFrom != null)
+                Console.Error.WriteLine($"Zorb: the save file was damaged; it was moved to \"{store.RecoveredFrom}\" and a new one started.");
+            if (line.Skin != null) store.SetString("Skin", line.Skin);
+            if (line.Bullet != null) store.SetString("Bullet", line.Bullet);
+
+            using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store });
+            var beforeFrame = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);
+            var scene = StartScene.Choose(runtime.Scenes, runtime.Content.SceneNames, line.Scene);
+            ReportProblems(runtime, line.Headless ? Console.Out : Console.Error);
+            runtime.Scenes.LoadScene(scene);
+
+            return line.Headless
+                ? HeadlessRun.Run(runtime, line.FrameLimit ?? CommandLine.DefaultFrames, beforeFrame, Console.Out)
+                : WindowRun.Run(line, contentRoot, runtime, beforeFrame);
+        }
+    }
+
+    // Failed scene loads and the game's debug trace go to the console; the window also draws the load error.
+    private static void ReportProblems(Runtime runtime, TextWriter log)
+    {
+        runtime.Log.Sink = message =>
+        {
+            if (message != runtime.Scenes.LoadError) log.WriteLine(message);
+        };
+        runtime.Scenes.SceneLoaded += name =>
+        {
+            if (runtime.Scenes.LoadError != null)
+                Console.Error.WriteLine($"Zorb: the scene \"{name}\" could not be loaded: {runtime.Scenes.LoadError}");
+        };
+    }
+
+    private static int Fail(int code, string message)
+    {
+        Console.Error.WriteLine("Zorb: " + message);
+        return code;
+    }
+}

@@ -64,5 +64,20 @@ public sealed class HeadlessHost : IDisposable
     public void PointerDown(Vector2 screen) => Runtime.Input.ReportPointerDown(screen);
     public void PointerUp(Vector2 screen) => Runtime.Input.ReportPointerUp(screen);
 
+    /// <summary>Presses the on-screen button on the object named <paramref name="objectName"/>; false when it is hidden or not interactable.</summary>
+    public bool PressButton(string objectName) => Runtime.Presentation.PressButton(FindButton(objectName));
+
+    /// <summary>Lifts the finger from that pressed button over it (release, then click); false when it was not pressed.</summary>
+    public bool ReleaseButton(string objectName) => Runtime.Presentation.ReleaseButton(FindButton(objectName));
+
+    /// <summary>Presses and releases that button; false when it is hidden or not interactable.</summary>
+    public bool ClickButton(string objectName) => Runtime.Presentation.ClickButton(FindButton(objectName));
+
+    private Engine.UI.UiButton FindButton(string objectName)
+    {
+        var gameObject = Runtime.FindByName(objectName) ?? throw new InvalidOperationException($"no object named '{objectName}'");
+        return gameObject.GetComponent<Engine.UI.UiButton>() ?? throw new InvalidOperationException($"'{objectName}' has no UiButton");
+    }
+
     public void Dispose() => Runtime.Dispose();
 }

@@ -1,22 +1,320 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common.Decomposition;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Engine.Physics;
 
-/// <summary>Placeholder until the collision system lands.</summary>
+/// <summary>
+/// A collision shape on a scene object. Enabled colliders on active objects are hit by ray casts and overlap tests
+/// and meet trigger areas; a trigger (<see cref="IsTrigger"/>) reports overlaps and is never hit by ray casts.
+/// Colliders are closed shapes: a point on the edge is inside.
+/// <para>The shape follows the object's transform: position, rotation about z, scale and mirroring (a negative x
+/// scale or a half turn about y mirrors the shape and its offset). A collider moved by setting its transform is seen
+/// at its new place at the next physics step or the first query of the next frame
+/// (<see cref="PhysicsWorld2D.SyncTransforms"/> forces it at once).</para>
+/// </summary>
 public abstract class Collider2D : Component
 {
+    // Convex pieces the library accepts; longer outlines are split.
+    private const int MaxPieceVertices = 8;
+    private const float MinPieceArea = 1e-6f; // square world units
+    private const float LinearPartTolerance = 1e-5f;
+
+    /// <summary>A trigger area: reports enter, stay and leave, never stops rays.</summary>
     public bool IsTrigger;
+
+    // ---- registration, kept by PhysicsWorld2D ----
+    internal int Serial;
+    internal int ProxyId = -1;
+    internal int RegistryIndex = -1;
+    internal int MovableIndex = -1;
+
+    /// <summary>Tile-layer pieces (and polygons a loader marks): never move, never report to each other.</summary>
+    internal bool IsLevelGeometry;
+
+    /// <summary>Set for shapes built directly in world space (tile-layer pieces): the transform is not read.</summary>
+    internal bool FixedInWorld;
+
+    // ---- the shape as the queries see it: convex pieces in a frame at the object's position and angle ----
+    internal PolygonShape[] Pieces = Array.Empty<PolygonShape>();
+    internal int PieceCount;
+    internal AetherTransform Placement = AetherTransform.Identity;
+    internal AABB WorldBox;
+    internal int ShapeVersion;
+
+    /// <summary>Stand-in in the simulation world, while rigid bodies exist.</summary>
+    internal ColliderMirror? Mirror;
+
+    // ---- what the pieces were built from ----
+    private bool _hasPlacement;
+    private Vector3 _position;
+    private Quaternion _rotation;
+    private Vector3 _scale;
+    private float _angle;
+    private float _sxx = 1, _sxy, _syx, _syy = 1;
+
+    private Rigidbody2D? _attachedRigidbody;
+    private int _rigidbodyVersion = -1;
+
+    internal bool IsRegistered => Serial != 0;
+
+    /// <summary>The enabled rigid body on this object or its nearest ancestor that has one; null for a static collider.</summary>
+    public Rigidbody2D? AttachedRigidbody
+    {
+        get
+        {
+            var physics = Runtime.Physics;
+            if (_rigidbodyVersion == physics.RigidbodyVersion) return _attachedRigidbody;
+            _rigidbodyVersion = physics.RigidbodyVersion;
+            _attachedRigidbody = null;
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                var body = t.GameObject.GetComponent<Rigidbody2D>();
+                if (body != null && body.IsSimulated)
+                {
+                    _attachedRigidbody = body;
+                    break;
+                }
+            }
+            return _attachedRigidbody;
+        }
+    }
+
+    /// <summary>World-space box around the collider as its transform stands now.</summary>
+    public Bounds2D Bounds
+    {
+        get
+        {
+            if (FixedInWorld) return new Bounds2D(WorldBox.LowerBound.ToNumerics(), WorldBox.UpperBound.ToNumerics());
+            var transform = Transform;
+            var count = OutlineCount;
+            if (count == 0)
+            {
+                var p = transform.Position;
+                return new Bounds2D(new Vector2(p.X, p.Y), new Vector2(p.X, p.Y));
+            }
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (var i = 0; i < count; i++)
+            {
+                var local = OutlinePoint(i);
+                var world = transform.TransformPoint(new Vector3(local, 0));
+                var point = new Vector2(world.X, world.Y);
+                min = Vector2.Min(min, point);
+                max = Vector2.Max(max, point);
+            }
+            return new Bounds2D(min, max);
+        }
+    }
+
+    /// <summary>True when the world point lies inside this collider or on its edge (false while it is disabled).</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        if (!IsRegistered) return false;
+        Runtime.Physics.EnsureSynced();
+        return Contains(point.ToAether());
+    }
+
+    internal override void OnLive() => Runtime.Physics.Register(this);
+    internal override void OnDead() => Runtime.Physics.Unregister(this);
+
+    // ---- the outline each kind supplies, in the object's local units before scaling ----
+
+    internal abstract int OutlineCount { get; }
+    internal abstract Vector2 OutlinePoint(int index);
+    internal abstract bool ShapeInputsChanged();
+    internal abstract void RememberShapeInputs();
+
+    // ---- kept by PhysicsWorld2D ----
+
+    internal bool Contains(AVector2 point)
+    {
+        for (var i = 0; i < PieceCount; i++)
+            if (Pieces[i].TestPoint(ref Placement, ref point)) return true;
+        return false;
+    }
+
+    /// <summary>Re-reads the transform and the shape fields; true when the world shape changed.</summary>
+    internal bool Refresh()
+    {
+        if (FixedInWorld) return false;
+        var transform = Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        var scale = transform.LossyScale;
+        var shapeChanged = ShapeInputsChanged();
+        var linearSame = _hasPlacement && rotation == _rotation && scale == _scale;
+        if (linearSame && position == _position && !shapeChanged) return false;
+
+        if (!linearSame)
+        {
+            // Split the object's 2D linear map into a rotation (kept in the placement, cheap to change) and the rest
+            // (scale and mirroring, baked into the pieces, rebuilt only when it really changes).
+            var ex = transform.TransformPoint(Vector3.UnitX) - position;
+            var ey = transform.TransformPoint(Vector3.UnitY) - position;
+            var angle = MathF.Atan2(ex.Y, ex.X);
+            var cos = MathF.Cos(angle);
+            var sin = MathF.Sin(angle);
+            var sxx = cos * ex.X + sin * ex.Y;
+            var syx = -sin * ex.X + cos * ex.Y;
+            var sxy = cos * ey.X + sin * ey.Y;
+            var syy = -sin * ey.X + cos * ey.Y;
+            if (!_hasPlacement || Differs(sxx, _sxx) || Differs(syx, _syx) || Differs(sxy, _sxy) || Differs(syy, _syy))
+            {
+                _sxx = sxx;
+                _syx = syx;
+                _sxy = sxy;
+                _syy = syy;
+                shapeChanged = true;
+            }
+            _angle = angle;
+            _rotation = rotation;
+            _scale = scale;
+        }
+        _position = position;
+        _hasPlacement = true;
+        if (shapeChanged)
+        {
+            RememberShapeInputs();
+            RebuildPieces();
+        }
+        Placement = new AetherTransform(new AVector2(position.X, position.Y), _angle);
+        ComputeWorldBox();
+        return true;
+    }
+
+    /// <summary>Makes this a fixed world-space rectangle (a merged run of solid tiles).</summary>
+    internal void SetWorldRectangle(Vector2 min, Vector2 max)
+    {
+        FixedInWorld = true;
+        IsLevelGeometry = true;
+        var corners = new Vertices(4)
+        {
+            new(min.X, min.Y), new(max.X, min.Y), new(max.X, max.Y), new(min.X, max.Y),
+        };
+        Pieces = new[] { MakePiece(corners) };
+        PieceCount = 1;
+        ShapeVersion++;
+        Placement = AetherTransform.Identity;
+        ComputeWorldBox();
+    }
+
+    private static bool Differs(float a, float b) => MathF.Abs(a - b) > LinearPartTolerance * (1 + MathF.Abs(b));
+
+    private void RebuildPieces()
+    {
+        ShapeVersion++;
+        PieceCount = 0;
+        var count = OutlineCount;
+        if (count < 3) return;
+        var outline = new Vertices(count);
+        for (var i = 0; i < count; i++)
+        {
+            var p = OutlinePoint(i);
+            outline.Add(new AVector2(_sxx * p.X + _sxy * p.Y, _syx * p.X + _syy * p.Y));
+        }
+        if (MathF.Abs(outline.GetSignedArea()) < MinPieceArea) return;
+        outline.ForceCounterClockWise();
+
+        List<Vertices> parts;
+        if (outline.Count <= MaxPieceVertices && outline.IsConvex()) parts = new List<Vertices>(1) { outline };
+        else parts = Triangulate.ConvexPartition(outline, TriangulationAlgorithm.Bayazit, true, 0.001f, false);
+
+        var pieces = new List<PolygonShape>(parts.Count);
+        foreach (var part in parts)
+        {
+            if (part.Count < 3 || MathF.Abs(part.GetSignedArea()) < MinPieceArea) continue;
+            part.ForceCounterClockWise();
+            pieces.Add(MakePiece(part));
+        }
+        Pieces = pieces.ToArray();
+        PieceCount = Pieces.Length;
+    }
+
+    private static PolygonShape MakePiece(Vertices vertices)
+    {
+        // No skin radius: queries see the exact outline.
+        return new PolygonShape(vertices, 1f) { Radius = 0 };
+    }
+
+    private void ComputeWorldBox()
+    {
+        if (PieceCount == 0)
+        {
+            var p = Placement.p;
+            WorldBox = new AABB(p, p);
+            return;
+        }
+        Pieces[0].ComputeAABB(out var box, ref Placement, 0);
+        for (var i = 1; i < PieceCount; i++)
+        {
+            Pieces[i].ComputeAABB(out var other, ref Placement, 0);
+            box.Combine(ref other);
+        }
+        WorldBox = box;
+    }
 }
 
-/// <summary>Placeholder until the collision system lands.</summary>
+/// <summary>
+/// A box: <see cref="Size"/> and <see cref="Offset"/> in the object's local units, scaled by its scale (the offset
+/// mirrored along with a negative x scale). Setting the same values again costs nothing.
+/// </summary>
 public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 Size = Vector2.One;
     public Vector2 Offset;
+
+    private Vector2 _builtSize;
+    private Vector2 _builtOffset;
+
+    internal override int OutlineCount => 4;
+
+    internal override Vector2 OutlinePoint(int index)
+    {
+        var half = Vector2.Abs(Size) * 0.5f;
+        return index switch
+        {
+            0 => Offset + new Vector2(-half.X, -half.Y),
+            1 => Offset + new Vector2(half.X, -half.Y),
+            2 => Offset + new Vector2(half.X, half.Y),
+            _ => Offset + new Vector2(-half.X, half.Y),
+        };
+    }
+
+    internal override bool ShapeInputsChanged() => Size != _builtSize || Offset != _builtOffset;
+
+    internal override void RememberShapeInputs()
+    {
+        _builtSize = Size;
+        _builtOffset = Offset;
+    }
 }
 
-/// <summary>Placeholder until the collision system lands: a closed polygon in local units.</summary>
+/// <summary>
+/// A closed polygon (slopes, odd ground shapes) in the object's local units; concave outlines are split into convex
+/// pieces. Change the shape by assigning or editing <see cref="Points"/>: it is compared at the next physics step.
+/// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
     public Vector2[] Points = Array.Empty<Vector2>();
+
+    private Vector2[] _builtPoints = Array.Empty<Vector2>();
+
+    internal override int OutlineCount => Points?.Length ?? 0;
+    internal override Vector2 OutlinePoint(int index) => Points[index];
+
+    internal override bool ShapeInputsChanged()
+    {
+        var points = Points ?? Array.Empty<Vector2>();
+        if (points.Length != _builtPoints.Length) return true;
+        for (var i = 0; i < points.Length; i++)
+            if (points[i] != _builtPoints[i]) return true;
+        return false;
+    }
+
+    internal override void RememberShapeInputs() => _builtPoints = Points == null ? Array.Empty<Vector2>() : (Vector2[])Points.Clone();
 }

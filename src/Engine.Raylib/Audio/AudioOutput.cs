@@ -1,0 +1,109 @@
+using Engine.Audio.Synth;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The sound device and the game's sounds on it. Without a device (a server, CI, a machine with no sound card)
+/// everything here is silent and nothing fails: no sound is loaded, plays are ignored.
+/// </summary>
+public sealed class AudioOutput : IDisposable
+{
+    // One of the two halves of a music stream's buffer; at 44.1 kHz about 93 ms: enough to ride out a slow frame, short enough to start promptly.
+    private const int MusicBufferFrames = 4096;
+
+    private readonly Dictionary<string, Sound> _effects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, MusicStream> _music = new(StringComparer.Ordinal);
+    private bool _disposed;
+
+    /// <summary>Opens the default sound device; call after the window is open.</summary>
+    public AudioOutput()
+    {
+        AlsaMessages.Silence();
+        Raylib.InitAudioDevice();
+        IsAvailable = Raylib.IsAudioDeviceReady();
+        if (IsAvailable) Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
+    }
+
+    /// <summary>False when there is no sound device: the game runs silent.</summary>
+    public bool IsAvailable { get; }
+
+    /// <summary>Uploads every clip: one-shots as sounds, loops as music streams. Does nothing when silent.</summary>
+    public void Load(IReadOnlyDictionary<string, SoundClipData> clips)
+    {
+        if (!IsAvailable) return;
+        foreach (var (name, clip) in clips)
+        {
+            if (clip.Loop)
+            {
+                var stream = MusicStream.TryCreate(clip, MusicBufferFrames);
+                if (stream != null) _music[name] = stream;
+            }
+            else if (TryLoadSound(clip, out var sound)) _effects[name] = sound;
+        }
+    }
+
+    /// <summary>True when a clip of this name was loaded (never when silent).</summary>
+    public bool HasClip(string name) => _effects.ContainsKey(name) || _music.ContainsKey(name);
+
+    /// <summary>Plays a one-shot from its start; an unknown name or no device plays nothing.</summary>
+    public void PlayEffect(string name, float volume = 1f)
+    {
+        if (!_effects.TryGetValue(name, out var sound)) return;
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(sound);
+    }
+
+    /// <summary>Starts a music loop (from its start unless it is already playing).</summary>
+    public void PlayMusic(string name, float volume = 1f)
+    {
+        if (_music.TryGetValue(name, out var music)) music.Play(volume);
+    }
+
+    /// <summary>Stops a music loop.</summary>
+    public void StopMusic(string name)
+    {
+        if (_music.TryGetValue(name, out var music)) music.Stop();
+    }
+
+    /// <summary>True while the music loop plays.</summary>
+    public bool IsMusicPlaying(string name) => _music.TryGetValue(name, out var music) && music.IsPlaying;
+
+    /// <summary>Feeds the playing music streams; call once per display frame.</summary>
+    public void Update()
+    {
+        foreach (var music in _music.Values) music.Update();
+    }
+
+    /// <summary>Frees every sound and closes the device.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var sound in _effects.Values) Raylib.UnloadSound(sound);
+        foreach (var music in _music.Values) music.Dispose();
+        _effects.Clear();
+        _music.Clear();
+        if (IsAvailable) Raylib.CloseAudioDevice();
+    }
+
+    private static unsafe bool TryLoadSound(SoundClipData clip, out Sound sound)
+    {
+        sound = default;
+        if (clip.Samples.Length == 0) return false;
+        fixed (float* samples = clip.Samples)
+        {
+            // LoadSoundFromWave copies the samples into the device's format, so the wave may point at managed memory.
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Samples.Length, // a frame count: the clips are mono
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = 1,
+                Data = samples,
+            };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        return Raylib.IsSoundValid(sound);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The image the game draws into: 1920x1080 reference pixels whatever the window's size, then scaled into the
+/// window with letterbox bars. A screenshot is a copy of this image, so it does not depend on the window.
+/// </summary>
+public sealed class FrameTarget : IDisposable
+{
+    private static readonly RlColor BarColour = new(0, 0, 0, 255);
+    private readonly RenderTexture2D _texture;
+    private bool _disposed;
+
+    /// <summary>Makes the render texture; the window must be open.</summary>
+    public FrameTarget()
+    {
+        _texture = Raylib.LoadRenderTexture(Letterbox.ReferenceWidth, Letterbox.ReferenceHeight);
+        if (!Raylib.IsRenderTextureValid(_texture))
+            throw new WindowUnavailableException("The graphics driver could not make the game's drawing surface (render texture).");
+        // Sprites are drawn into this target with point sampling; only the final scale into the window is smoothed.
+        Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Starts drawing into the reference image, with the blending that keeps it opaque.</summary>
+    public void Begin()
+    {
+        Raylib.BeginTextureMode(_texture);
+        UseOpaqueBlending();
+    }
+
+    /// <summary>
+    /// Ordinary alpha blending for colour, but alpha itself accumulates towards 1: with plain alpha blending a
+    /// half-transparent sprite would leave a half-transparent hole that shows the bars' black through it.
+    /// Drawers that switch blending (additive particles) switch back with this.
+    /// </summary>
+    public static void UseOpaqueBlending()
+    {
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>Ends drawing into the reference image.</summary>
+    public void End()
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws the reference image into the window (inside BeginDrawing/EndDrawing).</summary>
+    public void Present(Letterbox letterbox)
+    {
+        Raylib.ClearBackground(BarColour);
+        // Render textures are stored bottom-up: a negative source height draws them the right way up.
+        var source = new Rectangle(0, 0, Letterbox.ReferenceWidth, -Letterbox.ReferenceHeight);
+        var destination = new Rectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height);
+        Raylib.DrawTexturePro(_texture.Texture, source, destination, Vector2.Zero, 0, RlColor.White);
+    }
+
+    /// <summary>Writes the reference image as a PNG file; throws <see cref="IOException"/> when it cannot.</summary>
+    public unsafe void SavePng(string path)
+    {
+        var image = Raylib.LoadImageFromTexture(_texture.Texture);
+        try
+        {
+            if (image.Data == null) throw new IOException("The graphics driver returned no pixels for the screenshot.");
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            var size = 0;
+            // ExportImage marshals the path as ANSI; exporting to memory keeps any file name working.
+            var extension = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            var data = Raylib.ExportImageToMemory(image, extension, &size);
+            if (data == null || size <= 0) throw new IOException("The screenshot could not be encoded as PNG.");
+            try
+            {
+                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                using var file = File.Create(path);
+                file.Write(new ReadOnlySpan<byte>(data, size));
+            }
+            finally
+            {
+                Raylib.MemFree(data);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Frees the render texture.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Raylib.UnloadRenderTexture(_texture);
+    }
+}

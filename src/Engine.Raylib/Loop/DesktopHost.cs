@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using Engine.Text;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Runs a runtime in the desktop window: reads input, runs as many logical frames as real time calls for, draws the
+/// last frame's state into the 1920x1080 image, plays the frame's sounds and shows the image letterboxed.
+/// Everything raylib is made and used on the thread that created the host.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const string CloseHint = "Close the window to quit.";
+    private const int DefaultScreenshotFrames = 60;
+    private const int MinimisedPauseMilliseconds = 16; // a minimised window has no vsync to wait on
+
+    private readonly DesktopHostOptions _options;
+    private readonly GameWindow _window;
+    private readonly FrameTarget _target;
+    private readonly PixelFontAtlas _font;
+    private readonly AudioOutput _audio;
+    private readonly WindowInput _input = new();
+    private readonly FixedStepClock _clock = new();
+    private readonly MessageScreen _message = new();
+    private readonly FrameDrawer _drawer;
+    private bool _disposed;
+
+    /// <summary>Opens the window, its drawing surface, the font and the sound device.</summary>
+    /// <exception cref="WindowUnavailableException">No window can be opened here.</exception>
+    public DesktopHost(DesktopHostOptions options)
+    {
+        _options = options;
+        var font = PixelFont.Load(Path.Combine(options.ContentRoot, "fonts", "pixel.font.json"));
+        _window = new GameWindow(options.Title, options.ScreenshotFolder);
+        try
+        {
+            _target = new FrameTarget();
+            _font = new PixelFontAtlas(font);
+            _audio = new AudioOutput();
+            _drawer = new FrameDrawer(_font);
+        }
+        catch
+        {
+            _window.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>False when the machine has no sound device and the game is silent.</summary>
+    public bool HasSound => _audio.IsAvailable;
+
+    /// <summary>The sound device, for loading the game's clips.</summary>
+    public AudioOutput Audio => _audio;
+
+    /// <summary>Collision shapes drawn over the world (F3).</summary>
+    public bool DrawCollisionShapes { get; set; }
+
+    /// <summary>Runs the game until the window is closed, or until the screenshot is written.</summary>
+    /// <exception cref="IOException">The screenshot could not be written.</exception>
+    public void Run(Runtime runtime)
+    {
+        var screenshotMode = _options.ScreenshotPath != null;
+        var frameLimit = _options.FrameLimit ?? (screenshotMode ? DefaultScreenshotFrames : long.MaxValue);
+        var replaying = _options.BeforeFrame != null;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        long framesRun = 0;
+        while (!_window.CloseRequested)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            var elapsed = now - last;
+            last = now;
+
+            var commands = WindowCommands.None;
+            if (!screenshotMode)
+            {
+                commands = _input.Poll(runtime.Input, _window);
+                if (replaying) runtime.Input.ReleaseAll(); // a replay owns the input; the window keys still work
+            }
+            if ((commands & WindowCommands.ToggleFullscreen) != 0) _window.ToggleFullscreen();
+            if ((commands & WindowCommands.ToggleCollisionDrawing) != 0) DrawCollisionShapes = !DrawCollisionShapes;
+
+            // A screenshot run is exact: one logical frame per display frame, however fast the display is.
+            var frames = (int)Math.Min(screenshotMode ? 1 : _clock.Advance(elapsed), frameLimit - framesRun);
+            for (var i = 0; i < frames; i++)
+            {
+                _options.BeforeFrame?.Invoke(runtime, framesRun + 1);
+                runtime.Frame();
+                framesRun++;
+            }
+
+            ShowLoadError(runtime);
+            DrawFrame(runtime);
+            _audio.Update();
+            Present();
+
+            if (framesRun >= frameLimit)
+            {
+                if (screenshotMode) _target.SavePng(_options.ScreenshotPath!);
+                return;
+            }
+            if (_window.IsMinimised) Thread.Sleep(MinimisedPauseMilliseconds);
+        }
+    }
+
+    /// <summary>
+    /// Shows only a message (the game could not start) until the window is closed, or writes it as the screenshot.
+    /// </summary>
+    public void RunMessage(string title, string message)
+    {
+        _message.Show(title, message, CloseHint, _font);
+        while (!_window.CloseRequested)
+        {
+            _target.Begin();
+            Raylib.ClearBackground(FrameDrawer.EmptyBackground);
+            _message.Draw(_font);
+            _target.End();
+            Present();
+            if (_options.ScreenshotPath != null)
+            {
+                _target.SavePng(_options.ScreenshotPath);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Closes the sound device and the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio.Dispose();
+        _font.Dispose();
+        _target.Dispose();
+        _window.Dispose();
+    }
+
+    private void ShowLoadError(Runtime runtime)
+    {
+        var error = runtime.Scenes.LoadError;
+        _message.Show(error == null ? null : "This scene could not be loaded", error, CloseHint, _font);
+    }
+
+    private void DrawFrame(Runtime runtime)
+    {
+        _target.Begin();
+        _drawer.Draw(runtime, DrawCollisionShapes);
+        _message.Draw(_font);
+        _target.End();
+    }
+
+    private void Present()
+    {
+        Raylib.BeginDrawing();
+        _target.Present(_window.Letterbox);
+        Raylib.EndDrawing();
+    }
+}

@@ -1,0 +1,29 @@
+namespace Engine.RaylibBackend;
+
+/// <summary>How the desktop host runs: interactively, or for a fixed number of frames ending in a screenshot.</summary>
+public sealed class DesktopHostOptions
+{
+    /// <summary>The window's title.</summary>
+    public string Title { get; init; } = "Zorb";
+
+    /// <summary>The content folder (font, art, sounds).</summary>
+    public required string ContentRoot { get; init; }
+
+    /// <summary>
+    /// When set, the host runs <see cref="FrameLimit"/> logical frames (60 if that is not set), one per display frame
+    /// and without the player's input, writes the presented image to this PNG file and returns.
+    /// </summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Logical frames to run before returning; null runs until the window is closed.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>
+    /// Called before every logical frame with the number of the frame about to run (1 for the first): the place where
+    /// recorded input is fed to <see cref="Runtime.Input"/>. When set, the player's keys and mouse are ignored.
+    /// </summary>
+    public Action<Runtime, long>? BeforeFrame { get; init; }
+
+    /// <summary>Where raylib's own F12 screenshots go; null leaves them in the working folder.</summary>
+    public string? ScreenshotFolder { get; init; }
+}

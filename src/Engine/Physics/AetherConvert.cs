@@ -1,0 +1,11 @@
+using System.Numerics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine.Physics;
+
+/// <summary>The library has its own vector type; these keep the conversions short.</summary>
+internal static class AetherConvert
+{
+    public static AVector2 ToAether(this Vector2 v) => new(v.X, v.Y);
+    public static Vector2 ToNumerics(this AVector2 v) => new(v.X, v.Y);
+}

@@ -1,0 +1,46 @@
+namespace Engine.UI;
+
+/// <summary>
+/// An on-screen button over its object's <see cref="UiRect"/>. A pointer press on it calls <see cref="OnPress"/>; the
+/// pointer's release calls <see cref="OnRelease"/> wherever it is lifted, and then <see cref="OnClick"/> when it was
+/// lifted over this same button. Held buttons (walk, fire) use press and release, menu buttons click. A button that
+/// is hidden or disabled while held lets go silently.
+/// </summary>
+public sealed class UiButton : Component
+{
+    /// <summary>A button that is not interactable still takes the pointer but calls nothing and looks dimmed.</summary>
+    public bool Interactable = true;
+
+    public List<ButtonBinding> OnClick = new();
+    public List<ButtonBinding> OnPress = new();
+    public List<ButtonBinding> OnRelease = new();
+
+    /// <summary>Sprite shown by the object's image while pressed; null tints it with <see cref="PressedTint"/> instead.</summary>
+    public string? PressedSpriteName;
+
+    public Color PressedTint = new(0.75f, 0.75f, 0.8f);
+    public Color DisabledTint = new(0.6f, 0.6f, 0.6f, 0.6f);
+
+    /// <summary>Held down by the pointer (or by a test) right now.</summary>
+    public bool IsPressed { get; internal set; }
+
+    internal void Press()
+    {
+        IsPressed = true;
+        Invoke(OnPress);
+    }
+
+    internal void Release()
+    {
+        IsPressed = false;
+        Invoke(OnRelease);
+    }
+
+    internal void Click() => Invoke(OnClick);
+
+    private void Invoke(List<ButtonBinding> bindings)
+    {
+        // By index: an operation may add to the list (or hide this button) while it runs.
+        for (var i = 0; i < bindings.Count; i++) bindings[i].Invoke(GameObject);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Audio.Synth;
+using Engine.RaylibBackend;
+using Engine.Storage;
+
+namespace Game.Desktop;
+
+/// <summary>Runs the game in the desktop window.</summary>
+public static class WindowRun
+{
+    /// <summary>Runs until the window closes (or the screenshot is written); returns the exit code.</summary>
+    public static int Run(CommandLine line, string contentRoot, Runtime runtime, Action<Runtime, long>? beforeFrame)
+    {
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(Options(line, contentRoot, beforeFrame));
+        }
+        catch (WindowUnavailableException problem)
+        {
+            Console.Error.WriteLine("Zorb: " + problem.Message);
+            return ExitCodes.NoWindow;
+        }
+        using (host)
+        {
+            LoadSounds(host, contentRoot);
+            try
+            {
+                host.Run(runtime);
+            }
+            catch (IOException problem) when (line.ScreenshotPath != null)
+            {
+                Console.Error.WriteLine($"Zorb: the screenshot could not be written to \"{line.ScreenshotPath}\": {problem.Message}");
+                return ExitCodes.SceneFailed;
+            }
+        }
+        if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
+        return line.FrameLimit != null && runtime.Scenes.LoadError != null ? ExitCodes.SceneFailed : ExitCodes.Done;
+    }
+
+    /// <summary>Opens the window only to show why the game cannot start; does nothing when no window can open.</summary>
+    public static void ShowMessage(CommandLine line, string contentRoot, string title, string message)
+    {
+        try
+        {
+            using var host = new DesktopHost(Options(line, contentRoot, null));
+            host.RunMessage(title, message);
+        }
+        catch (WindowUnavailableException problem)
+        {
+            Console.Error.WriteLine("Zorb: " + problem.Message);
+        }
+    }
+
+    private static DesktopHostOptions Options(CommandLine line, string contentRoot, Action<Runtime, long>? beforeFrame) => new()
+    {
+        ContentRoot = contentRoot,
+        ScreenshotPath = line.ScreenshotPath,
+        FrameLimit = line.FrameLimit,
+        BeforeFrame = beforeFrame,
+        ScreenshotFolder = ScreenshotFolder(),
+    };
+
+    // raylib's own F12 screenshots go beside the save rather than wherever the game was started from.
+    private static string? ScreenshotFolder()
+    {
+        var data = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(data) ? null : Path.Combine(data, SaveLocation.FolderName, "screenshots");
+    }
+
+    private static void LoadSounds(DesktopHost host, string contentRoot)
+    {
+        if (!host.HasSound) return;
+        try
+        {
+            var timer = Stopwatch.StartNew();
+            host.Audio.Load(SoundLibrary.Build(contentRoot));
+            if (timer.Elapsed.TotalSeconds > 1) Console.Error.WriteLine($"Zorb: making the sounds took {timer.Elapsed.TotalSeconds:0.0} s.");
+        }
+        catch (SoundDataException problem)
+        {
+            Console.Error.WriteLine("Zorb: the game's sounds could not be made, so it plays silent: " + problem.Message);
+        }
+    }
+}
