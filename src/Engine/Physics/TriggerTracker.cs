@@ -156,7 +156,8 @@ internal sealed class TriggerTracker
             var e = events[i];
             if (e.What != Kind.Exit && (e.A.Serial != e.SerialA || e.B.Serial != e.SerialB)) continue; // gone meanwhile: its leave comes next step
             Notify(e.A.GameObject, e.B, e.What);
-            if (e.What != Kind.Exit && (e.A.Serial != e.SerialA || e.B.Serial != e.SerialB)) continue;
+            // Both sides hear of the same meeting, even when the first one's handler hid or destroyed itself
+            // (a coin hides itself on enter, and the hero still counts it).
             Notify(e.B.GameObject, e.A, e.What);
         }
     }

@@ -45,7 +45,7 @@ public sealed class CameraController : Behaviour
         if (camera != null && Bounds != null)
         {
             var halfHeight = camera.OrthographicSize;
-            var screen = Presentation.ScreenSize;
+            var screen = ReferenceScreen.Size;
             var halfWidth = halfHeight * screen.X / screen.Y;
             x = Clamp(x, _min.X + halfWidth, _max.X - halfWidth);
             y = Clamp(y, _min.Y + halfHeight, _max.Y - halfHeight);

@@ -53,7 +53,7 @@ public sealed class FloatingText : Behaviour
         var gui = Presentation.Gui;
         var size = gui.CalcSize(Style, _content);
         var position = Vector2.Zero;
-        var frame = new TextFrame(Time.DeltaTime, gui.ScreenSize, Presentation.MainCamera);
+        var frame = new TextFrame(Time.DeltaTime, ReferenceScreen.Size, Presentation.MainCamera);
         if (!_positioner.GetPosition(ref position, _content, size, frame))
         {
             Destroy(GameObject);

@@ -81,11 +81,12 @@ public sealed class Player : Behaviour
         var crouchButton = FindWithTag("CruchButton");
         crouchButton?.SetActive(Skin != CharlieSkin);
 
-        _spriteRenderer = GetComponent<SpriteRenderer>();
+        // The sprite and its animation may sit on a child that centres the art for the flip's shift.
+        _spriteRenderer = GetComponentInChildren<SpriteRenderer>(includeInactive: true);
         FloatingText.Show(Runtime, "", "PlayerTakeDamageText",
             new FromWorldPointTextPositioner(Presentation.MainCamera, Transform.Position, DamageTextLife, DamageTextSpeed));
 
-        _animator = GetComponent<Animator>();
+        _animator = GetComponentInChildren<Animator>(includeInactive: true);
         if (!Store.HasKey(SkinKey)) Store.SetString(SkinKey, "Char_1");
         _animator?.SetController(Resources.LoadAsset<AnimatorController>(Skin));
 

@@ -31,6 +31,7 @@ public class FloatingTextTests
         FloatingText.Show(world.Runtime, "+1 ZorbCoin", "PointsStarText", new FromWorldPointTextPositioner(null, Vector3.Zero, 0.5f, 60));
         world.Step(1);
         world.Runtime.Time.TimeScale = 0;
+        world.Step(1);
         var y = Label(world, "+1 ZorbCoin").Rect.Y;
         world.Step(300);
         Assert.Equal(y, Label(world, "+1 ZorbCoin").Rect.Y);

@@ -32,7 +32,7 @@ public sealed class GameWorld : IDisposable
 
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
-    public Engine.Storage.SaveStore Store => Runtime.Store;
+    public global::Engine.Storage.SaveStore Store => Runtime.Store;
 
     public void Step(int frames = 1) => Host.Step(frames);
 

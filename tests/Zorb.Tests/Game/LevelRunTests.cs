@@ -129,6 +129,8 @@ public class LevelRunTests
         Assert.Equal("0 / 12", coins.Text);
         Assert.Equal("7 / 10", energy.Text);
         world.Step(119);
+        Assert.Equal("First steps", name.Text);
+        world.Step(1);
         Assert.Equal("", name.Text);
         world.Step(60 * 70);
         Assert.Equal("0", time.Text);

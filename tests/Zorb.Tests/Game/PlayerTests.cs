@@ -88,7 +88,7 @@ public class PlayerTests
         world.Floor();
         var hero = world.Hero(0, 0);
         Assert.False(button.ActiveSelf);
-        world.Step(2);
+        world.Step(30);
         hero.FireProjectile(true);
         world.Step(1);
         var shot = world.Runtime.FindObjectOfType<SimpleProjectile>()!;

@@ -35,7 +35,7 @@ public class ProjectileTests
         var life = shot.TimeToLive;
         world.Step(1);
         Assert.Equal(-speed / 60f, shot.Transform.Position.X, 3);
-        var bursts = Count<Engine.Animation.FrameAnimation>(world);
+        var bursts = Count<global::Engine.Animation.FrameAnimation>(world);
         world.Step((int)(life * 60) + 2);
         Assert.True(shot.GameObject.IsDestroyed);
     }

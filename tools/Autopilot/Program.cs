@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+using Engine.Content;
+using Engine.Hosting;
+using Engine.Input;
+using Game.Level;
+
+// Plays a level headless with a simple pilot (run right, jump at walls, steep slopes and gaps, fire now and then)
+// and writes what it pressed as an input recording, for the replay tests.
+// Usage: dotnet run --project tools/Autopilot -- <Scene> <recording file> [max seconds]
+if (args.Length < 2)
+{
+    Console.Error.WriteLine("usage: Autopilot <Scene> <recording file> [max seconds]");
+    return 2;
+}
+var scene = args[0];
+var output = args[1];
+var maxFrames = (args.Length > 2 ? int.Parse(args[2]) : 240) * 60;
+
+ComponentTypes.AddAssembly(Game.GameAssembly.Assembly);
+using var host = new HeadlessHost(contentRoot: HeadlessHost.FindContentRoot());
+host.Runtime.Store.SetString("Language", "English");
+host.Runtime.Store.SetString("Skin", "Char_1");
+host.Runtime.Store.SetString("Bullet", "Bullet_1");
+host.LoadScene(scene);
+var recorder = new InputRecorder();
+var pilot = new Pilot(host.Runtime);
+var finished = false;
+for (var frame = 0; frame < maxFrames && !finished; frame++)
+{
+    pilot.Press(host.Runtime.Input);
+    host.Step(1);
+    recorder.Capture(host.Runtime.Input);
+    finished = host.Runtime.FindObjectOfType<FinishLevel>()?.Stars > 0;
+}
+File.WriteAllText(output, recorder.Recording.Write());
+Console.WriteLine(finished
+    ? $"{scene}: finished in {recorder.Recording.Length} frames; wrote {output}"
+    : $"{scene}: did not finish within {maxFrames} frames (hero at {pilot.HeroPosition}); wrote {output} anyway");
+return finished ? 0 : 1;
+
+internal sealed class Pilot
+{
+    private readonly Runtime _runtime;
+    private int _cooldown;
+    private bool _holdingJump;
+    private int _fire;
+
+    public Pilot(Runtime runtime) => _runtime = runtime;
+
+    public Vector3 HeroPosition => _runtime.FindObjectOfType<Game.Player.Player>()?.Transform.Position ?? default;
+
+    public void Press(InputState input)
+    {
+        var hero = _runtime.FindObjectOfType<Game.Player.Player>();
+        input.ReportKeyDown(Key.D);
+        if (_holdingJump)
+        {
+            input.ReportKeyUp(Key.Space);
+            _holdingJump = false;
+        }
+        if (_fire++ % 40 == 0) input.ReportKeyDown(Key.LeftShift); else input.ReportKeyUp(Key.LeftShift);
+        if (hero == null || hero.IsDead) return;
+        if (_cooldown > 0) { _cooldown--; return; }
+        var mover = hero.Controller;
+        if (!mover.State.IsGrounded) return;
+        var box = mover.BoxCollider;
+        var p = hero.Transform.Position;
+        var front = p.X + box.Size.X / 2;
+        var feet = p.Y - box.Size.Y / 2;
+        var physics = _runtime.Physics;
+        var blocked = physics.Raycast(new Vector2(front, feet + 0.5f), Vector2.UnitX, 3f, mover.HorizontalMask);
+        var steep = blocked && Game.Platform.Geometry.Angle(blocked.Normal, Vector2.UnitY) > mover.Parameters.SlopeLimit;
+        var groundAhead = physics.Raycast(new Vector2(front + 2.5f, feet + 0.5f), -Vector2.UnitY, 3f, mover.PlatformMask);
+        if (steep || !groundAhead)
+        {
+            input.ReportKeyDown(Key.Space);
+            _holdingJump = true;
+            _cooldown = 20;
+        }
+    }
+}
