@@ -66,6 +66,7 @@ public sealed class PhysicsWorld2D
     private bool _queryTriggers;
     private AVector2 _queryPoint;
     private Vector2 _rayDirection;
+    private AABB _rayOriginBox;
     private Collider2D? _best;
     private float _bestFraction;
     private AVector2 _bestNormal;
@@ -181,6 +182,7 @@ public sealed class PhysicsWorld2D
 
         _queryMask = mask;
         _rayDirection = unit;
+        _rayOriginBox = new AABB(origin.ToAether(), origin.ToAether());
         _best = null;
         _bestFraction = float.MaxValue;
         if (distance == 0)
@@ -207,7 +209,7 @@ public sealed class PhysicsWorld2D
         var collider = _tree.GetUserData(proxyId);
         if (collider.IsTrigger || (_queryMask & (1 << collider.GameObject.Layer)) == 0) return input.MaxFraction;
 
-        if (collider.Contains(input.Point1))
+        if (AABB.TestOverlap(ref collider.WorldBox, ref _rayOriginBox) && collider.Contains(input.Point1))
         {
             Offer(collider, 0, default);
             return InsideClipFraction;
