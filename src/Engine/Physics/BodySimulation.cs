@@ -208,7 +208,7 @@ internal sealed class BodySimulation
         // A removed body took its fixtures with it.
         if (body != null && body.World != null)
             foreach (var fixture in mirror.Fixtures) body.Remove(fixture);
-        if (body != null) mirror.Fixtures.Clear();
+        mirror.Fixtures.Clear();
         mirror.OwnerBody = null;
         mirror.ShapeVersion = -1;
     }

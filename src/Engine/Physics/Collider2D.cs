@@ -265,7 +265,10 @@ public abstract class Collider2D : Component
 /// </summary>
 public sealed class BoxCollider2D : Collider2D
 {
+    /// <summary>Width and height in the object's local units.</summary>
     public Vector2 Size = Vector2.One;
+
+    /// <summary>The box's centre relative to the object's position, in local units.</summary>
     public Vector2 Offset;
 
     private Vector2 _builtSize;
@@ -300,6 +303,7 @@ public sealed class BoxCollider2D : Collider2D
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
+    /// <summary>The outline's corners in order (either winding), relative to the object's position.</summary>
     public Vector2[] Points = Array.Empty<Vector2>();
 
     private Vector2[] _builtPoints = Array.Empty<Vector2>();

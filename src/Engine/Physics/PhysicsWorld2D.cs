@@ -1,7 +1,11 @@
 using System.Numerics;
 using Engine.Content;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Engine.Physics;
 
@@ -66,11 +70,12 @@ public sealed class PhysicsWorld2D
     private bool _queryTriggers;
     private AVector2 _queryPoint;
     private Vector2 _rayDirection;
+    private AABB _rayOriginBox;
     private Collider2D? _best;
     private float _bestFraction;
     private AVector2 _bestNormal;
-    private readonly nkast.Aether.Physics2D.Collision.Shapes.PolygonShape _probeBox;
-    private nkast.Aether.Physics2D.Common.Transform _probePlacement = nkast.Aether.Physics2D.Common.Transform.Identity;
+    private readonly PolygonShape _probeBox;
+    private AetherTransform _probePlacement = AetherTransform.Identity;
 
     internal PhysicsWorld2D(Runtime runtime)
     {
@@ -80,8 +85,8 @@ public sealed class PhysicsWorld2D
         _rayCallback = RayCallback;
         _pointCallback = PointCallback;
         _boxCallback = BoxCallback;
-        _probeBox = new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(
-            nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(0.5f, 0.5f), 1f) { Radius = 0 };
+        _probeBox = new PolygonShape(
+            PolygonTools.CreateRectangle(0.5f, 0.5f), 1f) { Radius = 0 };
     }
 
     /// <summary>Ray casts made so far (all overloads), for the benchmark and the debug view.</summary>
@@ -150,7 +155,7 @@ public sealed class PhysicsWorld2D
         var vertices = _probeBox.Vertices;
         for (var i = 0; i < vertices.Count; i++)
             vertices[i] = new AVector2(MathF.Sign(vertices[i].X) * half.X, MathF.Sign(vertices[i].Y) * half.Y);
-        _probePlacement = new nkast.Aether.Physics2D.Common.Transform(center.ToAether(), 0f);
+        _probePlacement = new AetherTransform(center.ToAether(), 0f);
         var box = new AABB(center.ToAether() - half.ToAether(), center.ToAether() + half.ToAether());
         _tree.Query(_boxCallback, ref box);
         return _best;
@@ -181,6 +186,7 @@ public sealed class PhysicsWorld2D
 
         _queryMask = mask;
         _rayDirection = unit;
+        _rayOriginBox = new AABB(origin.ToAether(), origin.ToAether());
         _best = null;
         _bestFraction = float.MaxValue;
         if (distance == 0)
@@ -207,7 +213,7 @@ public sealed class PhysicsWorld2D
         var collider = _tree.GetUserData(proxyId);
         if (collider.IsTrigger || (_queryMask & (1 << collider.GameObject.Layer)) == 0) return input.MaxFraction;
 
-        if (collider.Contains(input.Point1))
+        if (AABB.TestOverlap(ref collider.WorldBox, ref _rayOriginBox) && collider.Contains(input.Point1))
         {
             Offer(collider, 0, default);
             return InsideClipFraction;
@@ -317,8 +323,7 @@ public sealed class PhysicsWorld2D
     {
         var input = _runtime.Input;
         if (!input.PointerPressed) return;
-        // TODO(lead): convert with Runtime.Presentation.TryScreenToWorld(input.PointerPosition, out var world) and
-        // call TapAt(world) once the presentation model provides it.
+        if (_runtime.Presentation.TryScreenToWorld(input.PointerPosition, out var world)) TapAt(world);
     }
 
     // ------------------------------------------------------------------ the physics step
@@ -449,8 +454,8 @@ public sealed class PhysicsWorld2D
             var vertices = collider.Pieces[i].Vertices;
             for (var j = 0; j < vertices.Count; j++)
             {
-                var a = nkast.Aether.Physics2D.Common.Transform.Multiply(vertices[j], ref placement);
-                var b = nkast.Aether.Physics2D.Common.Transform.Multiply(vertices[(j + 1) % vertices.Count], ref placement);
+                var a = AetherTransform.Multiply(vertices[j], ref placement);
+                var b = AetherTransform.Multiply(vertices[(j + 1) % vertices.Count], ref placement);
                 _debugLines.Add(new DebugLine(a.ToNumerics(), b.ToNumerics(), kind));
             }
         }

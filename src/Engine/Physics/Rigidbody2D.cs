@@ -24,7 +24,10 @@ public enum RigidbodyType2D
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
+    /// <summary>How the body moves; a change takes effect at the next physics step.</summary>
     public RigidbodyType2D BodyType = RigidbodyType2D.Dynamic;
+
+    /// <summary>Multiplies <see cref="PhysicsWorld2D.Gravity"/> for this body (0: no gravity).</summary>
     public float GravityScale = 1;
 
     private Vector2 _velocity;

@@ -107,5 +107,31 @@ public class RigidbodyTests
 
         body.Enabled = false;
         Assert.Null(part.AttachedRigidbody);
+        scene.Host.Step(30); // without its body the crate is a plain collider again and stays put
+        Assert.Equal(5, body.Transform.Position.Y, 4);
+        body.Enabled = true;
+        scene.Host.Step(180);
+        Assert.InRange(body.Transform.Position.Y, 0.99f, 1.05f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABodyAndItsColliderLeaveTheWorldInEitherOrder(bool bodyFirst)
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("ground", new Vector2(0, -1), new Vector2(40, 2));
+        var crate = scene.Runtime.CreateObject("crate");
+        crate.Transform.Position = new Vector3(0, 3, 0);
+        if (bodyFirst) crate.AddComponent<Rigidbody2D>();
+        crate.AddComponent<BoxCollider2D>();
+        if (!bodyFirst) crate.AddComponent<Rigidbody2D>();
+        scene.Host.Step(10);
+        Assert.True(crate.Transform.Position.Y < 3);
+
+        scene.Runtime.Destroy(crate);
+        scene.Host.Step(10);
+        Assert.Equal(1, scene.Physics.ColliderCount);
+        Assert.False(scene.Physics.Raycast(new Vector2(0, 10), -Vector2.UnitY, 9));
     }
 }

@@ -57,4 +57,27 @@ public class TapTests
         button.Enabled = false;
         Assert.False(scene.Physics.TapAt(Vector2.Zero));
     }
+
+    [Fact]
+    public void APointerPressTapsTheObjectUnderItThroughTheCamera()
+    {
+        using var scene = new PhysicsScene();
+        var camera = scene.Runtime.CreateObject("camera").AddComponent<Camera>();
+        camera.OrthographicSize = 5; // 108 pixels per unit on the reference screen
+        camera.Transform.Position = new Vector3(10, 0, -10);
+        var button = Tappable(scene, "button", 1);
+        button.Transform.Position = new Vector3(12, 1, 0);
+        scene.Host.Step(1);
+
+        // The button's centre is 2 units right of and 1 unit above the view's centre.
+        scene.Host.PointerDown(new Vector2(960 + 2 * 108, 540 - 1 * 108));
+        scene.Host.Step(1);
+        scene.Host.PointerUp(new Vector2(960 + 2 * 108, 540 - 1 * 108));
+        scene.Host.Step(1);
+        Assert.Equal(1, button.Taps);
+
+        scene.Host.PointerDown(new Vector2(960, 540)); // empty world under the view's centre
+        scene.Host.Step(1);
+        Assert.Equal(1, button.Taps);
+    }
 }

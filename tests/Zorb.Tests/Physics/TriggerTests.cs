@@ -193,4 +193,34 @@ public class TriggerTests
         scene.Host.Step(3);
         Assert.Equal(1, shot.Count("enter:tiles"));
     }
+
+    [Fact]
+    public void ASteadyPhysicsStepAllocatesNothing()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("ground", new Vector2(0, -3), new Vector2(40, 2));
+        var zone = scene.Box("zone", Vector2.Zero, new Vector2(2, 2), trigger: true).GameObject.AddComponent<StayCounter>();
+        var hero = scene.Box("hero", new Vector2(0.5f, 0), new Vector2(1, 2)).GameObject.AddComponent<StayCounter>();
+        scene.Box("crate", new Vector2(8, 0), Vector2.One).GameObject.AddComponent<Rigidbody2D>();
+        void Steps(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                hero.Transform.Position = new Vector3(0.5f + (i % 10) * 0.01f, 0, 0); // moved by its transform, as movers do
+                scene.Physics.Step(0.02f);
+            }
+        }
+        Steps(200); // the crate lands and the pair settles
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Steps(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(300, zone.Stays);
+        Assert.Equal(300, hero.Stays);
+    }
+}
+
+public sealed class StayCounter : Behaviour
+{
+    public int Stays;
+    protected override void OnTriggerStay2D(Collider2D other) => Stays++;
 }
