@@ -233,7 +233,7 @@ internal sealed class TiledMapLoader
             {
                 // An untyped polygon is ground: slopes and odd shapes the tiles cannot make.
                 gameObject.Layer = _groundLayer;
-                gameObject.Attach(new PolygonCollider2D { Points = Points(polygon, label) });
+                gameObject.Attach(new PolygonCollider2D { Points = Points(polygon, label), IsLevelGeometry = true });
             }
         }
         else
