@@ -64,6 +64,9 @@ public sealed class HeadlessHost : IDisposable
     public void PointerDown(Vector2 screen) => Runtime.Input.ReportPointerDown(screen);
     public void PointerUp(Vector2 screen) => Runtime.Input.ReportPointerUp(screen);
 
+    /// <summary>Taps the topmost tappable object at a world point; true when one was tapped.</summary>
+    public bool TapWorld(Vector2 world) => Runtime.Physics.TapAt(world);
+
     /// <summary>Presses the on-screen button on the object named <paramref name="objectName"/>; false when it is hidden or not interactable.</summary>
     public bool PressButton(string objectName) => Runtime.Presentation.PressButton(FindButton(objectName));
 
