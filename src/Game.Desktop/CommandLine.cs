@@ -28,12 +28,14 @@ public sealed class CommandLine
           --bullet Bullet_N    store bullet type Bullet_1 ... Bullet_3 before the scene loads
           --screenshot FILE    run the scene, write the image as a PNG file, then exit
           --frames N           logical frames (1/60 s each) to run before stopping (default 60 with
-                               --screenshot or --headless; otherwise the game runs until closed)
-          --input FILE         replay recorded input instead of reading the keyboard and mouse
+                               --screenshot or --headless, or the whole of an --input recording;
+                               otherwise the game runs until closed)
+          --input FILE         replay recorded input (a zorb-input file) instead of the keyboard and mouse
           --headless           run without a window and print what happened
           --help               show this text
 
-        Keys: F11 or Alt+Enter full screen, F3 collision shapes, F12 screenshot (into the save's folder).
+        Keys: F11 or Alt+Enter full screen, F3 collision shapes, F12 screenshot (into the game's data
+        folder, Zorb/screenshots).
         Exit codes: 0 done, 1 the scene failed to load, 2 bad command line, 3 no window possible,
         4 the save cannot be used, 5 the game's content is missing or broken.
         """;

@@ -73,14 +73,16 @@ public static class Program
             if (line.Bullet != null) store.SetString("Bullet", line.Bullet);
 
             using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store });
-            var beforeFrame = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);
+            var replay = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);
+            Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
+            var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);
             var scene = StartScene.Choose(runtime.Scenes, runtime.Content.SceneNames, line.Scene);
             ReportProblems(runtime, line.Headless ? Console.Out : Console.Error);
             runtime.Scenes.LoadScene(scene);
 
             return line.Headless
-                ? HeadlessRun.Run(runtime, line.FrameLimit ?? CommandLine.DefaultFrames, beforeFrame, Console.Out)
-                : WindowRun.Run(line, contentRoot, runtime, beforeFrame);
+                ? HeadlessRun.Run(runtime, frameLimit ?? CommandLine.DefaultFrames, beforeFrame, Console.Out)
+                : WindowRun.Run(line, frameLimit, contentRoot, runtime, beforeFrame);
         }
     }
 

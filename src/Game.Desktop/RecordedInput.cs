@@ -1,18 +1,44 @@
 using Engine;
+using Engine.Input;
 
 namespace Game.Desktop;
 
 /// <summary>
-/// Recorded input for <c>--input</c>: gives the hook the host calls before every logical frame (the runtime and the
-/// number of the frame about to run) to feed keys and pointer events into <see cref="Runtime.Input"/>.
+/// Recorded input for <c>--input</c>: feeds one recorded frame before every logical frame after the one that loads
+/// the start scene, as the headless replays do, so a recording plays the same in the window and in the tests.
 /// </summary>
-public static class RecordedInput
+public sealed class RecordedInput
 {
-    /// <exception cref="CommandLineException">The file is missing or cannot be read as recorded input.</exception>
-    public static Action<Runtime, long> Open(string path)
+    private readonly InputPlayback _playback;
+
+    private RecordedInput(InputRecording recording)
     {
-        if (!File.Exists(path)) throw new CommandLineException($"--input: there is no file \"{path}\".");
-        // The recording format is not settled yet; until it is, no file is accepted rather than one half-read.
-        throw new CommandLineException($"--input: recorded input files cannot be read yet (\"{path}\").");
+        _playback = new InputPlayback(recording);
+        Frames = recording.Length;
+    }
+
+    /// <summary>Frames the recording holds.</summary>
+    public int Frames { get; }
+
+    /// <summary>Logical frames a run takes to play the whole recording: the loading frame, the recording, one more to act on its last frame.</summary>
+    public int FramesToPlay => Frames + 2;
+
+    /// <exception cref="CommandLineException">The file is missing or is not a recording.</exception>
+    public static RecordedInput Open(string path)
+    {
+        try
+        {
+            return new RecordedInput(InputRecording.Load(path));
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or FormatException)
+        {
+            throw new CommandLineException($"--input: the recording \"{path}\" cannot be read: {problem.Message}");
+        }
+    }
+
+    /// <summary>The host's before-frame hook; frame 1 loads the scene and gets no input.</summary>
+    public void BeforeFrame(Runtime runtime, long frame)
+    {
+        if (frame > 1) _playback.FeedNextFrame(runtime.Input);
     }
 }

@@ -10,12 +10,12 @@ namespace Game.Desktop;
 public static class WindowRun
 {
     /// <summary>Runs until the window closes (or the screenshot is written); returns the exit code.</summary>
-    public static int Run(CommandLine line, string contentRoot, Runtime runtime, Action<Runtime, long>? beforeFrame)
+    public static int Run(CommandLine line, int? frameLimit, string contentRoot, Runtime runtime, Action<Runtime, long>? beforeFrame)
     {
         DesktopHost host;
         try
         {
-            host = new DesktopHost(Options(line, contentRoot, beforeFrame));
+            host = new DesktopHost(Options(line, frameLimit, contentRoot, beforeFrame));
         }
         catch (WindowUnavailableException problem)
         {
@@ -36,7 +36,7 @@ public static class WindowRun
             }
         }
         if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
-        return line.FrameLimit != null && runtime.Scenes.LoadError != null ? ExitCodes.SceneFailed : ExitCodes.Done;
+        return frameLimit != null && runtime.Scenes.LoadError != null ? ExitCodes.SceneFailed : ExitCodes.Done;
     }
 
     /// <summary>Opens the window only to show why the game cannot start; does nothing when no window can open.</summary>
@@ -44,7 +44,7 @@ public static class WindowRun
     {
         try
         {
-            using var host = new DesktopHost(Options(line, contentRoot, null));
+            using var host = new DesktopHost(Options(line, line.FrameLimit, contentRoot, null));
             host.RunMessage(title, message);
         }
         catch (WindowUnavailableException problem)
@@ -53,11 +53,11 @@ public static class WindowRun
         }
     }
 
-    private static DesktopHostOptions Options(CommandLine line, string contentRoot, Action<Runtime, long>? beforeFrame) => new()
+    private static DesktopHostOptions Options(CommandLine line, int? frameLimit, string contentRoot, Action<Runtime, long>? beforeFrame) => new()
     {
         ContentRoot = contentRoot,
         ScreenshotPath = line.ScreenshotPath,
-        FrameLimit = line.FrameLimit,
+        FrameLimit = frameLimit,
         BeforeFrame = beforeFrame,
         ScreenshotFolder = ScreenshotFolder(),
     };

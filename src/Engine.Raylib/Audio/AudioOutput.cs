@@ -54,7 +54,10 @@ public sealed class AudioOutput : IDisposable
         Raylib.PlaySound(sound);
     }
 
-    /// <summary>Starts a music loop (from its start unless it is already playing).</summary>
+    /// <summary>True while a one-shot of this name is sounding.</summary>
+    public bool IsEffectPlaying(string name) => _effects.TryGetValue(name, out var sound) && Raylib.IsSoundPlaying(sound);
+
+    /// <summary>Starts a music loop (from its start unless it is already playing) and sets its volume.</summary>
     public void PlayMusic(string name, float volume = 1f)
     {
         if (_music.TryGetValue(name, out var music)) music.Play(volume);

@@ -1,4 +1,3 @@
-using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Engine.RaylibBackend;
@@ -12,15 +11,21 @@ internal sealed class FrameDrawer
     /// <summary>What shows where no camera draws.</summary>
     public static readonly RlColor EmptyBackground = new(16, 12, 28, 255);
 
-    private readonly PixelFontAtlas _font;
+    private readonly WorldDrawer _world;
+    private readonly InterfaceDrawer _interface;
 
-    public FrameDrawer(PixelFontAtlas font) => _font = font;
+    public FrameDrawer(SpriteTextures sprites, PixelFontAtlas font)
+    {
+        _world = new WorldDrawer(sprites);
+        _interface = new InterfaceDrawer(sprites, new TextDrawer(font));
+    }
 
     public void Draw(Runtime runtime, bool drawCollisionShapes)
     {
-        _ = runtime;
-        _ = drawCollisionShapes;
-        _ = _font;
-        Raylib.ClearBackground(EmptyBackground);
+        _world.Draw(runtime, drawCollisionShapes);
+        _interface.Draw(runtime.Presentation);
     }
+
+    /// <summary>A new scene: caches that belong to the old one's objects go.</summary>
+    public void ForgetScene() => _world.ForgetScene();
 }

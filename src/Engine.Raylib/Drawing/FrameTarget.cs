@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Presentation;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -10,6 +11,12 @@ namespace Engine.RaylibBackend;
 /// </summary>
 public sealed class FrameTarget : IDisposable
 {
+    /// <summary>Width of the drawing surface in pixels.</summary>
+    public const int Width = (int)ReferenceScreen.Width;
+
+    /// <summary>Height of the drawing surface in pixels.</summary>
+    public const int Height = (int)ReferenceScreen.Height;
+
     private static readonly RlColor BarColour = new(0, 0, 0, 255);
     private readonly RenderTexture2D _texture;
     private bool _disposed;
@@ -17,7 +24,7 @@ public sealed class FrameTarget : IDisposable
     /// <summary>Makes the render texture; the window must be open.</summary>
     public FrameTarget()
     {
-        _texture = Raylib.LoadRenderTexture(Letterbox.ReferenceWidth, Letterbox.ReferenceHeight);
+        _texture = Raylib.LoadRenderTexture(Width, Height);
         if (!Raylib.IsRenderTextureValid(_texture))
             throw new WindowUnavailableException("The graphics driver could not make the game's drawing surface (render texture).");
         // Sprites are drawn into this target with point sampling; only the final scale into the window is smoothed.
@@ -54,8 +61,9 @@ public sealed class FrameTarget : IDisposable
     {
         Raylib.ClearBackground(BarColour);
         // Render textures are stored bottom-up: a negative source height draws them the right way up.
-        var source = new Rectangle(0, 0, Letterbox.ReferenceWidth, -Letterbox.ReferenceHeight);
-        var destination = new Rectangle(letterbox.X, letterbox.Y, letterbox.Width, letterbox.Height);
+        var source = new Rectangle(0, 0, Width, -Height);
+        var area = letterbox.GameArea;
+        var destination = new Rectangle(area.X, area.Y, area.Width, area.Height);
         Raylib.DrawTexturePro(_texture.Texture, source, destination, Vector2.Zero, 0, RlColor.White);
     }
 

@@ -37,20 +37,20 @@ internal sealed class MessageScreen
         if (message == _message) return;
         _message = message;
         _lines.Clear();
-        if (message != null) font.Font.Wrap(message, BodySize, Letterbox.ReferenceWidth - 2 * Margin, _lines);
+        if (message != null) font.Font.Wrap(message, BodySize, FrameTarget.Width - 2 * Margin, _lines);
     }
 
     /// <summary>Draws the message over what is in the reference image.</summary>
     public void Draw(PixelFontAtlas font)
     {
         if (_message == null) return;
-        Raylib.DrawRectangle(0, 0, Letterbox.ReferenceWidth, Letterbox.ReferenceHeight, Shade);
+        Raylib.DrawRectangle(0, 0, FrameTarget.Width, FrameTarget.Height, Shade);
         var lineHeight = BodySize;
         var blockHeight = (_title != null ? TitleSize + TitleGap : 0) + _lines.Count * lineHeight;
-        var y = MathF.Max(Margin, (Letterbox.ReferenceHeight - blockHeight) / 2);
+        var y = MathF.Max(Margin, (FrameTarget.Height - blockHeight) / 2);
         if (_title != null)
         {
-            font.DrawCentred(_title, Letterbox.ReferenceWidth / 2f, y, TitleSize, TitleColour);
+            font.DrawCentred(_title, FrameTarget.Width / 2f, y, TitleSize, TitleColour);
             y += TitleSize + TitleGap;
         }
         for (var i = 0; i < _lines.Count; i++)
@@ -58,6 +58,6 @@ internal sealed class MessageScreen
             font.Draw(_lines[i], new Vector2(Margin, y), BodySize, BodyColour);
             y += lineHeight;
         }
-        font.DrawCentred(_hint, Letterbox.ReferenceWidth / 2f, Letterbox.ReferenceHeight - Margin / 2 - HintSize, HintSize, HintColour);
+        font.DrawCentred(_hint, FrameTarget.Width / 2f, FrameTarget.Height - Margin / 2 - HintSize, HintSize, HintColour);
     }
 }

@@ -26,6 +26,16 @@ internal sealed class WindowInput
 {
     private bool _hadFocus = true;
 
+    /// <summary>Only the keys meant for the window, for a run whose game input comes from a recording.</summary>
+    public WindowCommands PollWindowKeys()
+    {
+        var commands = WindowCommands.None;
+        var altHeld = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            commands |= CommandFor(KeyBindings.FromPhysical(code), altHeld);
+        return commands;
+    }
+
     /// <summary>Reports this display frame's keys and pointer; returns the keys meant for the window.</summary>
     public WindowCommands Poll(InputState input, GameWindow window)
     {
@@ -45,13 +55,10 @@ internal sealed class WindowInput
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var key = KeyBindings.FromPhysical(code);
-            if (key == Key.F11 || (key == Key.Enter && altHeld))
-            {
-                commands |= WindowCommands.ToggleFullscreen;
-                continue;
-            }
-            if (key == Key.F3) commands |= WindowCommands.ToggleCollisionDrawing;
-            if (key != Key.None) input.ReportKeyDown(key);
+            var command = CommandFor(key, altHeld);
+            commands |= command;
+            // Full screen keys stay the window's; F3 is also the game's to see.
+            if (key != Key.None && command != WindowCommands.ToggleFullscreen) input.ReportKeyDown(key);
         }
         var bindings = KeyBindings.All;
         for (var i = 0; i < bindings.Length; i++)
@@ -60,10 +67,18 @@ internal sealed class WindowInput
             if (!Raylib.IsKeyDown(physical)) input.ReportKeyUp(key);
         }
 
-        var pointer = window.Letterbox.WindowToReference(Raylib.GetMousePosition());
+        var pointer = window.Letterbox.ToReference(Raylib.GetMousePosition());
         input.ReportPointerMove(pointer);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.ReportPointerDown(pointer);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReportPointerUp(pointer);
         return commands;
     }
+
+    private static WindowCommands CommandFor(Key key, bool altHeld) => key switch
+    {
+        Key.F11 => WindowCommands.ToggleFullscreen,
+        Key.Enter when altHeld => WindowCommands.ToggleFullscreen,
+        Key.F3 => WindowCommands.ToggleCollisionDrawing,
+        _ => WindowCommands.None,
+    };
 }

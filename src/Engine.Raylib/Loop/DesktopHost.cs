@@ -23,7 +23,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowInput _input = new();
     private readonly FixedStepClock _clock = new();
     private readonly MessageScreen _message = new();
-    private readonly FrameDrawer _drawer;
+    private readonly SoundPlayer _sound;
     private bool _disposed;
 
     /// <summary>Opens the window, its drawing surface, the font and the sound device.</summary>
@@ -38,7 +38,7 @@ public sealed class DesktopHost : IDisposable
             _target = new FrameTarget();
             _font = new PixelFontAtlas(font);
             _audio = new AudioOutput();
-            _drawer = new FrameDrawer(_font);
+            _sound = new SoundPlayer(_audio);
         }
         catch
         {
@@ -58,8 +58,15 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Runs the game until the window is closed, or until the screenshot is written.</summary>
     /// <exception cref="IOException">The screenshot could not be written.</exception>
+    /// <exception cref="Engine.Rendering.SpriteSheetException">The game's art cannot be read.</exception>
     public void Run(Runtime runtime)
     {
+        // One font for the layout the engine measures and the glyphs the window draws.
+        runtime.Presentation.Font = _font.Font;
+        using var sprites = new SpriteTextures(runtime.Presentation.Sprites);
+        var drawer = new FrameDrawer(sprites, _font);
+        runtime.Scenes.SceneLoaded += _ => drawer.ForgetScene();
+
         var screenshotMode = _options.ScreenshotPath != null;
         var frameLimit = _options.FrameLimit ?? (screenshotMode ? DefaultScreenshotFrames : long.MaxValue);
         var replaying = _options.BeforeFrame != null;
@@ -73,13 +80,11 @@ public sealed class DesktopHost : IDisposable
             last = now;
 
             var commands = WindowCommands.None;
-            if (!screenshotMode)
-            {
-                commands = _input.Poll(runtime.Input, _window);
-                if (replaying) runtime.Input.ReleaseAll(); // a replay owns the input; the window keys still work
-            }
+            if (replaying) commands = _input.PollWindowKeys(); // a replay owns the game's input
+            else if (!screenshotMode) commands = _input.Poll(runtime.Input, _window);
             if ((commands & WindowCommands.ToggleFullscreen) != 0) _window.ToggleFullscreen();
             if ((commands & WindowCommands.ToggleCollisionDrawing) != 0) DrawCollisionShapes = !DrawCollisionShapes;
+            runtime.Physics.DebugDraw = DrawCollisionShapes;
 
             // A screenshot run is exact: one logical frame per display frame, however fast the display is.
             var frames = (int)Math.Min(screenshotMode ? 1 : _clock.Advance(elapsed), frameLimit - framesRun);
@@ -88,10 +93,12 @@ public sealed class DesktopHost : IDisposable
                 _options.BeforeFrame?.Invoke(runtime, framesRun + 1);
                 runtime.Frame();
                 framesRun++;
+                _sound.PlayOneShots(runtime.Presentation.Audio);
             }
 
             ShowLoadError(runtime);
-            DrawFrame(runtime);
+            DrawFrame(runtime, drawer);
+            _sound.SyncSources(runtime.Presentation.Audio);
             _audio.Update();
             Present();
 
@@ -142,10 +149,10 @@ public sealed class DesktopHost : IDisposable
         _message.Show(error == null ? null : "This scene could not be loaded", error, CloseHint, _font);
     }
 
-    private void DrawFrame(Runtime runtime)
+    private void DrawFrame(Runtime runtime, FrameDrawer drawer)
     {
         _target.Begin();
-        _drawer.Draw(runtime, DrawCollisionShapes);
+        drawer.Draw(runtime, DrawCollisionShapes);
         _message.Draw(_font);
         _target.End();
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Presentation;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -51,7 +53,7 @@ public sealed class GameWindow : IDisposable
     public int Height => Raylib.GetScreenHeight();
 
     /// <summary>Where the game's 1920x1080 image goes in the window as it is now.</summary>
-    public Letterbox Letterbox => Letterbox.Fit(Width, Height);
+    public Letterbox Letterbox => new(new Vector2(Width, Height));
 
     /// <summary>True while the window has the keyboard.</summary>
     public bool HasFocus => Raylib.IsWindowFocused();

@@ -1,0 +1,198 @@
+#!/usr/bin/env bash
+# Smoke test of the desktop window: opens a scene in a real window under a virtual X server, lets it run for a
+# second of game time, writes the presented image and checks that it shows the scene: the camera's background
+# colour, the colours of the scene's sprites, and enough distinct colours not to be a blank or broken frame.
+#   usage: .ci/smoke.sh [SCENE]        (default Demo)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+SCENE="${1:-Demo}"
+FRAMES=60
+WORK="$(mktemp -d)"
+trap 'rm -rf "$WORK"' EXIT
+
+# --- the virtual display, OpenGL in software and the libraries raylib opens at run time ---
+missing=()
+command -v xvfb-run >/dev/null || missing+=(xvfb)
+command -v xauth >/dev/null || missing+=(xauth)
+command -v /usr/bin/python3 >/dev/null || missing+=(python3)
+have_lib() { /sbin/ldconfig -p | grep -q "$1"; }
+have_lib 'libGL.so.1 ' || missing+=(libgl1)
+have_lib 'libGLX_mesa.so.0 ' || missing+=(libglx-mesa0)
+ls /usr/lib/*/dri/swrast_dri.so >/dev/null 2>&1 || missing+=(libgl1-mesa-dri)
+have_lib 'libX11.so.6 ' || missing+=(libx11-6)
+have_lib 'libXrandr.so.2 ' || missing+=(libxrandr2)
+have_lib 'libXi.so.6 ' || missing+=(libxi6)
+have_lib 'libXcursor.so.1 ' || missing+=(libxcursor1)
+have_lib 'libXinerama.so.1 ' || missing+=(libxinerama1)
+have_lib 'libasound.so.2 ' || missing+=(libasound2)
+if [ ${#missing[@]} -gt 0 ]; then
+  echo "smoke: installing ${missing[*]}"
+  export DEBIAN_FRONTEND=noninteractive
+  apt-get update -qq
+  apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+fi
+
+# --- build and run ---
+if ! dotnet build src/Game.Desktop -c Release -nologo -v quiet >"$WORK/build.log" 2>&1; then
+  cat "$WORK/build.log"
+  echo "smoke: FAILED: the desktop program does not build"
+  exit 1
+fi
+GAME=src/Game.Desktop/bin/Release/net10.0/Zorb.dll
+SHOT="$WORK/$SCENE.png"
+# Other runs on this machine may start and stop virtual displays at the same moment; a display that vanishes
+# under the game takes it down with it (raylib does not survive a lost display), so such a run is tried again.
+status=1
+for attempt in 1 2 3; do
+  rm -f "$SHOT"
+  status=0
+  timeout 180 xvfb-run -a -n $((200 + RANDOM % 700)) -s "-screen 0 1280x720x24" \
+    dotnet "$GAME" --scene "$SCENE" --save "$WORK/save.db" --screenshot "$SHOT" --frames "$FRAMES" \
+    >"$WORK/run.log" 2>&1 || status=$?
+  if [ "$status" -eq 0 ] && [ -s "$SHOT" ]; then break; fi
+  if ! grep -q "Failed to open display\|Failed to initialize GLFW" "$WORK/run.log"; then break; fi
+  echo "smoke: the virtual display went away (attempt $attempt); trying again"
+done
+if [ "$status" -ne 0 ] || [ ! -s "$SHOT" ]; then
+  cat "$WORK/run.log"
+  echo "smoke: FAILED: the game exited with $status and wrote no screenshot of $SCENE"
+  exit 1
+fi
+if [ -n "${SMOKE_KEEP:-}" ]; then cp "$SHOT" "$SMOKE_KEEP"; fi
+
+# --- what the image must show ---
+/usr/bin/python3 - "$SHOT" "content/scenes/$SCENE.scene.json" content/art <<'PY'
+import glob, json, struct, sys, zlib
+from collections import Counter
+
+shot, scene_file, art_folder = sys.argv[1:4]
+
+def read_png(path):
+    data = open(path, 'rb').read()
+    if data[:8] != b'\x89PNG\r\n\x1a\n':
+        sys.exit('smoke: FAILED: the screenshot is not a PNG file')
+    pos, idat, header = 8, [], None
+    while pos < len(data):
+        length, kind = struct.unpack('>I4s', data[pos:pos + 8])
+        body = data[pos + 8:pos + 8 + length]
+        if kind == b'IHDR': header = struct.unpack('>IIBBBBB', body)
+        elif kind == b'IDAT': idat.append(body)
+        pos += 12 + length
+    width, height, depth, colour_type, _, _, interlace = header
+    if depth != 8 or colour_type not in (2, 6) or interlace:
+        sys.exit(f'smoke: FAILED: unexpected PNG format (depth {depth}, colour type {colour_type})')
+    bpp = 3 if colour_type == 2 else 4
+    raw = zlib.decompress(b''.join(idat))
+    stride = width * bpp
+    previous = bytearray(stride)
+    rows, pixels = [], Counter()
+    for y in range(height):
+        kind = raw[y * (stride + 1)]
+        row = bytearray(raw[y * (stride + 1) + 1:(y + 1) * (stride + 1)])
+        if kind == 1:
+            for i in range(bpp, stride): row[i] = (row[i] + row[i - bpp]) & 255
+        elif kind == 2:
+            row = bytearray((a + b) & 255 for a, b in zip(row, previous))
+        elif kind == 3:
+            for i in range(stride):
+                left = row[i - bpp] if i >= bpp else 0
+                row[i] = (row[i] + ((left + previous[i]) >> 1)) & 255
+        elif kind == 4:
+            for i in range(stride):
+                a = row[i - bpp] if i >= bpp else 0
+                b = previous[i]
+                c = previous[i - bpp] if i >= bpp else 0
+                p = a + b - c
+                pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+                row[i] = (row[i] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+        colours = [bytes(row[i:i + 3]) for i in range(0, stride, bpp)]
+        rows.append(colours)
+        pixels.update(colours)
+        previous = row
+    return width, height, rows, pixels
+
+def hex_colour(text):
+    text = text.lstrip('#')
+    return bytes(int(text[i:i + 2], 16) for i in (0, 2, 4))
+
+def walk(objects):
+    for obj in objects:
+        yield obj
+        yield from walk(obj.get('children', []))
+
+width, height, rows, pixels = read_png(shot)
+total = width * height
+failures = []
+if (width, height) != (1920, 1080):
+    failures.append(f'the image is {width}x{height}, not the game\'s 1920x1080')
+if len(pixels) < 8:
+    failures.append(f'only {len(pixels)} distinct colours: a blank or broken frame')
+
+# Content files may carry whole-line // comments.
+scene_text = ''.join(line for line in open(scene_file, encoding='utf-8') if not line.lstrip().startswith('//'))
+scene = json.loads(scene_text)
+backgrounds, placed, camera = [], [], None
+for obj in scene.get('objects', []):
+    for component in obj.get('components', []):
+        if component.get('type') == 'Camera':
+            camera = (obj.get('position', [0, 0])[:2], component.get('OrthographicSize', 5))
+            if isinstance(component.get('BackgroundColor'), str):
+                backgrounds.append(hex_colour(component['BackgroundColor']))
+        # Top-level sprites only: their place on screen follows from the object's position alone.
+        if component.get('type') == 'SpriteRenderer' and component.get('SpriteName') and 'scale' not in obj:
+            placed.append((component['SpriteName'], obj.get('position', [0, 0])[:2], component))
+
+if not backgrounds:
+    failures.append('the scene has no camera with a "#RRGGBB" BackgroundColor to look for')
+for colour in backgrounds:
+    share = pixels[colour] / total
+    if share < 0.02:
+        failures.append(f'the camera background #{colour.hex()} covers {share:.1%} of the image (expected at least 2%)')
+
+sprites = {}
+for sheet_file in glob.glob(f'{art_folder}/*.sprites.json'):
+    sheet = json.loads(''.join(line for line in open(sheet_file, encoding='utf-8') if not line.lstrip().startswith('//')))
+    for sprite in sheet.get('sprites', []):
+        if 'rows' in sprite:
+            palette = {**sheet.get('palette', {}), **sprite.get('palette', {})}
+            sprites[sprite['name']] = (palette, sprite, sprite.get('pixelsPerUnit', sheet.get('pixelsPerUnit', 1)))
+
+# Each sprite must show where the camera puts it: most of the screen pixels of its box carry its own colours.
+found = 0
+if camera is None:
+    failures.append('the scene has no Camera to place its sprites with')
+for name, (x, y), component in placed:
+    if name not in sprites or camera is None:
+        if name not in sprites:
+            failures.append(f'the scene names sprite "{name}", which no sheet in {art_folder} draws')
+        continue
+    palette, sprite, ppu = sprites[name]
+    art = sprite['rows']
+    colours = {hex_colour(palette[ch][:7]) for row in art for ch in row if ch in palette}
+    opaque = sum(1 for row in art for ch in row if ch in palette)
+    (cx, cy), size = camera
+    scale = height / (2 * size)                      # screen pixels per world unit
+    px, py = sprite.get('pivot', [0.5, 0.5])
+    w, h = len(art[0]) / ppu * scale, len(art) / ppu * scale
+    left = (x - cx) * scale + width / 2 - px * w
+    top = height / 2 - (y - cy) * scale - (1 - py) * h
+    x0, x1 = max(0, int(left)), min(width, int(left + w))
+    y0, y1 = max(0, int(top)), min(height, int(top + h))
+    matched = sum(1 for row in rows[y0:y1] for colour in row[x0:x1] if colour in colours)
+    expected = opaque * (w / len(art[0])) * (h / len(art))
+    share = matched / expected if expected else 0
+    if share >= 0.6:
+        found += 1
+    else:
+        failures.append(f'sprite "{name}" at ({x}, {y}): only {share:.0%} of its pixels show its own colours where the camera puts it')
+if not placed:
+    failures.append('the scene has no top-level SpriteRenderer with a SpriteName to look for')
+
+if failures:
+    for failure in failures:
+        print('smoke: FAILED: ' + failure)
+    sys.exit(1)
+print(f'smoke: the screenshot shows the scene: {len(pixels)} colours, background '
+      f'{pixels[backgrounds[0]] / total:.0%} of the image, {found} of {len(placed)} sprites drawn in place')
+PY
