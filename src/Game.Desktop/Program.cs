@@ -78,6 +78,8 @@ public static class Program
             var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);
             var scene = StartScene.Choose(runtime.Scenes, runtime.Content.SceneNames, line.Scene);
             ReportProblems(runtime, line.Headless ? Console.Out : Console.Error);
+            // The main menu writes the first-start defaults; a start straight into a level needs them too.
+            if (scene != "MainMenu") FirstStart.ApplyDefaults(store);
             runtime.Scenes.LoadScene(scene);
 
             return line.Headless

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Storage;
 
 namespace Game;
 
@@ -28,21 +29,37 @@ public sealed class FirstStart : Behaviour
         Main?.SetActive(false);
     }
 
-    protected override void Start()
+    protected override void Start() => ApplyDefaults(Store);
+
+    /// <summary>
+    /// The first-start defaults in their order; a default never overwrites a key. The desktop program also applies
+    /// them when it starts straight into a level, so a new player's first level has its energy.
+    /// </summary>
+    public static void ApplyDefaults(SaveStore store)
     {
+        void SetIfMissing(string key, int value)
+        {
+            if (!store.HasKey(key)) store.SetInt(key, value);
+        }
+
+        void SetText(string key, string value)
+        {
+            if (!store.HasKey(key)) store.SetString(key, value);
+        }
+
         // A ceiling above the standard one brings energy back down with it; a ceiling of exactly
         // the standard leaves any stored energy alone.
-        if (Store.GetInt("MaxEnergy") > StandardEnergy)
+        if (store.GetInt("MaxEnergy") > StandardEnergy)
         {
-            Store.SetInt("Energy", StandardEnergy);
-            Store.SetInt("MaxEnergy", StandardEnergy);
+            store.SetInt("Energy", StandardEnergy);
+            store.SetInt("MaxEnergy", StandardEnergy);
         }
 
         SetIfMissing("MaxEnergy", StandardEnergy);
         SetIfMissing("Audio", AudioOn);
         SetIfMissing("Energy", StandardEnergy);
-        SetIfMissing("Skin", "Char_1");
-        SetIfMissing("Bullet", "Bullet_1");
+        SetText("Skin", "Char_1");
+        SetText("Bullet", "Bullet_1");
         SetIfMissing("Coins", 0);
 
         // "Char_5" gets no default on purpose: it reads 0, so the fifth hero starts unowned.
@@ -56,17 +73,5 @@ public sealed class FirstStart : Behaviour
         SetIfMissing("Bullet_3", NotOwned);
 
         SetIfMissing("Purple_1", LevelUnlocked);
-    }
-
-    private void SetIfMissing(string key, int value)
-    {
-        if (!Store.HasKey(key))
-            Store.SetInt(key, value);
-    }
-
-    private void SetIfMissing(string key, string value)
-    {
-        if (!Store.HasKey(key))
-            Store.SetString(key, value);
     }
 }
