@@ -156,7 +156,7 @@ public sealed class ContentLibrary
             throw;
         }
         finally { scope.DisposeDocuments(); }
-        foreach (var root in scope.Roots) Runtime.GoLive(root);
+        Runtime.GoLive(scope.Roots);
     }
 
     private static void ReadSceneFile(JsonElement document, LoadScope scope)

@@ -59,18 +59,25 @@ public sealed class GameObject
 
     internal void OnParentChanged() => RefreshActive();
 
-    internal void RefreshActive()
+    internal void RefreshActive() => RefreshActive(null);
+
+    /// <summary>
+    /// Recomputes the active state down the tree. With <paramref name="deferred"/>, objects that become active are
+    /// collected instead of woken, so a whole scene is active before the first of its objects wakes.
+    /// </summary>
+    internal void RefreshActive(List<GameObject>? deferred)
     {
         var parent = Transform.Parent;
         var now = IsLive && !IsDestroyed && ActiveSelf && (parent == null || parent.GameObject._activeInHierarchy);
         if (now != _activeInHierarchy)
         {
             _activeInHierarchy = now;
-            if (now) Runtime.OnActivated(this);
+            if (now && deferred != null) deferred.Add(this);
+            else if (now) Runtime.OnActivated(this);
             else Runtime.OnDeactivated(this);
         }
         var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive(deferred);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));

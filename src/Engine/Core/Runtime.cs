@@ -215,6 +215,22 @@ public sealed class Runtime : IDisposable
         root.RefreshActive();
     }
 
+    /// <summary>
+    /// Brings a whole scene in: every object is active before the first one wakes, so creation callbacks can find
+    /// any active object of the scene.
+    /// </summary>
+    internal void GoLive(IReadOnlyList<GameObject> roots)
+    {
+        var activated = new List<GameObject>();
+        foreach (var root in roots)
+        {
+            MarkLive(root);
+            root.RefreshActive(activated);
+        }
+        foreach (var gameObject in activated)
+            if (gameObject.ActiveInHierarchy && !gameObject.IsDestroyed) OnActivated(gameObject);
+    }
+
     private static void MarkLive(GameObject gameObject)
     {
         gameObject.IsLive = true;
