@@ -34,7 +34,7 @@ internal static class LiquidArt
                 {
                     0 => ramp[4],
                     1 => ramp[3],
-                    2 => (x + frame * Step) % 3 == 0 ? ramp[3] : ramp[2],
+                    2 => (x + frame * Step) % 4 == 0 ? ramp[3] : ramp[2],
                     3 => ramp[2],
                     4 => (x + y) % 2 == 0 ? ramp[2] : Body(liquid),
                     _ => Body(liquid),
