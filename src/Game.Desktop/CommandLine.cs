@@ -31,6 +31,7 @@ public sealed class CommandLine
                                --screenshot or --headless, or the whole of an --input recording;
                                otherwise the game runs until closed)
           --input FILE         replay recorded input (a zorb-input file) instead of the keyboard and mouse
+          --record FILE        record what you play (keys and pointer, per frame) into FILE when the window closes
           --headless           run without a window and print what happened
           --help               show this text
 
@@ -44,6 +45,7 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
     public int? Frames { get; private set; }
     public string? InputPath { get; private set; }
+    public string? RecordPath { get; private set; }
     public string? Skin { get; private set; }
     public string? Bullet { get; private set; }
     public bool Headless { get; private set; }
@@ -74,6 +76,7 @@ public sealed class CommandLine
                 case "--screenshot": line.ScreenshotPath = PngPath(Value()); break;
                 case "--frames": line.Frames = FrameCount(Value()); break;
                 case "--input": line.InputPath = Value(); break;
+                case "--record": line.RecordPath = Value(); break;
                 case "--skin": line.Skin = OneOf(option, Value(), Skins); break;
                 case "--bullet": line.Bullet = OneOf(option, Value(), Bullets); break;
                 case "--headless": NoValue(option, inlineValue); line.Headless = true; break;

@@ -13,9 +13,12 @@ public static class WindowRun
     public static int Run(CommandLine line, int? frameLimit, string contentRoot, Runtime runtime, Action<Runtime, long>? beforeFrame)
     {
         DesktopHost host;
+        // Frame 1 loads the start scene; a recording holds the frames after it, as a replay feeds them.
+        var recorder = line.RecordPath == null ? null : new Engine.Input.InputRecorder();
+        Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
         try
         {
-            host = new DesktopHost(Options(line, frameLimit, contentRoot, beforeFrame));
+            host = new DesktopHost(Options(line, frameLimit, contentRoot, beforeFrame, afterFrame));
         }
         catch (WindowUnavailableException problem)
         {
@@ -36,6 +39,7 @@ public static class WindowRun
             }
         }
         if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
+        if (recorder != null && !SaveRecording(recorder, line.RecordPath!)) return ExitCodes.SceneFailed;
         return frameLimit != null && runtime.Scenes.LoadError != null ? ExitCodes.SceneFailed : ExitCodes.Done;
     }
 
@@ -44,7 +48,7 @@ public static class WindowRun
     {
         try
         {
-            using var host = new DesktopHost(Options(line, line.FrameLimit, contentRoot, null));
+            using var host = new DesktopHost(Options(line, line.FrameLimit, contentRoot, null, null));
             host.RunMessage(title, message);
         }
         catch (WindowUnavailableException problem)
@@ -53,8 +57,25 @@ public static class WindowRun
         }
     }
 
-    private static DesktopHostOptions Options(CommandLine line, int? frameLimit, string contentRoot, Action<Runtime, long>? beforeFrame) => new()
+    private static bool SaveRecording(Engine.Input.InputRecorder recorder, string path)
     {
+        try
+        {
+            File.WriteAllText(path, recorder.Recording.Write());
+            Console.WriteLine($"Zorb: {recorder.Recording.Length} frames of input recorded to {path}");
+            return true;
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Zorb: the recording could not be written to \"{path}\": {problem.Message}");
+            return false;
+        }
+    }
+
+    private static DesktopHostOptions Options(CommandLine line, int? frameLimit, string contentRoot, Action<Runtime, long>? beforeFrame,
+        Action<Runtime, long>? afterFrame) => new()
+    {
+        AfterFrame = afterFrame,
         ContentRoot = contentRoot,
         ScreenshotPath = line.ScreenshotPath,
         FrameLimit = frameLimit,

@@ -93,6 +93,7 @@ public sealed class DesktopHost : IDisposable
                 _options.BeforeFrame?.Invoke(runtime, framesRun + 1);
                 runtime.Frame();
                 framesRun++;
+                _options.AfterFrame?.Invoke(runtime, framesRun);
                 _sound.PlayOneShots(runtime.Presentation.Audio);
             }
 

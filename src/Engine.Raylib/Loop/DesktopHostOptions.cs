@@ -24,6 +24,9 @@ public sealed class DesktopHostOptions
     /// </summary>
     public Action<Runtime, long>? BeforeFrame { get; init; }
 
+    /// <summary>Called after every logical frame with its number: the place where played input is recorded.</summary>
+    public Action<Runtime, long>? AfterFrame { get; init; }
+
     /// <summary>Where raylib's own F12 screenshots go; null leaves them in the working folder.</summary>
     public string? ScreenshotFolder { get; init; }
 }
