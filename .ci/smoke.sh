@@ -34,12 +34,12 @@ if [ ${#missing[@]} -gt 0 ]; then
 fi
 
 # --- build and run ---
-if ! dotnet build src/Game.Desktop -c Release -nologo -v quiet >"$WORK/build.log" 2>&1; then
+if ! dotnet build src/Game.Desktop -nologo -v quiet >"$WORK/build.log" 2>&1; then
   cat "$WORK/build.log"
   echo "smoke: FAILED: the desktop program does not build"
   exit 1
 fi
-GAME=src/Game.Desktop/bin/Release/net10.0/Zorb.dll
+GAME=src/Game.Desktop/bin/Debug/net10.0/Zorb.dll
 SHOT="$WORK/$SCENE.png"
 # Other runs on this machine may start and stop virtual displays at the same moment; a display that vanishes
 # under the game takes it down with it (raylib does not survive a lost display), so such a run is tried again.

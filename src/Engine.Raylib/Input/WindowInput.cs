@@ -55,10 +55,9 @@ internal sealed class WindowInput
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var key = KeyBindings.FromPhysical(code);
-            var command = CommandFor(key, altHeld);
-            commands |= command;
-            // Full screen keys stay the window's; F3 is also the game's to see.
-            if (key != Key.None && command != WindowCommands.ToggleFullscreen) input.ReportKeyDown(key);
+            commands |= CommandFor(key, altHeld);
+            // The game sees the window's keys too, except the Enter of Alt+Enter, which must not also confirm a menu.
+            if (key != Key.None && !(key == Key.Enter && altHeld)) input.ReportKeyDown(key);
         }
         var bindings = KeyBindings.All;
         for (var i = 0; i < bindings.Length; i++)

@@ -65,8 +65,25 @@ public sealed class DesktopHost : IDisposable
         runtime.Presentation.Font = _font.Font;
         using var sprites = new SpriteTextures(runtime.Presentation.Sprites);
         var drawer = new FrameDrawer(sprites, _font);
-        runtime.Scenes.SceneLoaded += _ => drawer.ForgetScene();
+        var sceneLoaded = false;
+        void OnSceneLoaded(string _)
+        {
+            drawer.ForgetScene();
+            sceneLoaded = true;
+        }
+        runtime.Scenes.SceneLoaded += OnSceneLoaded;
+        try
+        {
+            RunFrames(runtime, drawer, ref sceneLoaded);
+        }
+        finally
+        {
+            runtime.Scenes.SceneLoaded -= OnSceneLoaded;
+        }
+    }
 
+    private void RunFrames(Runtime runtime, FrameDrawer drawer, ref bool sceneLoaded)
+    {
         var screenshotMode = _options.ScreenshotPath != null;
         var frameLimit = _options.FrameLimit ?? (screenshotMode ? DefaultScreenshotFrames : long.MaxValue);
         var replaying = _options.BeforeFrame != null;
@@ -102,6 +119,13 @@ public sealed class DesktopHost : IDisposable
             _sound.SyncSources(runtime.Presentation.Audio);
             _audio.Update();
             Present();
+            if (sceneLoaded)
+            {
+                // Building a scene is not game time: the next frames should not hurry to make up for it.
+                sceneLoaded = false;
+                _clock.Reset();
+                last = clock.Elapsed.TotalSeconds;
+            }
 
             if (framesRun >= frameLimit)
             {

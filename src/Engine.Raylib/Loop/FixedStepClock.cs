@@ -13,7 +13,13 @@ public sealed class FixedStepClock
     /// <summary>The most logical frames one display frame may run.</summary>
     public const int MaxFramesPerUpdate = 5;
 
-    // A display at 60 Hz reports 16.4-16.9 ms: without this slack it would alternate 0 and 2 frames.
+    // A display at 60 Hz reports 16.4-16.9 ms and really runs at 59.9 or 60.1 Hz. Times this close to a whole
+    // number of frames count as exactly that many, so such a display runs one frame each time and never drifts
+    // into a display frame with none or two.
+    private const double SnapToleranceSeconds = 0.0005;
+    private const int MostFramesSnapped = 4;
+
+    // What is left after snapping never makes the count alternate between 0 and 2 on a steady display.
     private const double JitterToleranceSeconds = 0.001;
 
     private double _owedSeconds;
@@ -25,7 +31,7 @@ public sealed class FixedStepClock
     public int Advance(double elapsedSeconds)
     {
         if (!(elapsedSeconds > 0)) return 0; // negative, zero or NaN: a clock hiccup, not time
-        _owedSeconds += elapsedSeconds;
+        _owedSeconds += Snapped(elapsedSeconds);
         var frames = 0;
         while (_owedSeconds >= FrameSeconds - JitterToleranceSeconds)
         {
@@ -42,4 +48,12 @@ public sealed class FixedStepClock
 
     /// <summary>Forgets owed time, e.g. after the window was minimised or a scene took long to build.</summary>
     public void Reset() => _owedSeconds = 0;
+
+    private static double Snapped(double seconds)
+    {
+        var frames = Math.Round(seconds / FrameSeconds);
+        if (frames >= 1 && frames <= MostFramesSnapped && Math.Abs(seconds - frames * FrameSeconds) <= SnapToleranceSeconds)
+            return frames * FrameSeconds;
+        return seconds;
+    }
 }
