@@ -99,7 +99,20 @@ public sealed class Player : Behaviour
         Time.TimeScale = 1;
         IsCrouch = false;
         SetParams();
+        CentreBody();
     }
+
+    /// <summary>
+    /// A flip moves the hero by its shift; with the art centred half a shift behind the object's origin, the drawn
+    /// hero turns on the spot.
+    /// </summary>
+    private void CentreBody()
+    {
+        var body = Transform.Find("Body");
+        if (body != null) body.LocalPosition = body.LocalPosition with { X = -FlipShift / 2 };
+    }
+
+    private float FlipShift => Skin == "Char_4" ? 3.5f : 1.5f;
 
     protected override void Update()
     {
@@ -234,7 +247,7 @@ public sealed class Player : Behaviour
         var scale = Transform.LocalScale;
         Transform.LocalScale = new Vector3(-scale.X, scale.Y, scale.Z);
         IsFacingRight = Transform.LocalScale.X > 0;
-        var shift = Skin == "Char_4" ? 3.5f : 1.5f;
+        var shift = FlipShift;
         var position = Transform.LocalPosition;
         Transform.LocalPosition = position with { X = position.X + (IsFacingRight ? shift : -shift) };
     }
