@@ -1,0 +1,38 @@
+using System.Numerics;
+using Engine;
+using Game.Platform;
+using Game.Player;
+
+namespace Game.Enemies;
+
+/// <summary>The small rules every enemy kind shares: its health, its damage numbers and its knock-back.</summary>
+public static class EnemyRules
+{
+    /// <summary>Effective health per point of a placed enemy's base health.</summary>
+    public const double HealthPerStartHealth = 2.5;
+
+    /// <summary>How strongly a burst answers the relative speed: force units per unit per second.</summary>
+    public const float KnockBackPerSpeed = 4;
+
+    private const float DamageTextLife = 1;      // seconds
+    private const float DamageTextSpeed = 120;   // screen pixels per second
+
+    /// <summary>The base health times 2.5, truncated toward zero (3 gives 7).</summary>
+    public static int EffectiveHealth(int startHealth) => (int)(startHealth * HealthPerStartHealth);
+
+    /// <summary>
+    /// The push given to the hero when an enemy bursts on it: against the relative motion on each axis, its size four
+    /// times the relative speed held between the limits. A still axis counts as moving forward, so it is pushed back.
+    /// </summary>
+    public static Vector2 KnockBack(Vector2 relativeVelocity, float min, float max) => new(
+        -Geometry.Sign(relativeVelocity.X) * Math.Clamp(MathF.Abs(relativeVelocity.X) * KnockBackPerSpeed, min, max),
+        -Geometry.Sign(relativeVelocity.Y) * Math.Clamp(MathF.Abs(relativeVelocity.Y) * KnockBackPerSpeed, min, max));
+
+    /// <summary>The "-N HP" number rising from where the enemy was hit.</summary>
+    public static void ShowDamage(Component enemy, int damage)
+    {
+        var runtime = enemy.Runtime;
+        FloatingText.Show(runtime, $"-{damage} HP", "PlayerTakeDamageText",
+            new FromWorldPointTextPositioner(runtime.Presentation.MainCamera, enemy.Transform.Position, DamageTextLife, DamageTextSpeed));
+    }
+}
