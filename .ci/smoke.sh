@@ -16,7 +16,9 @@ missing=()
 command -v xvfb-run >/dev/null || missing+=(xvfb)
 command -v xauth >/dev/null || missing+=(xauth)
 command -v /usr/bin/python3 >/dev/null || missing+=(python3)
-have_lib() { /sbin/ldconfig -p | grep -q "$1"; }
+# Read once: grep -q stopping early would break the pipe and, with pipefail, read as "missing".
+LIBS="$(/sbin/ldconfig -p)"
+have_lib() { grep -qF "$1" <<<"$LIBS"; }
 have_lib 'libGL.so.1 ' || missing+=(libgl1)
 have_lib 'libGLX_mesa.so.0 ' || missing+=(libglx-mesa0)
 ls /usr/lib/*/dri/swrast_dri.so >/dev/null 2>&1 || missing+=(libgl1-mesa-dri)
