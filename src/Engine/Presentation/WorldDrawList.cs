@@ -50,19 +50,15 @@ internal sealed class WorldDrawList
                 if (components[c] is TileMapLayer { Enabled: true } layer)
                     _items.Add(new WorldDrawItem(WorldDrawKind.TileLayer, layer.SortingOrder, gameObject.Transform.Position.Z, i, null, layer, null, null));
         }
-        _items.Sort(BackToFront.Instance);
+        _items.Sort(BackToFront);
     }
 
-    private sealed class BackToFront : IComparer<WorldDrawItem>
+    // A cached delegate: sorting with an IComparer wraps it in a new delegate every call.
+    private static readonly Comparison<WorldDrawItem> BackToFront = static (a, b) =>
     {
-        public static readonly BackToFront Instance = new();
-
-        public int Compare(WorldDrawItem a, WorldDrawItem b)
-        {
-            if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
-            if (a.Z != b.Z) return b.Z.CompareTo(a.Z);
-            if (a.Kind != b.Kind) return a.Kind.CompareTo(b.Kind);
-            return a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
+        if (a.Z != b.Z) return b.Z.CompareTo(a.Z);
+        if (a.Kind != b.Kind) return a.Kind.CompareTo(b.Kind);
+        return a.Sequence.CompareTo(b.Sequence);
+    };
 }
