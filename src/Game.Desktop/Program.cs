@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Content;
 using Engine.Hosting;
+using Engine.Rendering;
 using Engine.Storage;
 
 namespace Game.Desktop;
@@ -47,6 +48,15 @@ public static class Program
         }
         catch (ContentException problem)
         {
+            return Fail(ExitCodes.ContentBroken, problem.Message);
+        }
+        catch (SpriteSheetException problem)
+        {
+            return Fail(ExitCodes.ContentBroken, "the game's art cannot be read: " + problem.Message);
+        }
+        catch (InvalidDataException problem)
+        {
+            // The pixel font, read before the window opens.
             return Fail(ExitCodes.ContentBroken, problem.Message);
         }
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine;
 using Engine.Audio.Synth;
 using Engine.RaylibBackend;
+using Engine.Rendering;
 using Engine.Storage;
 
 namespace Game.Desktop;
@@ -36,6 +37,12 @@ public static class WindowRun
             {
                 Console.Error.WriteLine($"Zorb: the screenshot could not be written to \"{line.ScreenshotPath}\": {problem.Message}");
                 return ExitCodes.SceneFailed;
+            }
+            catch (SpriteSheetException problem)
+            {
+                Console.Error.WriteLine("Zorb: the game's art cannot be read: " + problem.Message);
+                host.RunMessage("The game's art cannot be read", problem.Message);
+                return ExitCodes.ContentBroken;
             }
         }
         if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");

@@ -12,7 +12,7 @@ public sealed class AudioOutput : IDisposable
     // One of the two halves of a music stream's buffer; at 44.1 kHz about 93 ms: enough to ride out a slow frame, short enough to start promptly.
     private const int MusicBufferFrames = 4096;
 
-    private readonly Dictionary<string, Sound> _effects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, EffectVoices> _effects = new(StringComparer.Ordinal);
     private readonly Dictionary<string, MusicStream> _music = new(StringComparer.Ordinal);
     private bool _disposed;
 
@@ -39,7 +39,7 @@ public sealed class AudioOutput : IDisposable
                 var stream = MusicStream.TryCreate(clip, MusicBufferFrames);
                 if (stream != null) _music[name] = stream;
             }
-            else if (TryLoadSound(clip, out var sound)) _effects[name] = sound;
+            else if (EffectVoices.Create(LoadSound(clip)) is { } voices) _effects[name] = voices;
         }
     }
 
@@ -49,13 +49,11 @@ public sealed class AudioOutput : IDisposable
     /// <summary>Plays a one-shot from its start; an unknown name or no device plays nothing.</summary>
     public void PlayEffect(string name, float volume = 1f)
     {
-        if (!_effects.TryGetValue(name, out var sound)) return;
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlaySound(sound);
+        if (_effects.TryGetValue(name, out var voices)) voices.Play(Math.Clamp(volume, 0f, 1f));
     }
 
     /// <summary>True while a one-shot of this name is sounding.</summary>
-    public bool IsEffectPlaying(string name) => _effects.TryGetValue(name, out var sound) && Raylib.IsSoundPlaying(sound);
+    public bool IsEffectPlaying(string name) => _effects.TryGetValue(name, out var voices) && voices.IsPlaying;
 
     /// <summary>Starts a music loop (from its start unless it is already playing) and sets its volume.</summary>
     public void PlayMusic(string name, float volume = 1f)
@@ -83,17 +81,17 @@ public sealed class AudioOutput : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var sound in _effects.Values) Raylib.UnloadSound(sound);
+        foreach (var voices in _effects.Values) voices.Dispose();
         foreach (var music in _music.Values) music.Dispose();
         _effects.Clear();
         _music.Clear();
         if (IsAvailable) Raylib.CloseAudioDevice();
     }
 
-    private static unsafe bool TryLoadSound(SoundClipData clip, out Sound sound)
+    /// <summary>The clip as a device sound; an empty or refused clip gives a sound that is not valid.</summary>
+    private static unsafe Sound LoadSound(SoundClipData clip)
     {
-        sound = default;
-        if (clip.Samples.Length == 0) return false;
+        if (clip.Samples.Length == 0) return default;
         fixed (float* samples = clip.Samples)
         {
             // LoadSoundFromWave copies the samples into the device's format, so the wave may point at managed memory.
@@ -105,8 +103,7 @@ public sealed class AudioOutput : IDisposable
                 Channels = 1,
                 Data = samples,
             };
-            sound = Raylib.LoadSoundFromWave(wave);
+            return Raylib.LoadSoundFromWave(wave);
         }
-        return Raylib.IsSoundValid(sound);
     }
 }

@@ -1,0 +1,56 @@
+namespace EnemyArt;
+
+/// <summary>Every enemy and effect the sheet holds, and the controller each creature gets.</summary>
+static class Catalog
+{
+    public static readonly Material PinkJelly = Material.Of("#8a2a6a", "#c8447f", "#ff6fa8", "#ffa8cc", "#fff0f6");
+    public static readonly Material GreenJelly = Material.Of("#1f6a2e", "#38a838", "#6ad84a", "#b4f27a", "#f0ffd8");
+
+    static readonly BatLook PlainBat = new("Bat",
+        Material.Of("#3a2420", "#5e3c30", "#86604a", "#b08a6a", "#d8b898"),
+        Material.Of("#2e1c1c", "#4a2e2a", "#6e4a3e", "#94705a"), Rgba.Hex("#f4f6ff"), BatCrest.None);
+
+    static readonly BatLook RedBat = new("AttackBat",
+        Material.Of("#4a0a14", "#8a1622", "#c8303a", "#f06a5a", "#ffb0a0"),
+        Material.Of("#3a0a14", "#6a1420", "#902838", "#b84a50"), Rgba.Hex("#ffe14d"), BatCrest.Horns);
+
+    static readonly BatLook OrangeBat = new("FireBat",
+        Material.Of("#6a2808", "#b04c10", "#f08a2a", "#ffc266", "#fff0c0"),
+        Material.Of("#5a2008", "#8a3a10", "#c8601a", "#f29a3a"), Rgba.Hex("#fffbe6"), BatCrest.Flame);
+
+    /// <summary>A ground enemy kind: its art, and whether it can burst (the slimes).</summary>
+    public sealed record GroundKind(SpriteGroup Art, bool Bursts)
+    {
+        public string Kind => Art.Name["Enemy/".Length..];
+        public string Controller => "Enemy_" + Kind;
+    }
+
+    public sealed record FlyingKind(SpriteGroup Art)
+    {
+        public string Kind => Art.Name["Enemy/".Length..];
+        public string Controller => "Bat_" + Kind;
+    }
+
+    public sealed record Contents(IReadOnlyList<GroundKind> Ground, IReadOnlyList<FlyingKind> Flying, IReadOnlyList<SpriteGroup> Effects)
+    {
+        public IEnumerable<SpriteGroup> Groups => Ground.Select(g => g.Art).Concat(Flying.Select(f => f.Art)).Concat(Effects);
+
+        public IEnumerable<(string Name, string Json)> Controllers =>
+            Ground.Select(g => (g.Controller, ControllerWriter.Ground(g.Controller, g.Art, g.Bursts)))
+                .Concat(Flying.Select(f => (f.Controller, ControllerWriter.Bat(f.Controller, f.Art))));
+    }
+
+    public static Contents Build() => new(
+        [
+            new(new SlimeArt("Slime", PinkJelly, bubbles: false).Build(), Bursts: true),
+            new(new SlimeArt("Slime_1", GreenJelly, bubbles: true).Build(), Bursts: true),
+            new(new WormArt().Build(), Bursts: false),
+            new(new SpiderArt().Build(), Bursts: false),
+            new(new InsectArt().Build(), Bursts: false),
+        ],
+        [new(new BatArt(PlainBat).Build()), new(new BatArt(RedBat).Build()), new(new BatArt(OrangeBat).Build())],
+        [
+            EffectArt.Spit(), EffectArt.Web(), EffectArt.Fireball(), EffectArt.DeathPuff(),
+            EffectArt.BurstSplash("BurstSplash", PinkJelly), EffectArt.BurstSplash("BurstSplash_1", GreenJelly),
+        ]);
+}
