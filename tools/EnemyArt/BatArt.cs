@@ -14,8 +14,9 @@ enum BatCrest { None, Horns, Flame }
 /// </summary>
 sealed class BatArt(BatLook look)
 {
-    public const int Width = 32;
-    public const int Height = 24;
+    // The drawing area; the finished frame adds a margin (see Frame).
+    const int Width = 32;
+    const int Height = 24;
 
     static readonly Material Bone = Material.Of("#6a5a4a", "#a89880", "#e0d6cc", "#fffbe6");
     static readonly Material Flame = Material.Of("#b8281a", "#ff7a1a", "#ffd64a", "#fff6b0");
@@ -28,7 +29,7 @@ sealed class BatArt(BatLook look)
     public SpriteGroup Build() => new("Enemy/" + look.Kind, 0.5f, 0.5f,
     [
         new Clip("fly", [Draw(new(Wings.Up, -1)), Draw(new(Wings.Level)), Draw(new(Wings.Down, 1)), Draw(new(Wings.Level))], 10, true),
-        new Clip("attack", [Draw(new(Wings.Swept, 0, true, Turn: -25)), Draw(new(Wings.Folded, 1, true, Turn: -35))], 8, false),
+        new Clip("attack", [Draw(new(Wings.Swept, 2, true, Turn: -25)), Draw(new(Wings.Folded, 3, true, Turn: -35))], 8, false),
         new Clip("dead", [Draw(new(Wings.Limp, 0, true, true, 170)), Draw(new(Wings.Folded, 0, true, true, 200))], 6, true),
     ]);
 
@@ -92,10 +93,7 @@ sealed class BatArt(BatLook look)
             c[(int)head.X - 5, mouthY + 1] = Flame.Lo;
             c[(int)head.X - 6, mouthY] = Flame.Mid;
         }
-        if (p.Turn != 0)
-            c = c.Rotated(p.Turn, Width / 2f, Height / 2f);
-        c.Outline();
-        return c;
+        return Frame.FinishFlying(c, p.Turn);
     }
 
     void Crest(Canvas c, Vector2 head)
@@ -122,13 +120,13 @@ sealed class BatArt(BatLook look)
         // them, except in a dive, where both wings sweep back over the body.
         var (tip, wrist) = (wings, side) switch
         {
-            (Wings.Up, _) => (new Vector2(-12.5f, -9.5f), new Vector2(-6, -7)),
-            (Wings.Level, _) => (new Vector2(-14, -1), new Vector2(-7, -4)),
-            (Wings.Down, _) => (new Vector2(-12, 7), new Vector2(-7, 0)),
-            (Wings.Swept, < 0) => (new Vector2(-2, -11), new Vector2(-2, -6)),
-            (Wings.Swept, _) => (new Vector2(-11, -8), new Vector2(-5, -7)),
-            (Wings.Folded, < 0) => (new Vector2(1, -10), new Vector2(0, -6)),
-            (Wings.Folded, _) => (new Vector2(-7, -10), new Vector2(-4, -6)),
+            (Wings.Up, _) => (new Vector2(-10.5f, -8f), new Vector2(-5, -6)),
+            (Wings.Level, _) => (new Vector2(-11f, -1), new Vector2(-6, -4)),
+            (Wings.Down, _) => (new Vector2(-10, 6.5f), new Vector2(-6, 0)),
+            (Wings.Swept, < 0) => (new Vector2(-2, -9), new Vector2(-2, -5)),
+            (Wings.Swept, _) => (new Vector2(-10, -6.5f), new Vector2(-5, -6)),
+            (Wings.Folded, < 0) => (new Vector2(1, -8.5f), new Vector2(0, -5)),
+            (Wings.Folded, _) => (new Vector2(-6.5f, -8.5f), new Vector2(-4, -5.5f)),
             _ => (new Vector2(-9, 9), new Vector2(-5, 4)),
         };
         var mirror = side < 0 ? 1 : -1;

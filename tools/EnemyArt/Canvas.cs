@@ -194,4 +194,12 @@ sealed class Canvas
             }
         return result;
     }
+
+    /// <summary>A larger canvas with this one's pixels in it and clear margins around them, for the outline to fit.</summary>
+    public Canvas Padded(int left, int top, int right, int bottom)
+    {
+        var result = new Canvas(Width + left + right, Height + top + bottom);
+        result.Draw(this, left, top);
+        return result;
+    }
 }

@@ -70,7 +70,7 @@ static class EffectArt
             m.Ellipse(8, 8, 4.5f, 3.5f);
         else
             m.Ellipse(8, 8, 3.5f - frame, 2.5f - frame * 0.7f);
-        var reach = 2.5f + frame * 2f;
+        var reach = 2.5f + frame * 1.6f;
         var size = frame switch { 0 => 0f, 1 => 1.8f, 2 => 1.5f, _ => 1.2f };
         for (var i = 0; i < 6 && size > 0; i++)
         {

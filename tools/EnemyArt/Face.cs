@@ -1,6 +1,6 @@
 namespace EnemyArt;
 
-enum Look { Ahead, Wide, Shut, Cross, Angry }
+enum Look { Ahead, Wide, Shut, Cross, Angry, Knocked }
 
 enum MouthShape { None, Closed, Open, Wide }
 
@@ -57,6 +57,16 @@ static class Face
         "k...k",
     ];
 
+    // A cross on the eye white, for faces too dark to show a bare cross.
+    static readonly string[] Knocked =
+    [
+        ".www.",
+        "wkwkw",
+        "wwkww",
+        "wkwkw",
+        ".www.",
+    ];
+
     /// <summary>An eye about 5x5 pixels around (x, y); it needs a body under it.</summary>
     public static void Eye(Canvas c, int x, int y, Look look, bool mirror = false)
     {
@@ -66,6 +76,7 @@ static class Face
             Look.Angry => Angry,
             Look.Wide => Wide,
             Look.Shut => Shut,
+            Look.Knocked => Knocked,
             _ => Cross,
         };
         for (var j = 0; j < pattern.Length; j++)

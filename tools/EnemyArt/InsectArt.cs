@@ -8,20 +8,21 @@ namespace EnemyArt;
 /// </summary>
 sealed class InsectArt
 {
-    public const int Width = 36;
-    public const int Height = 28;
+    // The drawing area; the finished frame adds a margin (see Frame).
+    const int Width = 36;
+    const int Height = 28;
     const int Ground = Height - 2;
-    const float FootY = Ground + 0.5f;
+    const float FootY = Ground - 0.5f;
 
     static readonly Material Shell = Material.Of("#0e3a44", "#16706e", "#26a894", "#6ee0b8", "#d8fff0");
     static readonly Material Chitin = Material.Of("#1c1634", "#3a3060", "#564a88", "#7a6cb0");
     static readonly Material FarChitin = Material.Of("#141028", "#221c3c", "#2e2650", "#3a3060");
     static readonly Material Horn = Material.Of("#6a5a4a", "#a89880", "#e0d6cc", "#fffbe6");
 
-    static readonly Vector2[] NearKnees = [new(5, 20), new(13, 21), new(23, 20)];
-    static readonly float[] NearFeet = [2, 11, 26];
-    static readonly Vector2[] FarKnees = [new(9, 21), new(17, 21), new(26, 21)];
-    static readonly float[] FarFeet = [6, 16, 29];
+    static readonly Vector2[] NearKnees = [new(6, 20), new(14, 21), new(24, 20)];
+    static readonly float[] NearFeet = [3, 12, 27];
+    static readonly Vector2[] FarKnees = [new(10, 21), new(18, 21), new(27, 21)];
+    static readonly float[] FarFeet = [7, 17, 30];
 
     /// <param name="Rear">How far the front lifts, in pixels (negative dips it).</param>
     /// <param name="Lunge">How far the body is thrown forward.</param>
@@ -47,12 +48,11 @@ sealed class InsectArt
         if (p.OnBack)
         {
             OnBack(c, p);
-            c.Outline();
-            return c;
+            return Frame.FinishStanding(c);
         }
 
-        var shell = new Vector2(13.5f + p.Lunge * 0.6f, 14 + p.Bob + p.Rear * 0.3f);
-        var head = new Vector2(26.5f + p.Lunge, 17.5f + p.Bob - p.Rear);
+        var shell = new Vector2(14.5f + p.Lunge * 0.6f, 14 + p.Bob + p.Rear * 0.3f);
+        var head = new Vector2(27.5f + p.Lunge, 17.5f + p.Bob - p.Rear);
         var hip = new Vector2(0, shell.Y + 6);
         foreach (var leg in Legs(p, hip.Y, FarKnees, FarFeet, 0.5f))
             c.Paint(c.NewMask().Path(2f, leg), FarChitin, roundness: 1);
@@ -70,7 +70,7 @@ sealed class InsectArt
         }
         foreach (var leg in Legs(p, hip.Y, NearKnees, NearFeet, 0f))
             c.Paint(c.NewMask().Path(2f, leg), Chitin, roundness: 1, separate: true);
-        Face.Eye(c, (int)head.X + 1, (int)head.Y, p.Dead ? Look.Cross : p.Jaws || p.Lunge > 0 ? Look.Angry : Look.Ahead);
+        Face.Eye(c, (int)head.X + 1, (int)head.Y, p.Dead ? Look.Knocked : p.Jaws || p.Lunge > 0 ? Look.Angry : Look.Ahead);
         if (p.Jaws)
         {
             c[(int)head.X + 5, (int)head.Y + 2] = Horn.Mid;
@@ -78,15 +78,14 @@ sealed class InsectArt
         }
         else
             c[(int)head.X + 5, (int)head.Y + 3] = Horn.Mid;
-        c.Outline();
-        return c;
+        return Frame.FinishStanding(c);
     }
 
     IEnumerable<Vector2[]> Legs(Pose p, float hipY, Vector2[] knees, float[] feet, float offset)
     {
         for (var i = 0; i < 3; i++)
         {
-            var hip = new Vector2(9 + i * 6 + p.Lunge * 0.6f + offset * 2, hipY - 1);
+            var hip = new Vector2(10 + i * 6 + p.Lunge * 0.6f + offset * 2, hipY - 1);
             var knee = knees[i] + new Vector2(p.Lunge * 0.6f, p.Bob + p.Rear * 0.2f);
             var foot = new Vector2(feet[i] + p.Lunge * 0.3f, FootY);
             if (p.Splay)
@@ -118,12 +117,12 @@ sealed class InsectArt
 
     static void OnBack(Canvas c, Pose p)
     {
-        var shell = new Vector2(14.5f, Ground + 1 - 6.5f);
-        var head = new Vector2(27, Ground - 4f);
+        var shell = new Vector2(15.5f, Ground + 1 - 6.5f);
+        var head = new Vector2(28, Ground - 4f);
         var legs = new List<Vector2[]>();
         for (var i = 0; i < 6; i++)
         {
-            var hip = new Vector2(7.5f + i * 2.8f, shell.Y - 5);
+            var hip = new Vector2(8.5f + i * 2.8f, shell.Y - 5);
             var reach = (i - 2.5f) * 1.2f;
             var knee = new Vector2(hip.X + reach, hip.Y - 5 + (i % 2) * 2);
             var foot = Vector2.Lerp(new Vector2(knee.X + reach * 1.5f + 1, knee.Y - 3), new Vector2(knee.X - 2, knee.Y + 2), p.Curl);
@@ -137,6 +136,6 @@ sealed class InsectArt
         HornOn(c, head + new Vector2(0, 1), 1.4f);
         for (var i = 0; i < 6; i += 2)
             c.Paint(c.NewMask().Path(2f, legs[i]), Chitin, roundness: 1, separate: true);
-        Face.Eye(c, (int)head.X + 1, (int)head.Y, Look.Cross);
+        Face.Eye(c, (int)head.X + 1, (int)head.Y, Look.Knocked);
     }
 }

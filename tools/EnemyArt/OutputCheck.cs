@@ -84,6 +84,8 @@ static class OutputCheck
         }
         foreach (var frame in frames)
         {
+            if (CutOutline(frame.Canvas))
+                errors.Add($"{frame.Name} is painted up to the edge of its frame, so its outline is cut off");
             if ((frame.PivotX, frame.PivotY) != pivot)
                 errors.Add($"{frame.Name} has pivot [{frame.PivotX}, {frame.PivotY}], expected [{pivot.X}, {pivot.Y}]");
             if (frame.Canvas.Width != frames[0].Canvas.Width || frame.Canvas.Height != frames[0].Canvas.Height)
@@ -94,6 +96,26 @@ static class OutputCheck
         for (var i = 1; i < frames.Count; i++)
             if (frames[i].Canvas.SameAs(frames[i - 1].Canvas))
                 errors.Add($"{frames[i].Name} repeats the frame before it");
+    }
+
+    /// <summary>
+    /// Colour other than the outline on the frame's border means the outline around it fell outside. Fading frames
+    /// (any see-through pixel) have no outline to lose.
+    /// </summary>
+    static bool CutOutline(Canvas c)
+    {
+        for (var y = 0; y < c.Height; y++)
+            for (var x = 0; x < c.Width; x++)
+                if (c[x, y].A is > 0 and < 255)
+                    return false;
+        for (var y = 0; y < c.Height; y++)
+            for (var x = 0; x < c.Width; x++)
+            {
+                var border = x == 0 || y == 0 || x == c.Width - 1 || y == c.Height - 1;
+                if (border && !c[x, y].IsClear && c[x, y] != Ink.Outline)
+                    return true;
+            }
+        return false;
     }
 
     static void CheckController(List<string> errors, string name, string json, Dictionary<string, ReadSprite> byName, bool bat, bool bursts)

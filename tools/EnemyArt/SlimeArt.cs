@@ -9,8 +9,9 @@ namespace EnemyArt;
 /// </summary>
 sealed class SlimeArt(string kind, Material jelly, bool bubbles)
 {
-    public const int Width = 40;
-    public const int Height = 32;
+    // The drawing area; the finished frame adds a margin (see Frame).
+    const int Width = 40;
+    const int Height = 32;
     const int Ground = Height - 2; // last row of jelly; the outline takes the row below it
     const float Centre = Width / 2f;
 
@@ -47,9 +48,10 @@ sealed class SlimeArt(string kind, Material jelly, bool bubbles)
         Shine(c, (int)(Centre - p.W * 0.28f + lean * 0.6f), (int)(top + p.H * 0.22f));
         if (bubbles && !p.Strain)
         {
-            c[(int)(Centre - p.W * 0.15f), bottom - 3] = jelly.Hi;
-            c[(int)(Centre - p.W * 0.3f), bottom - 5] = jelly.Hi;
-            c[(int)(Centre - p.W * 0.3f) + 1, bottom - 5] = jelly.Hi;
+            // Bubbles rising through the jelly, in the shade below the eyes.
+            Bubble(c, (int)(Centre - p.W * 0.2f + lean * 0.3f), bottom - 4, 2);
+            Bubble(c, (int)(Centre + p.W * 0.05f + lean * 0.4f), bottom - 2, 1);
+            Bubble(c, (int)(Centre - p.W * 0.05f + lean * 0.6f), (int)(top + p.H * 0.55f), 1);
         }
         if (p.Strain)
             for (var i = 0; i < 4; i++)
@@ -66,8 +68,7 @@ sealed class SlimeArt(string kind, Material jelly, bool bubbles)
         Face.Eye(c, (int)back, eyeY, p.Eyes);
         Face.Eye(c, (int)front, eyeY, p.Eyes);
         Face.Mouth(c, (int)((front + back) / 2f) + 1, eyeY + 4, p.Mouth, p.Mouth == MouthShape.Wide ? 6 : 4);
-        c.Outline();
-        return c;
+        return Frame.FinishStanding(c);
     }
 
     /// <summary>The same jelly a shade lighter: stretched thin just before it pops.</summary>
@@ -92,6 +93,14 @@ sealed class SlimeArt(string kind, Material jelly, bool bubbles)
         return m;
     }
 
+    void Bubble(Canvas c, int x, int y, int size)
+    {
+        for (var j = 0; j < size; j++)
+            for (var i = 0; i < size; i++)
+                c[x + i, y - j] = jelly.Hi;
+        c[x, y - size + 1] = jelly.Shine;
+    }
+
     static void Shine(Canvas c, int x, int y)
     {
         c[x, y] = c[x + 1, y] = c[x, y + 1] = Rgba.Hex("#ffffff");
@@ -112,8 +121,7 @@ sealed class SlimeArt(string kind, Material jelly, bool bubbles)
             Face.Eye(c, (int)(Centre + w * 0.02f), y, Look.Cross);
             Face.Eye(c, (int)(Centre + w * 0.24f), y, Look.Cross);
         }
-        c.Outline();
-        return c;
+        return Frame.FinishStanding(c);
     }
 
     Canvas Pop()
@@ -133,8 +141,7 @@ sealed class SlimeArt(string kind, Material jelly, bool bubbles)
         c.Paint(splat, SwollenOf, roundness: 3, gloss: true);
         var core = c.NewMask().Ellipse(centre.X, centre.Y, 5, 4);
         c.Fill(core, jelly.Shine);
-        c.Outline();
-        return c;
+        return Frame.FinishStanding(c);
     }
 
     Canvas Splashed()
@@ -147,7 +154,6 @@ sealed class SlimeArt(string kind, Material jelly, bool bubbles)
             .Circle(new Vector2(Centre + 1, Ground - 25), 1.6f).Circle(new Vector2(Centre - 17, Ground - 2), 1.5f)
             .Circle(new Vector2(Centre + 17, Ground - 3), 1.5f);
         c.Paint(drops, jelly, roundness: 2, gloss: true);
-        c.Outline();
-        return c;
+        return Frame.FinishStanding(c);
     }
 }

@@ -8,15 +8,16 @@ namespace EnemyArt;
 /// </summary>
 sealed class SpiderArt
 {
-    public const int Width = 40;
-    public const int Height = 28;
+    // The drawing area; the finished frame adds a margin (see Frame).
+    const int Width = 40;
+    const int Height = 28;
     const int Ground = Height - 2;
-    const float FootY = Ground + 0.5f;
+    const float FootY = Ground - 0.5f;
     const float LegWidth = 2f;
 
-    static readonly Material Body = Material.Of("#1f2044", "#363a70", "#5058a0", "#7a86cc", "#b4c0f0");
-    static readonly Material Leg = Material.Of("#151630", "#2a2c58", "#3c4284", "#5a64a8");
-    static readonly Material FarLeg = Material.Of("#151630", "#1f2044", "#2a2c58", "#363a70");
+    static readonly Material Body = Material.Of("#262a58", "#3e4890", "#5a6cc0", "#8aa0e8", "#c8d8ff");
+    static readonly Material Leg = Material.Of("#1a1a3a", "#303468", "#464e98", "#6a78c0");
+    static readonly Material FarLeg = Material.Of("#16162e", "#24264c", "#323668", "#40467c");
     static readonly Rgba EyeRed = Rgba.Hex("#ff3a3a");
     static readonly Rgba EyeGlint = Rgba.Hex("#ffd0d0");
     static readonly Rgba Mark = Rgba.Hex("#e0303c");
@@ -26,11 +27,11 @@ sealed class SpiderArt
 
     // The four legs of the near side, back to front: each arches from behind the body over a knee that shows
     // above it and comes down outside it, so the round body stays clear.
-    static readonly Vector2[] Knees = [new(6, 4), new(12, 1), new(27, 4), new(32, 7)];
-    static readonly float[] Feet = [1.5f, 7, 33, 38.5f];
+    static readonly Vector2[] Knees = [new(7, 6), new(12.5f, 3), new(27, 5.5f), new(32, 8)];
+    static readonly float[] Feet = [3.5f, 9, 31.5f, 36];
     // The far side's legs show only between the near ones, darker.
-    static readonly Vector2[] FarKnees = [new(9, 6), new(16, 3), new(23, 6), new(29, 9)];
-    static readonly float[] FarFeet = [4, 11, 29, 35.5f];
+    static readonly Vector2[] FarKnees = [new(9.5f, 8), new(16, 5), new(23, 7.5f), new(29, 10)];
+    static readonly float[] FarFeet = [6, 12.5f, 28.5f, 34];
 
     enum Kind { Standing, Rearing, Splayed, OnBack }
 
@@ -85,11 +86,11 @@ sealed class SpiderArt
             c[(int)head.X + 5, (int)head.Y + 3] = Fang;
             c[(int)head.X + 4 + jaw, (int)head.Y + 4 + jaw] = Fang;
         }
-        c.Outline();
+        c = Frame.FinishStanding(c);
         if (p.Spit)
         {
             // A string of web leaving the fangs.
-            var at = new Vector2(head.X + 7, head.Y + 2);
+            var at = new Vector2(head.X + 7, head.Y + 2) + Frame.StandingOffset;
             for (var i = 0; i < 5; i++)
                 c[(int)at.X + i, (int)at.Y - (i % 2)] = Web;
         }
@@ -109,11 +110,11 @@ sealed class SpiderArt
             {
                 case Kind.OnBack:
                 {
-                    // Legs up in the air, bending in as they curl.
-                    hip = new Vector2(8 + i * 4.5f + offset * 2, Ground - 9);
-                    var reach = (i - 1.5f) * 2.5f;
-                    knee = new Vector2(hip.X + reach, 7 + MathF.Abs(i - 1.5f) + offset * 3);
-                    foot = Vector2.Lerp(new Vector2(hip.X + reach * 1.8f, knee.Y - 3), new Vector2(hip.X + reach * 0.3f, knee.Y + 2), p.Curl);
+                    // Legs up in the air in a fan, bending in as they curl.
+                    hip = new Vector2(9 + i * 5f + offset * 2.5f, Ground - 10);
+                    var reach = (i - 1.5f) * 4f;
+                    knee = hip + new Vector2(reach * 0.5f, -6 + offset * 2);
+                    foot = Vector2.Lerp(knee + new Vector2(reach * 0.8f, 2), knee + new Vector2(-reach * 0.3f, 3), p.Curl);
                     break;
                 }
                 case Kind.Splayed:
@@ -158,7 +159,7 @@ sealed class SpiderArt
         var y = (int)head.Y - (onBack ? 0 : 2);
         if (dead)
         {
-            c[x, y] = c[x + 2, y] = c[x + 1, y + 1] = c[x, y + 2] = c[x + 2, y + 2] = Ink.Outline;
+            c[x, y] = c[x + 2, y] = c[x + 1, y + 1] = c[x, y + 2] = c[x + 2, y + 2] = Mark;
             return;
         }
         c[x, y] = c[x + 1, y] = c[x, y + 1] = c[x + 1, y + 1] = EyeRed;

@@ -8,12 +8,13 @@ namespace EnemyArt;
 /// </summary>
 sealed class WormArt
 {
-    public const int Width = 44;
-    public const int Height = 24;
+    // The drawing area; the finished frame adds a margin (see Frame).
+    const int Width = 48;
+    const int Height = 24;
     const int Ground = Height - 2;
     const int Segments = 6;
-    const float TailX = 4f;
-    const float HeadX = 30.5f;
+    const float TailX = 8f;
+    const float HeadX = 34f;
     const float HeadRadius = 6.5f;
 
     static readonly Material Skin = Material.Of("#6a2e16", "#a8521f", "#e08a3a", "#f8b868", "#ffe0a8");
@@ -78,8 +79,7 @@ sealed class WormArt
             c[(int)head.X + 5, (int)head.Y - 11] = Skin.Hi;
         }
         Face.Eye(c, (int)head.X + 1, (int)(head.Y - 1.5f * p.Flat), p.Eye);
-        c.Outline();
-        return c;
+        return Frame.FinishStanding(c);
     }
 
     /// <summary>The round head; an open mouth is a wedge cut into its front, lined with teeth.</summary>

@@ -1,0 +1,85 @@
+using Engine.Storage;
+using Zorb.Tests.Storage;
+
+namespace Zorb.Tests.Robustness;
+
+/// <summary>
+/// A save file damaged at random (seeded: bytes flipped, a page zeroed, cut short, garbage appended) either opens, is
+/// moved aside and replaced, or gives the store's clear message; nothing else escapes, and the store it gives keeps
+/// what is written next.
+/// </summary>
+public sealed class BadSaveFileTests : IDisposable
+{
+    private const int Damages = 24;
+    private const int Keys = 300;
+    private const int PageBytes = 4096;
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void ARandomlyDamagedSaveOpensOrIsReplacedAndThenKeepsNewWrites()
+    {
+        for (var seed = 0; seed < Damages; seed++)
+        {
+            var path = _folder.File($"save-{seed}.db");
+            using (var store = SaveStore.Open(path))
+                for (var i = 0; i < Keys; i++) store.SetString("Key_" + i, new string('x', 64) + i);
+
+            var random = new Random(seed);
+            var damage = Spoil(path, random);
+            var outcome = OpenAndWrite(path, seed);
+            Assert.True(outcome == null, $"damage {seed} ({damage}): {outcome}");
+        }
+    }
+
+    private static string? OpenAndWrite(string path, int seed)
+    {
+        try
+        {
+            using (var store = SaveStore.Open(path))
+            {
+                for (var i = 0; i < Keys; i++) store.GetString("Key_" + i);
+                store.SetInt("AfterDamage", seed + 1);
+            }
+            using var reopened = SaveStore.Open(path);
+            return reopened.GetInt("AfterDamage") == seed + 1 ? null : "the write after the damage was lost";
+        }
+        catch (SaveStoreException)
+        {
+            return null; // the store's own message, which the game shows
+        }
+        catch (Exception error)
+        {
+            return $"{error.GetType().Name}: {error.Message}{Environment.NewLine}{error.StackTrace}";
+        }
+    }
+
+    private static string Spoil(string path, Random random)
+    {
+        var bytes = File.ReadAllBytes(path);
+        switch (random.Next(4))
+        {
+            case 0:
+                var flips = random.Next(1, 16);
+                for (var i = 0; i < flips; i++) bytes[random.Next(bytes.Length)] ^= (byte)random.Next(1, 256);
+                File.WriteAllBytes(path, bytes);
+                return $"{flips} bytes flipped";
+            case 1:
+                var page = random.Next(bytes.Length / PageBytes);
+                Array.Clear(bytes, page * PageBytes, Math.Min(PageBytes, bytes.Length - page * PageBytes));
+                File.WriteAllBytes(path, bytes);
+                return $"page {page} zeroed";
+            case 2:
+                var length = random.Next(bytes.Length);
+                File.WriteAllBytes(path, bytes[..length]);
+                return $"cut to {length} of {bytes.Length} bytes";
+            default:
+                var garbage = new byte[random.Next(1, 3 * PageBytes)];
+                random.NextBytes(garbage);
+                File.WriteAllBytes(path, bytes.Concat(garbage).ToArray());
+                return $"{garbage.Length} bytes of garbage appended";
+        }
+    }
+}

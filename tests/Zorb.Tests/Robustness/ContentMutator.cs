@@ -1,0 +1,139 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Zorb.Tests.Robustness;
+
+/// <summary>
+/// Spoils a content file the ways a hand edit, a bad merge or a broken tool would: cut short, a field removed, a value
+/// of the wrong type, an unknown name. Seeded, so a failure names a mutation that can be replayed.
+/// </summary>
+internal static class ContentMutator
+{
+    // Long arrays (a map's tile cells) are sampled, so their thousands of numbers do not crowd out the fields.
+    private const int LongArray = 32;
+    private const int SampledCellsOfLongArray = 3;
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    public readonly record struct Mutation(string Text, string Description);
+
+    public static Mutation Mutate(string original, int seed)
+    {
+        var random = new Random(seed);
+        var kind = random.Next(5);
+        if (kind == 0) return Truncate(original, random);
+
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(original, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException)
+        {
+            return Truncate(original, random);
+        }
+        if (root == null) return Truncate(original, random);
+
+        var nodes = new List<JsonNode>();
+        Collect(root, nodes, random);
+        var description = kind switch
+        {
+            1 => RemoveField(nodes, random),
+            2 => WrongType(nodes, random),
+            3 => UnknownName(nodes, random),
+            _ => RenameField(nodes, random),
+        };
+        return new Mutation(root.ToJsonString(Indented), description);
+    }
+
+    private static Mutation Truncate(string original, Random random)
+    {
+        var length = random.Next(original.Length);
+        return new Mutation(original[..length], $"cut at character {length} of {original.Length}");
+    }
+
+    private static void Collect(JsonNode node, List<JsonNode> into, Random random)
+    {
+        into.Add(node);
+        switch (node)
+        {
+            case JsonObject obj:
+                foreach (var (_, child) in obj)
+                    if (child != null) Collect(child, into, random);
+                break;
+            case JsonArray array when array.Count > LongArray:
+                for (var i = 0; i < SampledCellsOfLongArray; i++)
+                    if (array[random.Next(array.Count)] is { } cell) Collect(cell, into, random);
+                break;
+            case JsonArray array:
+                foreach (var child in array)
+                    if (child != null) Collect(child, into, random);
+                break;
+        }
+    }
+
+    private static string RemoveField(List<JsonNode> nodes, Random random)
+    {
+        var objects = nodes.OfType<JsonObject>().Where(o => o.Count > 0).ToList();
+        if (objects.Count == 0) return "nothing to remove";
+        var target = objects[random.Next(objects.Count)];
+        var name = target.ElementAt(random.Next(target.Count)).Key;
+        target.Remove(name);
+        return $"removed \"{name}\" at {target.GetPath()}";
+    }
+
+    private static string WrongType(List<JsonNode> nodes, Random random)
+    {
+        var candidates = nodes.Where(n => n.Parent != null).ToList();
+        if (candidates.Count == 0) return "nothing to retype";
+        var target = candidates[random.Next(candidates.Count)];
+        JsonNode? replacement = target.GetValueKind() switch
+        {
+            JsonValueKind.Number => random.Next(2) == 0 ? JsonValue.Create("twelve") : JsonValue.Create(true),
+            JsonValueKind.String => random.Next(2) == 0 ? JsonValue.Create(-7.5) : new JsonArray(1, 2),
+            JsonValueKind.True or JsonValueKind.False => JsonValue.Create("yes"),
+            JsonValueKind.Array => random.Next(2) == 0 ? new JsonObject() : JsonValue.Create(3),
+            JsonValueKind.Object => random.Next(2) == 0 ? new JsonArray() : JsonValue.Create("object"),
+            _ => JsonValue.Create(1),
+        };
+        var path = target.GetPath();
+        Replace(target, replacement);
+        return $"{path} became {replacement?.ToJsonString() ?? "null"}";
+    }
+
+    private static string UnknownName(List<JsonNode> nodes, Random random)
+    {
+        var strings = nodes.Where(n => n.Parent != null && n.GetValueKind() == JsonValueKind.String).ToList();
+        if (strings.Count == 0) return WrongType(nodes, random);
+        var target = strings[random.Next(strings.Count)];
+        var path = target.GetPath();
+        var unknown = "NoSuch" + random.Next(1000);
+        Replace(target, JsonValue.Create(unknown));
+        return $"{path} names \"{unknown}\"";
+    }
+
+    private static string RenameField(List<JsonNode> nodes, Random random)
+    {
+        var objects = nodes.OfType<JsonObject>().Where(o => o.Count > 0).ToList();
+        if (objects.Count == 0) return "nothing to rename";
+        var target = objects[random.Next(objects.Count)];
+        var (name, value) = target.ElementAt(random.Next(target.Count));
+        var unknown = name + "Typo";
+        target.Remove(name);
+        if (!target.ContainsKey(unknown)) target[unknown] = value;
+        return $"\"{name}\" renamed \"{unknown}\" at {target.GetPath()}";
+    }
+
+    private static void Replace(JsonNode target, JsonNode? replacement)
+    {
+        switch (target.Parent)
+        {
+            case JsonObject parent:
+                parent[target.GetPropertyName()] = replacement;
+                break;
+            case JsonArray parent:
+                parent[target.GetElementIndex()] = replacement;
+                break;
+        }
+    }
+}
