@@ -186,10 +186,15 @@ public abstract class AbstractFlyEnemies : Behaviour, ITakeDamage
         GameObject.SetActive(false);
     }
 
-    /// <summary>Sets the body type of the bat's rigid body, when it has one.</summary>
+    /// <summary>
+    /// Sets the body type of the bat's rigid body, when it has one, and switches the body on: a flying bat moves
+    /// itself and needs no simulated body until its corpse falls, so its body may be placed switched off.
+    /// </summary>
     protected void SetBodyType(RigidbodyType2D type)
     {
         var body = GetComponent<Rigidbody2D>();
-        if (body != null) body.BodyType = type;
+        if (body == null) return;
+        body.BodyType = type;
+        body.Enabled = true;
     }
 }

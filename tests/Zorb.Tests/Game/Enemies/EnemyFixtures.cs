@@ -70,14 +70,17 @@ public static class EnemyFixtures
         return transforms;
     }
 
-    /// <summary>A bat on a kinematic body, flying the given points.</summary>
+    /// <summary>A bat flying the given points, with its rigid body switched off.</summary>
     public static T Flyer<T>(GameWorld world, Transform[] points, Action<T>? setUp = null) where T : AbstractFlyEnemies, new()
     {
         var runtime = world.Runtime;
         var go = runtime.CreateDormant(typeof(T).Name);
         go.Layer = GameWorld.EnemyLayer;
         go.AddComponent<BoxCollider2D>().Size = new Vector2(3, 2);
-        go.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        // Like the prefabs: a body that stays off until the corpse falls.
+        var body = go.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        body.Enabled = false;
         runtime.CreateDormant("Body", go).AddComponent<Animator>();
         var bat = go.AddComponent<T>();
         bat.Points = points;

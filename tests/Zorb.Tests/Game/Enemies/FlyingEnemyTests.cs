@@ -219,7 +219,9 @@ public class FlyingEnemyTests
         Assert.True(bat.IsDead);
         Assert.False(bat.GetComponent<BoxCollider2D>()!.Enabled);
         Assert.True(bat.Animator().GetBool("IsDead"));
-        Assert.Equal(falls ? RigidbodyType2D.Dynamic : RigidbodyType2D.Kinematic, bat.GetComponent<Rigidbody2D>()!.BodyType);
+        var body = bat.GetComponent<Rigidbody2D>()!;
+        Assert.Equal(falls, body.Enabled);
+        Assert.Equal(falls ? RigidbodyType2D.Dynamic : RigidbodyType2D.Kinematic, body.BodyType);
         var y = bat.Transform.Position.Y;
         var x = bat.Transform.Position.X;
 
