@@ -66,6 +66,7 @@ public abstract class AbstractFlyEnemies : Behaviour, ITakeDamage
         _dir = -Vector2.UnitX;
         _player = FindObjectOfType<Player.Player>();
         _health = EnemyRules.EffectiveHealth(StartHealth);
+        // The art and its animator may sit on a child.
         _animator = GetComponentInChildren<Animator>(includeInactive: true);
         _currentPoint = GetPathsEnumerator();
         _hasPoint = _currentPoint.MoveNext();

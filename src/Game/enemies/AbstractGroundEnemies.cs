@@ -20,7 +20,10 @@ public abstract class AbstractGroundEnemies : Behaviour, ITakeDamage
     /// <summary>The rear ray starts this far behind the enemy and looks further back, world units.</summary>
     public const float RearRayOffset = 3;
 
-    /// <summary>A turn moves the object this far toward its old facing, world units, which keeps the art in place.</summary>
+    /// <summary>
+    /// A turn moves the object this far toward its old facing, world units: a body placed half this far behind the
+    /// origin (as the prefabs place theirs) turns on the spot.
+    /// </summary>
     public const float FlipShift = 2;
 
     /// <summary>Length of the ledge ray below the front foot, world units.</summary>
@@ -70,6 +73,7 @@ public abstract class AbstractGroundEnemies : Behaviour, ITakeDamage
     {
         _player = FindObjectOfType<Player.Player>();
         _health = EnemyRules.EffectiveHealth(StartHealth);
+        // The art and its animator sit on a child placed behind the origin.
         _animator = GetComponentInChildren<Animator>(includeInactive: true);
         _controller = GetComponent<CharacterController2D>()
                       ?? throw new InvalidOperationException($"The ground enemy '{Name}' needs a CharacterController2D.");

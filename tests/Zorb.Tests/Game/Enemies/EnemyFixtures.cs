@@ -114,6 +114,6 @@ public static class EnemyFixtures
     /// <summary>A target shot's worth of damage, as the hero's projectile would deal it.</summary>
     public static void Shoot(ITakeDamage target, int damage) => target.TakeDamage(damage, new object());
 
-    /// <summary>Steps whole seconds of game time at the normal time scale.</summary>
+    /// <summary>Steps the logical frames of so many seconds of real time.</summary>
     public static void StepSeconds(this GameWorld world, float seconds) => world.Step((int)MathF.Round(seconds * 60));
 }

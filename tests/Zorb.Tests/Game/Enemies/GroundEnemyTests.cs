@@ -261,13 +261,16 @@ public class GroundEnemyTests
 
     // ------------------------------------------------------------------ health and death
 
-    [Fact]
-    public void AHitAboveZeroOnlyShowsItsNumberAndOneReachingZeroKillsTheEnemyForTwoSeconds()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void AHitAboveZeroOnlyShowsItsNumberAndOneReachingZeroKillsTheEnemyForTwoGameSeconds(float timeScale)
     {
         using var world = new GameWorld();
         world.Floor();
         var enemy = Walker<MainGroundEnemies>(world, 0);
         world.Step(2);
+        world.Runtime.Time.TimeScale = timeScale;
         var box = enemy.GetComponent<BoxCollider2D>()!;
         Assert.Equal(10, enemy.Health);
 
@@ -284,9 +287,9 @@ public class GroundEnemyTests
         Assert.Equal(0, enemy.CurrentSpeed);
         Assert.True(enemy.Animator().GetBool("IsDead"));
 
-        world.StepSeconds(1.95f);
+        world.StepSeconds(1.95f / timeScale);
         Assert.True(enemy.GameObject.ActiveSelf);
-        world.StepSeconds(0.1f);
+        world.StepSeconds(0.1f / timeScale);
         Assert.False(enemy.GameObject.ActiveSelf);
     }
 
