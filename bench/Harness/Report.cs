@@ -64,6 +64,9 @@ public sealed class Report
     public static string Bytes(double bytes) => bytes.ToString("0", CultureInfo.InvariantCulture) + " B";
     public static string Number(double value, string format = "0.0") => value.ToString(format, CultureInfo.InvariantCulture);
     public static string Ratio(double value) => double.IsFinite(value) ? value.ToString("0.00", CultureInfo.InvariantCulture) + "x" : "n/a";
-    public static string Share(double microseconds, double budgetMicroseconds) =>
-        (microseconds / budgetMicroseconds * 100).ToString("0.0", CultureInfo.InvariantCulture) + " %";
+    public static string Share(double microseconds, double budgetMicroseconds)
+    {
+        var percent = microseconds / budgetMicroseconds * 100;
+        return percent.ToString(percent < 1 ? "0.00" : "0.0", CultureInfo.InvariantCulture) + " %";
+    }
 }

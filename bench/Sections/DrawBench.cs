@@ -36,7 +36,7 @@ public sealed class DrawBench(BenchSettings settings)
         report.Row("game: display frame (logical frame + drawing + present)", Report.Us(busy[0]), Report.Us(busy[1]), $"{Frames} frames");
         report.Row("game: the same scene's logical frame, headless", Report.Us(logical.Median), Report.Us(logical.P99), "subtracted below");
         report.Row("game: drawing + present (display - logical)", Report.Us(drawing), "", Report.Share(drawing, FrameBudget.Microseconds) + " of 16.7 ms");
-        report.Row($"bare raylib: {BusyScene.Sprites} sprites + present", Report.Us(bare[0]), Report.Us(bare[1]), "same window flags and 1920x1080 image");
+        report.Row($"bare raylib: {BusyScene.Sprites} sprites + present", Report.Us(bare[0]), Report.Us(bare[1]), "same window flags, image and sprite sizes");
         report.Row("game drawing ÷ bare loop", Report.Ratio(drawing / bare[0]), "", "the game also draws 50 labels and 20 outlined texts");
         report.Finding($"the busy frame's last image is kept at {shot}.");
     }
@@ -49,6 +49,12 @@ public sealed class DrawBench(BenchSettings settings)
         return FrameRun.Measure(runtime, settings.WarmupFrames, settings.MeasuredFrames).Frames;
     }
 
+    private static System.Numerics.Vector2[] SpriteSizes()
+    {
+        using var runtime = BenchRuntime.Create();
+        return BusyScene.SpriteSizesInPixels(runtime);
+    }
+
     /// <summary>The child side: runs one part and prints its median and p99 display frame, microseconds.</summary>
     public static int RunChild(string part, string[] args)
     {
@@ -56,7 +62,7 @@ public sealed class DrawBench(BenchSettings settings)
         var frames = int.Parse(args[1]);
         var samples = part == BusyPart
             ? WindowedBusyRun.Run(warmup, frames, args[2])
-            : BareDrawLoop.Run(BusyScene.Sprites, warmup, frames);
+            : BareDrawLoop.Run(SpriteSizes(), warmup, frames);
         ChildProcess.PrintResult(samples.Median, samples.P99);
         return 0;
     }

@@ -65,10 +65,11 @@ public sealed class EngineLoopBench(BenchSettings settings)
             mover.CallLateUpdate();
         }
 
+        var samples = Measure.Repeat(settings.WarmupFrames * 10, settings.MeasuredFrames * 10, Step);
+        const int countedSteps = 1000;
         var raysBefore = runtime.Physics.RaycastCount;
-        var steps = settings.MeasuredFrames * 10;
-        var samples = Measure.Repeat(settings.WarmupFrames * 10, steps, Step);
-        var rays = (runtime.Physics.RaycastCount - raysBefore) / (double)(steps + settings.WarmupFrames * 10);
+        for (var i = 0; i < countedSteps; i++) Step();
+        var rays = (runtime.Physics.RaycastCount - raysBefore) / (double)countedSteps;
         report.Row("one mover step (walking on a floor between two walls)", Report.Us(samples.Median), Report.Us(samples.P99),
             Report.Bytes(samples.MeanBytes), $"{samples.AllocatingIterations} of {samples.Count}", $"{rays:0.0} ray casts a step");
     }

@@ -38,7 +38,9 @@ public sealed class LevelFrameBench(BenchSettings settings)
 
         using (var runtime = BenchRuntime.Create())
         {
-            var stress = new StressScene(PrefabKinds.Scan(runtime));
+            var prefabs = PrefabKinds.Scan(runtime);
+            foreach (var broken in prefabs.Broken) report.Finding("a prefab did not load and is left out: " + broken);
+            var stress = new StressScene(prefabs);
             StressScene.Register(runtime, stress);
             var error = BenchRuntime.Load(runtime, StressScene.SceneName);
             if (error != null)

@@ -7,16 +7,16 @@ namespace Bench.World;
 
 /// <summary>
 /// The yardstick for drawing: raylib alone, in the same kind of window and 1920x1080 image the game uses, drawing the
-/// same number of sprites from one texture and scaling the image into the window.
+/// same number of sprites, of the same sizes, from one texture and scaling the image into the window.
 /// </summary>
 public static class BareDrawLoop
 {
     private const int ImageWidth = 1920;
     private const int ImageHeight = 1080;
-    private const int SpritePixels = 48;
-
-    public static Samples Run(int sprites, int warmupFrames, int frames)
+    /// <param name="sizes">Each sprite's size on the image, pixels (the game's sprites of the same scene).</param>
+    public static Samples Run(Vector2[] sizes, int warmupFrames, int frames)
     {
+        var sprites = sizes.Length;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, "bare raylib loop");
@@ -31,7 +31,8 @@ public static class BareDrawLoop
         var sources = new Rectangle[sprites];
         for (var i = 0; i < sprites; i++)
         {
-            places[i] = new Rectangle(random.Next(ImageWidth - SpritePixels), random.Next(ImageHeight - SpritePixels), SpritePixels, SpritePixels);
+            var size = sizes[i];
+            places[i] = new Rectangle(random.Next(ImageWidth) - size.X / 2, random.Next(ImageHeight) - size.Y / 2, size.X, size.Y);
             sources[i] = new Rectangle(i % 8 * 32, i / 8 % 8 * 32, 32, 32);
         }
 

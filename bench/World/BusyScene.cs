@@ -28,6 +28,23 @@ public static class BusyScene
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(SceneName, Build);
 
+    /// <summary>Each sprite's size on the 1920x1080 image, pixels, so a yardstick can draw the same area.</summary>
+    public static System.Numerics.Vector2[] SpriteSizesInPixels(Runtime runtime)
+    {
+        var art = ArtIn(runtime);
+        var pixelsPerUnit = ReferenceScreen.Height / (2 * OrthographicSize);
+        var sizes = new Vector2[Sprites];
+        for (var i = 0; i < Sprites; i++) sizes[i] = runtime.Presentation.Sprites[art[i % art.Length]].WorldSize * pixelsPerUnit;
+        return sizes;
+    }
+
+    private static string[] ArtIn(Runtime runtime)
+    {
+        var atlas = runtime.Presentation.Sprites;
+        var art = Art.Where(atlas.Contains).ToArray();
+        return art.Length > 0 ? art : atlas.Names.Take(6).ToArray();
+    }
+
     private static void Build(Runtime runtime)
     {
         var camera = runtime.CreateObject("MainCamera");
@@ -35,9 +52,7 @@ public static class BusyScene
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>().OrthographicSize = OrthographicSize;
 
-        var atlas = runtime.Presentation.Sprites;
-        var art = Art.Where(atlas.Contains).ToArray();
-        if (art.Length == 0) art = atlas.Names.Take(6).ToArray();
+        var art = ArtIn(runtime);
         var random = new Random(3);
         var halfWidth = OrthographicSize * ReferenceScreen.Aspect;
         for (var i = 0; i < Sprites; i++)

@@ -9,14 +9,17 @@ namespace Zorb.Tests.Robustness;
 
 /// <summary>
 /// Every level played headless for simulated minutes with seeded random input, reloaded, paused and died in: nothing
-/// throws, every reload comes back to the same number of objects, routines and colliders, and the save file still
-/// opens and holds what was written. The short form runs in CI; ZORB_SOAK_MINUTES=N plays each level N simulated
-/// minutes (see bench/README.md).
+/// throws, every reload comes back to the objects, routines and colliders a fresh game loading the level with the
+/// same save has (nothing is left over from the play before), and the save file still opens and holds what was
+/// written. The short form runs in CI (8 simulated minutes shared among the levels, at least half a minute each);
+/// ZORB_SOAK_MINUTES=N plays each level N simulated minutes (see bench/README.md).
 /// </summary>
 public sealed class SoakTests : IDisposable
 {
     public const string MinutesVariable = "ZORB_SOAK_MINUTES";
-    private const double ShortFormMinutes = 2;
+    // The short form shares a fixed amount of play among the levels, so CI's time stays bounded as levels are added.
+    private const double ShortFormTotalMinutes = 8;
+    private const double ShortFormMinimumMinutes = 0.5;
     private const int FramesPerMinute = 60 * 60;
 
     // One stretch of play between reloads, logical frames.
@@ -61,7 +64,6 @@ public sealed class SoakTests : IDisposable
             var player = new RandomPlayer(seed);
 
             host.LoadScene(level);
-            var baseline = Census.Of(runtime);
             var played = 0;
             while (played < frames)
             {
@@ -74,12 +76,15 @@ public sealed class SoakTests : IDisposable
 
                 player.ReleaseAll(runtime);
                 runtime.Time.TimeScale = 1;
+                // The same physics phase as a fresh game's first frame, so both run the same steps.
+                runtime.Time.PhysicsAccumulator = 0;
                 runtime.Scenes.LoadScene(level);
                 runtime.Frame();
                 reloads++;
                 Assert.True(runtime.Scenes.LoadError == null, $"{level}: reload {reloads} failed: {runtime.Scenes.LoadError}");
                 var now = Census.Of(runtime);
-                Assert.True(now == baseline, $"{level}: after reload {reloads} (frame {played}) {now}, but the first load gave {baseline}");
+                var fresh = Census.OfFreshLoad(store, level, seed);
+                Assert.True(now == fresh, $"{level}: after reload {reloads} (frame {played}) {now}, but a fresh load with the same save gives {fresh}");
             }
         }
 
@@ -104,7 +109,7 @@ public sealed class SoakTests : IDisposable
                 runtime.Time.TimeScale = 0;
                 events.Pauses++;
             }
-            if (player.Chance(DeathChance) && LevelManager.Instance is { Player: { IsDead: false } } manager)
+            if (player.Chance(DeathChance) && runtime.FindObjectOfType<LevelManager>() is { Player: { IsDead: false } } manager)
             {
                 manager.KillPlayer();
                 events.Deaths++;
@@ -129,7 +134,7 @@ public sealed class SoakTests : IDisposable
         var text = Environment.GetEnvironmentVariable(MinutesVariable);
         return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var minutes) && minutes > 0
             ? minutes
-            : ShortFormMinutes;
+            : Math.Max(ShortFormMinimumMinutes, ShortFormTotalMinutes / Math.Max(1, ContentFiles.Levels().Count));
     }
 
     private sealed class Events
@@ -142,6 +147,32 @@ public sealed class SoakTests : IDisposable
     private readonly record struct Census(int Objects, int Routines, int Colliders)
     {
         public static Census Of(Runtime runtime) => new(runtime.ObjectCount, runtime.Routines.Count, runtime.Physics.ColliderCount);
+
+        /// <summary>The census of a game started afresh on the same save, right after loading the level.</summary>
+        public static Census OfFreshLoad(SaveStore store, string level, int seed)
+        {
+            // On a thread of its own: the game keeps its current level manager per thread, and the soak's game must
+            // keep its own.
+            var census = default(Census);
+            Exception? failure = null;
+            var thread = new Thread(() =>
+            {
+                try
+                {
+                    using var fresh = new HeadlessHost(store, ContentFiles.Root, seed);
+                    fresh.LoadScene(level);
+                    census = Of(fresh.Runtime);
+                }
+                catch (Exception error)
+                {
+                    failure = error;
+                }
+            });
+            thread.Start();
+            thread.Join();
+            if (failure != null) throw new Xunit.Sdk.XunitException($"{level}: a fresh load failed: {failure}");
+            return census;
+        }
 
         public override string ToString() => $"{Objects} objects, {Routines} routines, {Colliders} colliders";
     }
