@@ -37,8 +37,8 @@ internal static partial class Levels
         map.Point("Crystal", 108, top + 7, new MapBuilder.Props().Ref("Doors.Door", door));
         kit.CoinRow(98, 8, 3);
 
-        // A wall of 80 fragments: three shots.
-        map.Point("BreakableWall", 138, top + 6);
+        // A wall of 80 fragments, too tall to jump: three shots.
+        map.Point("BreakableWall", 138, top + 4);
         kit.Coin(144, 8);
 
         // The fist rests 7 units up and slams to the ground while the hero is near.
@@ -68,7 +68,7 @@ internal static partial class Levels
 
         // Heroes to find, each announced once.
         kit.Checkpoint(300, top);
-        map.Point("ElenNotification", 306, top + 4);
+        map.Point("ElenNotification", 312, top + 4);
         map.Point("Companion_Elen", 312, top + 3);
         map.Point("HeroToken", 322, top + 3);
         map.Point("HeroToken2", 332, top + 3);
