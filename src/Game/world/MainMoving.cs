@@ -30,8 +30,6 @@ public sealed class MainMoving : Behaviour
 
         public Transform? Current { get; private set; }
 
-        public int Index => _index;
-
         /// <summary>Steps to the next point; false only when the path had no points at the first step.</summary>
         public bool MoveNext()
         {

@@ -131,11 +131,14 @@ public class TrapTests
         var hero = world.Hero(-40, 0);
         var toxic = world.Prefab("ToxicPool", 0, 2).GetComponent<BoxCollider2D>()!;
         var saw = world.Prefab("Saw", 20, 4).GetComponent<BoxCollider2D>()!;
+        var scenery = world.Prefab("ToxicPool", 60, 2);
+        scenery.GetComponent<Toxic>()!.IsMenu = true;
         world.Step(5);
         Assert.True(toxic.Enabled && saw.Enabled);
         hero.Kill();
         world.Step();
         Assert.False(toxic.Enabled || saw.Enabled);
+        Assert.True(scenery.GetComponent<BoxCollider2D>()!.Enabled, "a menu copy does nothing");
         hero.RespawnAt(world.Point(-40, 3));
         world.Step();
         Assert.True(toxic.Enabled && saw.Enabled);
