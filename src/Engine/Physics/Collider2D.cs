@@ -205,18 +205,39 @@ public abstract class Collider2D : Component
 
     private static bool Differs(float a, float b) => MathF.Abs(a - b) > LinearPartTolerance * (1 + MathF.Abs(b));
 
+    // The last two shapes built: a walker turning about, or a hero crouching and standing, flips between two
+    // outlines, and building one allocates.
+    private readonly (AVector2[]? Outline, PolygonShape[] Pieces, int Count)[] _recentShapes = new (AVector2[]?, PolygonShape[], int)[2];
+    private int _nextRecentShape;
+
     private void RebuildPieces()
     {
         ShapeVersion++;
         PieceCount = 0;
         var count = OutlineCount;
         if (count < 3) return;
-        var outline = new Vertices(count);
+        Span<AVector2> baked = count <= 16 ? stackalloc AVector2[count] : new AVector2[count];
         for (var i = 0; i < count; i++)
         {
             var p = OutlinePoint(i);
-            outline.Add(new AVector2(_sxx * p.X + _sxy * p.Y, _syx * p.X + _syy * p.Y));
+            baked[i] = new AVector2(_sxx * p.X + _sxy * p.Y, _syx * p.X + _syy * p.Y);
         }
+        foreach (var recent in _recentShapes)
+        {
+            if (recent.Outline == null || !baked.SequenceEqual(recent.Outline)) continue;
+            Pieces = recent.Pieces;
+            PieceCount = recent.Count;
+            return;
+        }
+        BuildPieces(baked);
+        _recentShapes[_nextRecentShape] = (baked.ToArray(), Pieces, PieceCount);
+        _nextRecentShape = (_nextRecentShape + 1) % _recentShapes.Length;
+    }
+
+    private void BuildPieces(ReadOnlySpan<AVector2> baked)
+    {
+        var outline = new Vertices(baked.Length);
+        foreach (var point in baked) outline.Add(point);
         if (MathF.Abs(outline.GetSignedArea()) < MinPieceArea) return;
         outline.ForceCounterClockWise();
 

@@ -28,7 +28,7 @@ public sealed class HealthBar : Behaviour
     {
         if (Player == null) return;
         var fraction = Player.Health / (float)Player.StartHealth;
-        if (HealthTMP != null) HealthTMP.Text = $"{Player.Health} / {Player.StartHealth}";
+        if (HealthTMP != null) HealthTMP.Text = Numbers.Pair(Player.Health, Player.StartHealth);
         if (ForegroundSprite != null) ForegroundSprite.LocalScale = new Vector3(fraction, 1, 1);
         var tint = Geometry.Lerp(MaxHealthColor, MinHealthColor, fraction);
         if (ForegroundRenderer != null) ForegroundRenderer.Color = tint;
