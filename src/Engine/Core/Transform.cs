@@ -17,7 +17,18 @@ public sealed class Transform
     public GameObject GameObject { get; }
 
     public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    private Quaternion _localRotation = Quaternion.Identity;
+
+    /// <summary>Rotation relative to the parent; a quaternion set with raw components is normalised, as a turn has no scale.</summary>
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var lengthSquared = value.LengthSquared();
+            _localRotation = lengthSquared is > 0.99999f and < 1.00001f || lengthSquared == 0 ? value : Quaternion.Normalize(value);
+        }
+    }
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
     public Transform? Parent => _parent;
