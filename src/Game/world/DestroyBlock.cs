@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Presentation;
+using Game.Platform;
 using Game.Player;
 
 namespace Game.World;
@@ -13,6 +15,12 @@ public sealed class DestroyBlock : Behaviour, ITakeDamage
 
     public List<GameObject> Fragments = new();
 
+    /// <summary>Played where the block is hit (optional).</summary>
+    public SoundClip? BreakSound;
+
+    /// <summary>A puff at the block's centre on every hit (optional).</summary>
+    public GameObject? BreakEffect;
+
     protected override void Start()
     {
         Fragments = new List<GameObject>(Transform.ChildCount);
@@ -23,6 +31,8 @@ public sealed class DestroyBlock : Behaviour, ITakeDamage
     public void TakeDamage(int damage, object instigator)
     {
         if (Fragments.Count == 0) return;
+        Sounds.Play(this, BreakSound, Transform.Position);
+        if (BreakEffect != null) Instantiate(BreakEffect, Transform.Position, Transform.Rotation);
         for (var i = 0; i < FragmentsPerHit && Fragments.Count > 0; i++)
         {
             var index = Random.Range(0, Fragments.Count);
