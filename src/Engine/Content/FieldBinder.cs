@@ -186,6 +186,8 @@ internal static class FieldBinder
 
     internal static int Layer(JsonElement value, IReferenceScope scope, GameObject owner, string where)
     {
+        if (value.ValueKind is not (JsonValueKind.Number or JsonValueKind.String))
+            throw Fail(scope, owner, where, "a layer name or number", value);
         var text = value.ValueKind == JsonValueKind.Number ? value.GetRawText() : value.GetString() ?? "";
         var layer = scope.Library.Layers.LayerOf(text);
         if (layer < 0) throw new ContentException(scope.File, owner.Name, where, $"no layer named '{text}' (see content/layers.json)");

@@ -33,7 +33,23 @@ internal sealed class TiledMapLoader
         _mapOwner = scope.Library.Runtime.CreateTemplate("map");
     }
 
-    public static void Load(string path, LoadScope scope, JsonElement map) => new TiledMapLoader(scope).LoadMap(path, map);
+    /// <summary>What is being read, for a message when a value turns out to be of the wrong kind.</summary>
+    private string? _reading;
+
+    public static void Load(string path, LoadScope scope, JsonElement map)
+    {
+        var loader = new TiledMapLoader(scope);
+        try
+        {
+            loader.LoadMap(path, map);
+        }
+        catch (InvalidOperationException error)
+        {
+            // A hand-edited map can hold a text where a number belongs (or a list where a text does); the JSON
+            // reader's own complaint is turned into the loader's message about where it happened.
+            throw new ContentException(loader._file, loader._reading, null, $"a value has the wrong kind ({error.Message})", error);
+        }
+    }
 
     private void LoadMap(string path, JsonElement map)
     {
@@ -74,6 +90,7 @@ internal sealed class TiledMapLoader
         {
             var layerType = layer.TryGetProperty("type", out var t) ? t.GetString() : null;
             var name = layer.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
+            _reading = $"layer '{name}'";
             switch (layerType)
             {
                 case "tilelayer": ReadTileLayer(layer, name, width, height, tileWidth, tileHeight); break;
@@ -91,6 +108,7 @@ internal sealed class TiledMapLoader
 
     private void ReadTileset(string mapPath, JsonElement tileset)
     {
+        _reading = "tileset";
         var firstGid = Int(tileset, "firstgid", "tileset");
         var source = tileset;
         JsonDocument? external = null;
@@ -207,6 +225,7 @@ internal sealed class TiledMapLoader
         var className = description.TryGetProperty("type", out var t) && !string.IsNullOrEmpty(t.GetString()) ? t.GetString()!
             : description.TryGetProperty("class", out var c) ? c.GetString() ?? "" : "";
         var label = $"{(name.Length > 0 ? name : className)} (id {id})";
+        _reading = label;
 
         var x = Float(description, "x", label);
         var y = Float(description, "y", label);

@@ -41,14 +41,6 @@ public sealed class BadContentTests(ContentCopy content) : IClassFixture<Content
     /// InvalidOperationException instead of a content error. Tolerated here only until the loaders check the kind;
     /// then delete this filter. Anything else still fails.
     /// </summary>
-    private static bool IsKnownWrongKindRead(InvalidOperationException error)
-    {
-        var trace = error.StackTrace ?? "";
-        return trace.Contains("ThrowJsonElementWrongTypeException", StringComparison.Ordinal)
-               && (trace.Contains("Engine.Content.TiledMapLoader.", StringComparison.Ordinal)
-                   || trace.Contains("Engine.Content.FieldBinder.Layer(", StringComparison.Ordinal));
-    }
-
     /// <summary>Loads the file the way the game would; null when it loaded or failed with a content error.</summary>
     private string? Load(string file)
     {
@@ -66,10 +58,6 @@ public sealed class BadContentTests(ContentCopy content) : IClassFixture<Content
             return null;
         }
         catch (ContentException)
-        {
-            return null;
-        }
-        catch (InvalidOperationException error) when (IsKnownWrongKindRead(error))
         {
             return null;
         }

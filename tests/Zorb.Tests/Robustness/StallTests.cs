@@ -1,3 +1,4 @@
+using Engine.RaylibBackend;
 using System.Numerics;
 using Engine.Input;
 using Zorb.Tests.Game;
@@ -66,14 +67,14 @@ public class StallTests
     /// <summary>Display frames of 1/60 s with a stall every few, each running the logical frames the window would run.</summary>
     private static void RunThroughStalls(GameWorld world, double stallSeconds, int displayFrames, Action afterEachLogicalFrame)
     {
-        var clock = new CatchUpClock();
+        var clock = new FixedStepClock();
         var bursts = 0;
         for (var display = 1; display <= displayFrames; display++)
         {
             var elapsed = display % StallEveryDisplayFrames == 0 ? stallSeconds : DisplayFrameSeconds;
             var frames = clock.Advance(elapsed);
-            Assert.InRange(frames, 0, CatchUpClock.MaxFramesPerUpdate);
-            if (frames == CatchUpClock.MaxFramesPerUpdate) bursts++;
+            Assert.InRange(frames, 0, FixedStepClock.MaxFramesPerUpdate);
+            if (frames == FixedStepClock.MaxFramesPerUpdate) bursts++;
             for (var i = 0; i < frames; i++)
             {
                 world.Step(1);
