@@ -22,7 +22,8 @@ public abstract class Collider2D : Component
     // Convex pieces the library accepts; longer outlines are split.
     private const int MaxPieceVertices = 8;
     private const float MinPieceArea = 1e-6f; // square world units
-    private const float LinearPartTolerance = 1e-5f;
+    // Rotations composed down a hierarchy wobble the scale part by float noise; a change this small is no change.
+    private const float LinearPartTolerance = 1e-4f;
 
     /// <summary>A trigger area: reports enter, stay and leave, never stops rays.</summary>
     public bool IsTrigger;
