@@ -19,32 +19,17 @@ public sealed class Bat : AbstractFlyEnemies
     public SoundClip? CripperSound;
     public SoundClip? DeathSound;
 
-    private Vector2 _lastPosition;
-    private Vector2 _velocity;
+    private ReversedMotion _motion;
 
     /// <summary>The bat's own motion reversed, units per second, as of the last frame.</summary>
-    public Vector2 ReversedVelocity => _velocity;
+    public Vector2 ReversedVelocity => _motion.Velocity;
 
-    protected override void LateUpdate()
-    {
-        var dt = Time.DeltaTime;
-        // A frozen frame has no motion to measure.
-        if (dt <= 0) return;
-        var position = Transform.Position.XY();
-        _velocity = (_lastPosition - position) / dt;
-        _lastPosition = position;
-    }
+    protected override void LateUpdate() => _motion.Sample(Transform.Position.XY(), Time.DeltaTime);
 
     protected override void AttackPlayer()
     {
         if (!PlayerInAttackRange()) return;
-        var player = _player!;
-        player.TakeDamage(Damage);
-        var mover = player.Controller;
-        mover.SetForce(EnemyRules.KnockBack(mover.Velocity + _velocity, KnockBackMin, KnockBackMax));
-        Sounds.Play(this, CripperSound, Transform.Position);
-        if (CripperEffect != null) Instantiate(CripperEffect, Transform.Position, Transform.Rotation);
-        GameObject.SetActive(false);
+        EnemyRules.BurstOnHero(this, _player!, Damage, _motion.Velocity, KnockBackMin, KnockBackMax, CripperSound, CripperEffect);
     }
 
     public override void TakeDamage(int damage, object instigator)

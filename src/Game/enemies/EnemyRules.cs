@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Presentation;
 using Game.Platform;
 using Game.Player;
 
@@ -28,11 +29,43 @@ public static class EnemyRules
         -Geometry.Sign(relativeVelocity.X) * Math.Clamp(MathF.Abs(relativeVelocity.X) * KnockBackPerSpeed, min, max),
         -Geometry.Sign(relativeVelocity.Y) * Math.Clamp(MathF.Abs(relativeVelocity.Y) * KnockBackPerSpeed, min, max));
 
+    /// <summary>
+    /// A bursting enemy's end: it hurts the hero once, throws it away from their meeting (added to its speed),
+    /// leaves its effect and sound, and is gone.
+    /// </summary>
+    public static void BurstOnHero(Behaviour enemy, global::Game.Player.Player hero, int damage, Vector2 enemyReversedVelocity,
+        float knockBackMin, float knockBackMax, SoundClip? sound, GameObject? effect)
+    {
+        hero.TakeDamage(damage);
+        var mover = hero.Controller;
+        mover.SetForce(KnockBack(mover.Velocity + enemyReversedVelocity, knockBackMin, knockBackMax));
+        Sounds.Play(enemy, sound, enemy.Transform.Position);
+        if (effect != null) enemy.Runtime.Instantiate(effect, enemy.Transform.Position, enemy.Transform.Rotation);
+        enemy.GameObject.SetActive(false);
+    }
+
     /// <summary>The "-N HP" number rising from where the enemy was hit.</summary>
     public static void ShowDamage(Component enemy, int damage)
     {
         var runtime = enemy.Runtime;
         FloatingText.Show(runtime, $"-{damage} HP", "PlayerTakeDamageText",
             new FromWorldPointTextPositioner(runtime.Presentation.MainCamera, enemy.Transform.Position, DamageTextLife, DamageTextSpeed));
+    }
+}
+
+/// <summary>An object's own motion, reversed, measured from its position once a frame (frozen frames keep the last).</summary>
+public struct ReversedMotion
+{
+    private Vector2 _lastPosition;
+
+    /// <summary>Units per second, pointing back the way the object came.</summary>
+    public Vector2 Velocity { get; private set; }
+
+    public void Sample(Vector2 position, float dt)
+    {
+        // A frozen frame has no motion to measure.
+        if (dt <= 0) return;
+        Velocity = (_lastPosition - position) / dt;
+        _lastPosition = position;
     }
 }
