@@ -55,7 +55,7 @@ static class EffectArt
             .Ellipse(4f, 4f + frame * 0.5f, 1.8f, 1.3f);
         c.Paint(goo, Acid, gloss: true);
         c[7, 3] = Acid.Shine;
-        c.Outline();
+        c.Outline(Ink.Outline);
         // A drip trails behind and wobbles.
         c[1, frame == 0 ? 3 : 5] = Acid.Mid;
         return c;
@@ -78,7 +78,7 @@ static class EffectArt
             m.Circle(centre + reach * new Vector2(MathF.Cos(a), MathF.Sin(a) * 0.8f), size);
         }
         c.Paint(m, goo, roundness: 2, gloss: true);
-        c.Outline();
+        c.Outline(Ink.Outline);
         return Faded(c, frame == 3 ? (byte)190 : (byte)255);
     }
 
@@ -101,7 +101,7 @@ static class EffectArt
         c.Fill(strands, Silk.Hi);
         c[6, 6] = Silk.Mid;
         c[5, 5] = Silk.Shine;
-        c.Outline();
+        c.Outline(Ink.Outline);
         return c;
     }
 
@@ -123,7 +123,7 @@ static class EffectArt
             strands.Ellipse(8, 8, 2, 2);
         c.Fill(strands, frame < 2 ? Silk.Hi : Silk.Mid);
         if (frame < 3)
-            c.Outline();
+            c.Outline(Ink.Outline);
         return Faded(c, frame switch { 0 or 1 => 255, 2 => 220, _ => 150 });
     }
 
@@ -137,7 +137,7 @@ static class EffectArt
         var inner = c.NewMask().Polygon(new(tail + 3, 5), new(8.5f, 2.8f), new(8.5f, 7.2f)).Ellipse(9, 5, 2.4f, 2.3f);
         c.Fill(inner, Fire.Mid);
         c.Fill(c.NewMask().Ellipse(9.5f, 4.6f, 1.3f, 1.2f), Fire.Shine);
-        c.Outline();
+        c.Outline(Ink.Outline);
         return c;
     }
 
@@ -150,13 +150,13 @@ static class EffectArt
                 c.Fill(c.NewMask().Circle(new(8, 8), 4.5f), Fire.Mid);
                 c.Fill(c.NewMask().Circle(new(8, 8), 3f), Fire.Hi);
                 c.Fill(c.NewMask().Circle(new(8, 8), 1.5f), Fire.Shine);
-                c.Outline();
+                c.Outline(Ink.Outline);
                 break;
             case 1:
                 c.Fill(c.NewMask().Circle(new(8, 8), 6.5f).Cut(c.NewMask().Circle(new(8, 8), 3.5f)), Fire.Lo);
                 c.Fill(c.NewMask().Circle(new(8, 8), 5.5f).Cut(c.NewMask().Circle(new(8, 8), 4f)), Fire.Mid);
                 c.Fill(c.NewMask().Circle(new(8, 8), 2f), Fire.Hi);
-                c.Outline();
+                c.Outline(Ink.Outline);
                 break;
             default:
                 var puffs = c.NewMask();
@@ -192,7 +192,7 @@ static class EffectArt
         }
         c.Paint(cloud.KeepDownTo(ground), Smoke, roundness: frame == 3 ? 1.5f : null);
         if (frame < 2)
-            c.Outline();
+            c.Outline(Ink.Outline);
         return Faded(c, frame switch { 0 or 1 => 255, 2 => 210, _ => 140 });
     }
 
@@ -219,7 +219,7 @@ static class EffectArt
             m.Circle(at, size);
         }
         c.Paint(m.KeepDownTo(ground), goo, roundness: 2.5f, gloss: true);
-        c.Outline();
+        c.Outline(Ink.Outline);
         return Faded(c, frame == 3 ? (byte)190 : (byte)255);
     }
 

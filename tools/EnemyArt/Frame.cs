@@ -15,7 +15,7 @@ static class Frame
     public static Canvas FinishStanding(Canvas drawn)
     {
         var c = drawn.Padded(1, 1, 1, 0);
-        c.Outline();
+        c.Outline(Ink.Outline);
         return c;
     }
 
@@ -25,7 +25,7 @@ static class Frame
         var c = drawn.Padded(1, 1, 1, 1);
         if (turn != 0)
             c = c.Rotated(turn, c.Width / 2f, c.Height / 2f);
-        c.Outline();
+        c.Outline(Ink.Outline);
         return c;
     }
 }

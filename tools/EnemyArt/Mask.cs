@@ -6,31 +6,9 @@ namespace EnemyArt;
 /// The pixels one part of a creature covers. Shapes are tested at pixel centres, so a shape at
 /// fractional coordinates still gives a crisp, symmetric outline.
 /// </summary>
-sealed class Mask
+sealed class Mask(int width, int height) : Grid<bool>(width, height)
 {
-    readonly bool[] _bits;
-
-    public Mask(int width, int height)
-    {
-        Width = width;
-        Height = height;
-        _bits = new bool[width * height];
-    }
-
-    public int Width { get; }
-    public int Height { get; }
-
-    public bool this[int x, int y]
-    {
-        get => x >= 0 && y >= 0 && x < Width && y < Height && _bits[y * Width + x];
-        set
-        {
-            if (x >= 0 && y >= 0 && x < Width && y < Height)
-                _bits[y * Width + x] = value;
-        }
-    }
-
-    public bool IsEmpty => !Array.Exists(_bits, b => b);
+    public bool IsEmpty => !Array.Exists(Cells, b => b);
 
     public Mask Ellipse(float cx, float cy, float rx, float ry)
     {
@@ -112,15 +90,15 @@ sealed class Mask
 
     public Mask Add(Mask other)
     {
-        for (var i = 0; i < _bits.Length; i++)
-            _bits[i] |= other._bits[i];
+        for (var i = 0; i < Cells.Length; i++)
+            Cells[i] |= other.Cells[i];
         return this;
     }
 
     public Mask Cut(Mask other)
     {
-        for (var i = 0; i < _bits.Length; i++)
-            _bits[i] &= !other._bits[i];
+        for (var i = 0; i < Cells.Length; i++)
+            Cells[i] &= !other.Cells[i];
         return this;
     }
 

@@ -18,12 +18,12 @@ static class OutputCheck
     public static List<string> Run(string sheetJson, IReadOnlyDictionary<string, string> controllers, Catalog.Contents contents)
     {
         var errors = new List<string>();
-        List<ReadSprite> sprites;
+        IReadOnlyList<ReadSprite> sprites;
         try
         {
-            sprites = SheetReader.Read(sheetJson);
+            sprites = SheetReader.Read(sheetJson).Sprites;
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidDataException)
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidDataException or FormatException)
         {
             return [$"the sheet does not read back: {e.Message}"];
         }
@@ -90,7 +90,7 @@ static class OutputCheck
                 errors.Add($"{frame.Name} has pivot [{frame.PivotX}, {frame.PivotY}], expected [{pivot.X}, {pivot.Y}]");
             if (frame.Canvas.Width != frames[0].Canvas.Width || frame.Canvas.Height != frames[0].Canvas.Height)
                 errors.Add($"{frame.Name} is not the size of {frames[0].Name}");
-            if (frame.Canvas.IsBlank)
+            if (frame.Canvas.IsBlank())
                 errors.Add($"{frame.Name} is blank");
         }
         for (var i = 1; i < frames.Count; i++)

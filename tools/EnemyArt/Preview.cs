@@ -38,7 +38,7 @@ static class Preview
                         grid[f * cellW + x, r * cellH + y] = !px.IsClear ? Blend(backdrop, px) : mark ? PivotMark : backdrop;
                     }
             }
-        PngWriter.Write(path, grid.GetLength(0) * scale, grid.GetLength(1) * scale, (x, y) => grid[x / scale, y / scale]);
+        PngFile.Write(path, grid, scale);
     }
 
     /// <summary>
@@ -82,7 +82,7 @@ static class Preview
                     if (!px.IsClear && left + xx < width && ty >= 0 && ty < Height)
                         image[left + xx, ty] = Blend(image[left + xx, ty], px);
                 }
-        PngWriter.Write(path, width * LineupScale, Height * LineupScale, (px, py) => image[px / LineupScale, py / LineupScale]);
+        PngFile.Write(path, image, LineupScale);
     }
 
     static Rgba Blend(Rgba under, Rgba over)

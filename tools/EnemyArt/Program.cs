@@ -13,12 +13,13 @@ static class Program
     const string SheetPath = "content/art/enemies.sprites.json";
     const string HeroSheetPath = "content/art/heroes.sprites.json";
     const string ControllerFolder = "content/animations";
+    const int PixelsPerUnit = 8;
 
     static int Main(string[] args)
     {
-        var repo = FindRepositoryRoot();
+        var repo = RepositoryRoot.Find();
         var contents = Catalog.Build();
-        var sheet = SheetWriter.Write([.. contents.Groups]);
+        var sheet = SheetWriter.Write([.. contents.Groups.Select(g => g.ForSheet())], Ink.Outline, PixelsPerUnit);
         var controllers = contents.Controllers.ToDictionary(c => c.Name, c => c.Json);
 
         if (args is ["check"])
@@ -63,7 +64,7 @@ static class Program
         foreach (var group in contents.Groups)
             Preview.WriteGroup(folder, group);
         var heroSheet = ReadOrNull(Path.Combine(repo, HeroSheetPath));
-        var heroes = heroSheet is null ? [] : SheetReader.Read(heroSheet).Where(s => s.Name.EndsWith("/idle/0", StringComparison.Ordinal)).Select(s => s.Canvas).ToList();
+        var heroes = heroSheet is null ? [] : SheetReader.Read(heroSheet).Sprites.Where(s => s.Name.EndsWith("/idle/0", StringComparison.Ordinal)).Select(s => s.Canvas).ToList();
         foreach (var (frame, backdrop) in new[] { ("0", "#5b3a7a"), ("1", "#3f6a3a"), ("2", "#7a2a1a") })
             Preview.WriteLineup(Path.Combine(folder, $"lineup_{frame}.png"), heroes.Take(2).ToList(),
                 [.. contents.Ground.Select(g => g.Art["walk"].Frames[int.Parse(frame)])],
@@ -74,12 +75,4 @@ static class Program
     static string ControllerPath(string repo, string name) => Path.Combine(repo, ControllerFolder, name + ".anim.json");
 
     static string? ReadOrNull(string path) => File.Exists(path) ? File.ReadAllText(path) : null;
-
-    static string FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Zorb.slnx")))
-                return dir.FullName;
-        throw new InvalidOperationException("run from inside the repository (no Zorb.slnx found above the working directory)");
-    }
 }

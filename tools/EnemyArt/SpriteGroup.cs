@@ -17,4 +17,6 @@ sealed record SpriteGroup(string Name, float PivotX, float PivotY, IReadOnlyList
             for (var i = 0; i < clip.Frames.Count; i++)
                 yield return (FrameName(clip, i), clip.Frames[i]);
     }
+
+    public SheetGroup ForSheet() => new(Name, PivotX, PivotY, [.. Sprites()]);
 }

@@ -58,7 +58,7 @@ foreach (var line in lines)
     }
     lineTop += font.LineHeight;
 }
-PngWriter.Write(outPath, width, height, rgba);
+PngFile.Write(outPath, width, height, rgba);
 Console.WriteLine($"{font.Glyphs.Count} glyphs -> {outPath}");
 
 void Fill(int x0, int y0, int w, int h, byte r, byte g, byte b)

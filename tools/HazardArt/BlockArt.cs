@@ -17,7 +17,7 @@ internal static class BlockArt
         for (var x = 1; x < Size - 1; x++)
         {
             var light = 0.62f - (x + y - 15) * 0.012f + (random.NextFloat() - 0.5f) * 0.18f;
-            var colour = Colour.Pick(Brick, light);
+            var colour = Ramps.Pick(Brick, light);
             if (y == 1 || x == 1) colour = Brick[3];
             else if (y == Size - 2 || x == Size - 2) colour = Brick[0];
             c[x, y] = colour;

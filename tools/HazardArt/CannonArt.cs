@@ -111,7 +111,7 @@ internal static class CannonArt
             var r = MathF.Sqrt(dx * dx + dy * dy);
             if (r > radius || y > 21) continue;
             var light = 0.7f - (dx + dy) / 24f - r / radius * 0.25f;
-            c[x, y] = Colour.Pick(LavaRock, light);
+            c[x, y] = Ramps.Pick(LavaRock, light);
         }
         // Glowing cracks.
         int[][] cracks = [[5, 6, 6, 7, 7, 7, 8, 8], [4, 14, 5, 15, 6, 15, 7, 16, 8, 16], [12, 3, 12, 4, 13, 5], [10, 19, 11, 18, 12, 18]];
@@ -126,7 +126,7 @@ internal static class CannonArt
             var dx = (x + 0.5f - mx - 0.5f) / 4.2f;
             var dy = (y + 0.5f - my) / 3.8f;
             var heat = 1 - MathF.Sqrt(dx * dx + dy * dy) + glow * 0.35f;
-            return Colour.Pick(Fire, heat * 1.2f);
+            return Ramps.Pick(Fire, heat * 1.2f);
         });
         // Teeth of rock round the mouth.
         foreach (var (tx, ty) in new[] { (15, 9), (18, 9), (15, 16), (18, 16) }) c[tx, ty] = LavaRock[3];
@@ -144,7 +144,7 @@ internal static class CannonArt
         c.Ellipse(5, 5, 4, 4, (x, y) =>
         {
             var light = 0.55f - (x + y - 9) * 0.08f;
-            return Colour.Pick(Gunmetal, light);
+            return Ramps.Pick(Gunmetal, light);
         });
         c[3, 3] = Steel[3];
         c[4, 3] = c[3, 4] = Steel[2];

@@ -43,7 +43,7 @@ internal static class FistArt
         for (var x = CuffLeft; x <= CuffRight; x++)
         {
             var across = (x - CuffLeft) / (float)(CuffRight - CuffLeft);
-            var colour = Colour.Pick(DarkIron, 0.95f - across * 0.9f);
+            var colour = Ramps.Pick(DarkIron, 0.95f - across * 0.9f);
             if (y == CuffTop || y == CuffBottom) colour = Steel[across < 0.5f ? 2 : 1];
             c[x, y] = colour;
         }
@@ -154,7 +154,7 @@ internal static class FistArt
         var light = 0.85f - across * 0.55f - down * 0.25f + lift;
         // A scattering of pits so the stone is not flat.
         if ((x * 7 + y * 13) % 17 == 0) light -= 0.25f;
-        return Colour.Pick(Stone, light);
+        return Ramps.Pick(Stone, light);
     }
 
     /// <summary>The ceiling housing the fist hangs from: an iron box with warning stripes and a collar for the rod, 40x24.</summary>
@@ -166,7 +166,7 @@ internal static class FistArt
         for (var y = 1; y <= 17; y++)
         for (var x = 1; x <= width - 2; x++)
         {
-            var colour = Colour.Pick(DarkIron, 0.8f - (x + y) / 80f);
+            var colour = Ramps.Pick(DarkIron, 0.8f - (x + y) / 80f);
             if (y == 1 || x == 1) colour = DarkIron[3];
             else if (y == 17 || x == width - 2) colour = DarkIron[0];
             else if (y >= 13 && y <= 15) colour = ((x + y) / 3) % 2 == 0 ? Warning[1] : Outline;

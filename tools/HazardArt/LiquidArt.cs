@@ -194,4 +194,7 @@ internal static class LiquidArt
         c.Outline(Outline);
         return c;
     }
+
+    /// <summary>Sets a pixel with both coordinates wrapped, so the tile joins its copies on every side.</summary>
+    private static void SetWrapped(this Canvas c, int x, int y, uint colour) => c[Canvas.Mod(x, c.Width), Canvas.Mod(y, c.Height)] = colour;
 }

@@ -26,4 +26,8 @@ internal static class Ramps
     public static readonly uint[] Heal = Colour.Ramp("#9a1826", "#e0303c", "#ff7070", "#ffc8c8");
     public static readonly uint[] Bullseye = Colour.Ramp("#9a1826", "#e0303c", "#c6cadc", "#f2f4fa");
     public static readonly uint[] PanelBody = Colour.Ramp("#1b1030e8", "#2a1c48f0", "#3a2a60f0");
+
+    /// <summary>Picks a shade of a dark-to-light ramp for a light level in [0, 1].</summary>
+    public static uint Pick(uint[] ramp, float light) =>
+        ramp[Math.Clamp((int)(light * ramp.Length), 0, ramp.Length - 1)];
 }

@@ -39,7 +39,7 @@ internal static class SawArt
             // Brushed metal: two bright bands across the top-left and bottom-right that do not turn with the blade.
             var sheen = 0.5f + 0.5f * MathF.Cos(2 * (angle + 3 * MathF.PI / 4));
             var light = 0.25f + 0.45f * sheen - 0.12f * (dx + dy) / size;
-            var colour = Colour.Pick(Steel, light);
+            var colour = Ramps.Pick(Steel, light);
             if (r > edge - 1.6f) colour = phase > 0.55f ? Steel[3] : Steel[2]; // the ground cutting edge
             if (MathF.Abs(r - grooveRadius) < 0.7f) colour = Steel[0];
             // A short slot running in from each gullet.
@@ -48,7 +48,7 @@ internal static class SawArt
             if (r < hubRadius)
             {
                 var hubLight = 0.55f - 0.5f * (dx + dy) / (hubRadius * 2);
-                colour = Colour.Pick(Brass, hubLight);
+                colour = Ramps.Pick(Brass, hubLight);
                 if (r > hubRadius - 1) colour = Brass[0];
                 if (r < 1.3f) colour = Outline; // the axle hole
             }
@@ -105,7 +105,7 @@ internal static class SawArt
         c.Ellipse(8, 8, 7, 7, (x, y) =>
         {
             var light = 0.6f - 0.06f * (x + y - 16);
-            return Colour.Pick(DarkIron, light);
+            return Ramps.Pick(DarkIron, light);
         });
         // Four bolts round the rim and a warning ring round the pin.
         foreach (var (bx, by) in new[] { (4, 4), (11, 4), (4, 11), (11, 11) })

@@ -45,7 +45,7 @@ internal static class ScenePreview
         var canvas = new Canvas(Columns * Tile, Rows * Tile);
         var world = $"World/{location}/";
         foreach (var layer in new[] { "bg_far", "bg_mid", "bg_near" })
-            if (sprites.TryGetValue(world + layer, out var bg)) StampScaled(canvas, bg.Canvas, canvas.Height / (float)bg.Canvas.Height);
+            if (sprites.TryGetValue(world + layer, out var bg)) canvas.StampScaled(bg.Canvas, canvas.Height / (float)bg.Canvas.Height);
 
         void Piece(string name, int column, int row) => canvas.Stamp(sprites[world + name].Canvas, column * Tile, row * Tile);
         void Ground(int from, int to, int row)
@@ -146,16 +146,5 @@ internal static class ScenePreview
         for (var x = 0; x < width; x++)
             result[x, y] = source[Map(x, width, l, r, source.Width), Map(y, height, t, b, source.Height)];
         return result;
-    }
-
-    private static void StampScaled(Canvas target, Canvas layer, float scale)
-    {
-        var width = (int)(layer.Width * scale);
-        for (var y = 0; y < target.Height; y++)
-        for (var x = 0; x < target.Width; x++)
-        {
-            var c = layer[(int)((x % width) / scale), (int)(y / scale)];
-            if (c != Colour.Clear) target.Blend(x, y, c);
-        }
     }
 }

@@ -1,27 +1,9 @@
 namespace HeroArt;
 
 /// <summary>The pixels one body part covers, built from simple shapes before it is shaded.</summary>
-sealed class Mask
+sealed class Mask(int width, int height) : Grid<bool>(width, height)
 {
-    readonly bool[] _cells;
-
-    public Mask(int width, int height)
-    {
-        Width = width;
-        Height = height;
-        _cells = new bool[width * height];
-    }
-
-    public int Width { get; }
-    public int Height { get; }
-
-    public bool this[int x, int y] => x >= 0 && y >= 0 && x < Width && y < Height && _cells[y * Width + x];
-
-    public void Set(int x, int y, bool on = true)
-    {
-        if (x >= 0 && y >= 0 && x < Width && y < Height)
-            _cells[y * Width + x] = on;
-    }
+    public void Set(int x, int y, bool on = true) => this[x, y] = on;
 
     public Mask Rect(int x, int y, int w, int h)
     {

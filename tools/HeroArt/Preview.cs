@@ -25,7 +25,7 @@ static class Preview
         var backdrop = Backdrops[0];
         var canvases = heroes.Select(h => h.Frames.First(f => f.Name.EndsWith("/" + frame)).Canvas).ToList();
         var width = canvases.Count * Frame.Width;
-        PngWriter.Write(path, width * scale, Frame.Height * scale, (x, y) =>
+        PngFile.Write(path, width * scale, Frame.Height * scale, (x, y) =>
         {
             var c = canvases[x / scale / Frame.Width][x / scale % Frame.Width, y / scale];
             return c.IsClear ? backdrop : c;
@@ -55,7 +55,6 @@ static class Preview
                         grid[f * cellW + x, r * cellH + y] = !px.IsClear ? px : mark ? BoxMark : backdrop;
                     }
             }
-        PngWriter.Write(path, grid.GetLength(0) * scale, grid.GetLength(1) * scale,
-            (x, y) => grid[x / scale, y / scale]);
+        PngFile.Write(path, grid, scale);
     }
 }

@@ -12,6 +12,9 @@ static class Program
 {
     const string SheetPath = "content/art/heroes.sprites.json";
     const string ControllerFolder = "content/animations";
+    const int PixelsPerUnit = 8;
+    // Every frame hangs from the collision box's centre.
+    const float PivotX = 0.5f, PivotY = 0.5f;
 
     static readonly IHeroRig[] Heroes =
     [
@@ -25,7 +28,7 @@ static class Program
     static int Main(string[] args)
     {
         var preview = args.Length >= 2 && args[0] == "preview" ? args[1] : null;
-        var repo = FindRepositoryRoot();
+        var repo = RepositoryRoot.Find();
         if (args is ["check"])
             return Check(repo);
 
@@ -46,7 +49,7 @@ static class Program
                 Preview.WriteLineup(Path.Combine(preview, "lineup_" + frame.Replace('/', '_') + ".png"), sheet, frame, 3);
 
         var utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
-        var sheetJson = SheetWriter.Write(sheet);
+        var sheetJson = SheetWriter.Write([.. sheet.Select(h => new SheetGroup(h.Hero, PivotX, PivotY, h.Frames))], Frame.Ink, PixelsPerUnit);
         Directory.CreateDirectory(Path.Combine(repo, Path.GetDirectoryName(SheetPath)!));
         File.WriteAllText(Path.Combine(repo, SheetPath), sheetJson, utf8);
 
@@ -67,13 +70,5 @@ static class Program
             Console.Error.WriteLine(error);
         Console.WriteLine(errors.Count == 0 ? "all checks passed" : $"{errors.Count} problems");
         return errors.Count == 0 ? 0 : 1;
-    }
-
-    static string FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Zorb.slnx")))
-                return dir.FullName;
-        throw new InvalidOperationException("run from inside the repository (no Zorb.slnx found above the working directory)");
     }
 }

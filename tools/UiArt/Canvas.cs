@@ -2,32 +2,9 @@
 /// A sprite being drawn: a grid of palette keys, '.' for transparent, y pointing down.
 /// Shapes test pixel centres, so circles and polygons come out symmetric.
 /// </summary>
-internal sealed class Canvas
+internal sealed class Canvas(int width, int height) : Grid<char>(width, height, Canvas.Clear)
 {
     public const char Clear = '.';
-
-    private readonly char[] cells;
-
-    public Canvas(int width, int height)
-    {
-        Width = width;
-        Height = height;
-        cells = new char[width * height];
-        Array.Fill(cells, Clear);
-    }
-
-    public int Width { get; }
-    public int Height { get; }
-
-    public char this[int x, int y]
-    {
-        get => x >= 0 && y >= 0 && x < Width && y < Height ? cells[y * Width + x] : Clear;
-        set
-        {
-            if (x >= 0 && y >= 0 && x < Width && y < Height)
-                cells[y * Width + x] = value;
-        }
-    }
 
     public bool IsClear(int x, int y) => this[x, y] == Clear;
 
@@ -118,7 +95,7 @@ internal sealed class Canvas
     {
         var rows = new string[Height];
         for (int y = 0; y < Height; y++)
-            rows[y] = new string(cells, y * Width, Width);
+            rows[y] = new string(Cells, y * Width, Width);
         return rows;
     }
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 /// <summary>Lays every sprite out on a dark and on a bright backdrop and writes one PNG, to judge the art by eye.</summary>
 internal static class Preview
 {
@@ -10,7 +8,7 @@ internal static class Preview
 
     public static void Write(string path, IReadOnlyList<UiSprite> sprites, IReadOnlyList<(char Key, string Colour)> palette)
     {
-        var colours = palette.ToDictionary(p => p.Key, p => Parse(p.Colour));
+        var colours = palette.ToDictionary(p => p.Key, p => Rgba.Hex(p.Colour));
         var placed = new List<(UiSprite Sprite, int X, int Y)>();
         int x = Gap, y = Gap, rowHeight = 0;
         foreach (var sprite in sprites)
@@ -50,7 +48,7 @@ internal static class Preview
                     }
             }
         }
-        PngWriter.Write(path, width, height, rgba);
+        PngFile.Write(path, width, height, rgba);
     }
 
     private static void Put(byte[] rgba, int width, int x, int y, (byte R, byte G, byte B, byte A) colour)
@@ -64,10 +62,4 @@ internal static class Preview
     }
 
     private static byte Blend(byte under, byte over, byte alpha) => (byte)((under * (255 - alpha) + over * alpha) / 255);
-
-    private static (byte, byte, byte, byte) Parse(string hex)
-    {
-        byte Channel(int at) => byte.Parse(hex.AsSpan(at, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        return (Channel(1), Channel(3), Channel(5), hex.Length > 7 ? Channel(7) : (byte)255);
-    }
 }

@@ -9,7 +9,6 @@ internal static class BackgroundArt
     public const int Width = 320;
     public const int Height = 180;
 
-    private static uint[] Hex(params string[] colours) => Array.ConvertAll(colours, Colour.Hex);
 
     public static Canvas Far(Location location) => location.Kind switch
     {
@@ -37,10 +36,10 @@ internal static class BackgroundArt
     private static Canvas PurpleFar()
     {
         var c = new Canvas(Width, Height);
-        Scenery.Sky(c, 140, Hex("#0d0720", "#1a0e3a", "#2e1656", "#4a2474", "#74388a"));
-        Stars(c, new SeededRandom("purple/stars"), 90, 120, Hex("#6c5aa8", "#b8a8f0", "#ffffff"));
+        Scenery.Sky(c, 140, Colour.Ramp("#0d0720", "#1a0e3a", "#2e1656", "#4a2474", "#74388a"));
+        Stars(c, new SeededRandom("purple/stars"), 90, 120, Colour.Ramp("#6c5aa8", "#b8a8f0", "#ffffff"));
         RingedPlanet(c, 86, 52, 22);
-        Scenery.Sphere(c, 250, 30, 7, Hex("#2a5a78", "#3f8aa6", "#6cc4d4", "#b6eef2"));
+        Scenery.Sphere(c, 250, 30, 7, Colour.Ramp("#2a5a78", "#3f8aa6", "#6cc4d4", "#b6eef2"));
         c[248, 28] = Colour.Hex("#3f8aa6");
         c[252, 32] = Colour.Hex("#3f8aa6");
         Scenery.Ridge(c, new Scenery.Skyline(Width, 124).Peaks(26, 3, 0.1f).Peaks(10, 7, 0.4f).Sine(3, 13, 0.2f),
@@ -56,7 +55,7 @@ internal static class BackgroundArt
         var ringFront = Colour.Hex("#e8c4a8");
         var ringShade = Colour.Hex("#b08a8a");
         Ring(c, cx, cy, r, front: false, ringBack, ringBack);
-        Scenery.Sphere(c, cx, cy, r, Hex("#4a1e52", "#7a3466", "#b0507a", "#dc7a92", "#f6b0b4"));
+        Scenery.Sphere(c, cx, cy, r, Colour.Ramp("#4a1e52", "#7a3466", "#b0507a", "#dc7a92", "#f6b0b4"));
         // Cloud belts across the planet.
         for (var x = cx - r; x <= cx + r; x++)
         {
@@ -101,7 +100,7 @@ internal static class BackgroundArt
         for (var i = 0; i < 9; i++)
         {
             var x = i * Width / 9 + random.Next(0, 20);
-            Spire(c, x, 152, random.Next(30, 62), random.Next(4, 8), body, rim, Hex("#1d8a9a", "#3cd2e0", "#b4fbff"));
+            Spire(c, x, 152, random.Next(30, 62), random.Next(4, 8), body, rim, Colour.Ramp("#1d8a9a", "#3cd2e0", "#b4fbff"));
         }
         return c;
     }
@@ -176,8 +175,8 @@ internal static class BackgroundArt
     private static Canvas ForestFar()
     {
         var c = new Canvas(Width, Height);
-        Scenery.Sky(c, 132, Hex("#3f86c8", "#5c9fd8", "#80bae4", "#a9d3ea", "#d2ebe8"));
-        Scenery.Sphere(c, 246, 38, 11, Hex("#ffe9a0", "#fff4c4", "#fffbe6"));
+        Scenery.Sky(c, 132, Colour.Ramp("#3f86c8", "#5c9fd8", "#80bae4", "#a9d3ea", "#d2ebe8"));
+        Scenery.Sphere(c, 246, 38, 11, Colour.Ramp("#ffe9a0", "#fff4c4", "#fffbe6"));
         var random = new SeededRandom("forest/clouds");
         var light = Colour.Hex("#f4fbff");
         var shade = Colour.Hex("#c4dcee");
@@ -240,9 +239,9 @@ internal static class BackgroundArt
     private static Canvas LavaFar()
     {
         var c = new Canvas(Width, Height);
-        Scenery.Sky(c, 140, Hex("#120508", "#220a0e", "#3e1012", "#6a1e14", "#a8401c"));
+        Scenery.Sky(c, 140, Colour.Ramp("#120508", "#220a0e", "#3e1012", "#6a1e14", "#a8401c"));
         var random = new SeededRandom("lava/embers");
-        Stars(c, random, 50, 130, Hex("#7a2a14", "#d0561a", "#ffb040"));
+        Stars(c, random, 50, 130, Colour.Ramp("#7a2a14", "#d0561a", "#ffb040"));
         AshBands(c);
         var cone = Colour.Hex("#2a1014");
         var coneRim = Colour.Hex("#48201e");
@@ -279,7 +278,7 @@ internal static class BackgroundArt
     private static void Volcano(Canvas c, int x, int peakRow, int halfBase, int craterHalf, uint body, uint rim, SeededRandom random)
     {
         const int baseRow = 160;
-        var lava = Hex("#b8281a", "#ff7a1a", "#ffd64a");
+        var lava = Colour.Ramp("#b8281a", "#ff7a1a", "#ffd64a");
         for (var y = peakRow; y < Height; y++)
         {
             var t = Math.Clamp((y - peakRow) / (float)(baseRow - peakRow), 0, 1.2f);
@@ -331,7 +330,7 @@ internal static class BackgroundArt
         var rim = Colour.Hex("#3c1a24");
         var line = new Scenery.Skyline(Width, 160).Peaks(14, 5, 0.2f).Peaks(7, 11, 0.7f).Sine(2, 23, 0.1f);
         Scenery.Ridge(c, line, body, rim);
-        var glow = Hex("#b8281a", "#ff7a1a");
+        var glow = Colour.Ramp("#b8281a", "#ff7a1a");
         var random = new SeededRandom("lava/cracks");
         for (var i = 0; i < 12; i++)
         {

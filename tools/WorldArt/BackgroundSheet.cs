@@ -6,9 +6,9 @@ internal static class BackgroundSheet
     /// <summary>180 rows at 6 per unit make a layer exactly as tall as the 30-unit camera view.</summary>
     public const float PixelsPerUnit = 6;
 
-    public static SheetBuilder Build()
+    public static Sheet Build()
     {
-        var sheet = new SheetBuilder(PixelsPerUnit);
+        var sheet = new Sheet(PixelsPerUnit);
         foreach (var location in Location.All)
         {
             var prefix = "World/" + location.Name + "/";

@@ -8,12 +8,11 @@ internal static class EffectArt
     private const int BurstSize = 16;
     private const uint Outline = Location.Outline;
 
-    private static uint[] Hex(params string[] colours) => Array.ConvertAll(colours, Colour.Hex);
 
-    public static readonly uint[] Yellow = Hex("#c07a10", "#ffc42a", "#fff36a", "#fffde0");
-    public static readonly uint[] Blue = Hex("#1e3ea8", "#3a86ff", "#8ad0ff", "#e6f8ff");
-    public static readonly uint[] Red = Hex("#6a0e18", "#c8202a", "#ff5a3e", "#ffd0a0");
-    public static readonly uint[] Green = Hex("#127a34", "#2ed060", "#9cffb0", "#eaffee");
+    public static readonly uint[] Yellow = Colour.Ramp("#c07a10", "#ffc42a", "#fff36a", "#fffde0");
+    public static readonly uint[] Blue = Colour.Ramp("#1e3ea8", "#3a86ff", "#8ad0ff", "#e6f8ff");
+    public static readonly uint[] Red = Colour.Ramp("#6a0e18", "#c8202a", "#ff5a3e", "#ffd0a0");
+    public static readonly uint[] Green = Colour.Ramp("#127a34", "#2ed060", "#9cffb0", "#eaffee");
 
     /// <summary>The standard round: a small yellow slug with a flickering tail.</summary>
     public static Canvas Bullet1(int frame)
@@ -264,5 +263,5 @@ internal static class EffectArt
         return c;
     }
 
-    private static readonly uint[] ItemGold = Hex("#c27a1c", "#f2b42a", "#ffe066", "#fffbd0");
+    private static readonly uint[] ItemGold = Colour.Ramp("#c27a1c", "#f2b42a", "#ffe066", "#fffbd0");
 }

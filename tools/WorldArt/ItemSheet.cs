@@ -8,31 +8,31 @@ internal static class ItemSheet
     private const float Centre = 0.5f;
     private const float Base = 0f;
 
-    public static SheetBuilder Build()
+    public static Sheet Build()
     {
-        var sheet = new SheetBuilder(PixelsPerUnit);
-        for (var i = 0; i < ItemArt.CoinFrames; i++) sheet.Add($"Item/Coin/{i}", ItemArt.Coin(i), Centre, Centre);
-        for (var i = 0; i < EffectArt.EffectFrames; i++) sheet.Add($"Item/CoinPickup/{i}", EffectArt.CoinPickup(i), Centre, Centre);
+        var sheet = new Sheet(PixelsPerUnit);
+        sheet.AddClip("Item/Coin", ItemArt.CoinFrames, ItemArt.Coin, Centre, Centre);
+        sheet.AddClip("Item/CoinPickup", EffectArt.EffectFrames, EffectArt.CoinPickup, Centre, Centre);
         sheet.Add("Item/HealthPack", ItemArt.HealthPack(), Centre, Centre);
 
         // Markers stand on the ground: their pivot is the middle of their base.
         sheet.Add("Item/Checkpoint/unlit/0", ItemArt.Beacon(lit: false, 0), Centre, Base);
-        for (var i = 0; i < ItemArt.BeaconFrames; i++) sheet.Add($"Item/Checkpoint/lit/{i}", ItemArt.Beacon(lit: true, i), Centre, Base);
-        for (var i = 0; i < ItemArt.PortalFrames; i++) sheet.Add($"Item/Finish/{i}", ItemArt.Portal(i), Centre, Base);
+        sheet.AddClip("Item/Checkpoint/lit", ItemArt.BeaconFrames, i => ItemArt.Beacon(lit: true, i), Centre, Base);
+        sheet.AddClip("Item/Finish", ItemArt.PortalFrames, ItemArt.Portal, Centre, Base);
 
         AddShot(sheet, "Bullet_1", EffectArt.Bullet1, EffectArt.Yellow, EffectArt.BurstStyle.Spark);
         AddShot(sheet, "Bullet_2", EffectArt.Bullet2, EffectArt.Blue, EffectArt.BurstStyle.Plasma);
         AddShot(sheet, "Bullet_3", EffectArt.Bullet3, EffectArt.Red, EffectArt.BurstStyle.Blast);
         AddShot(sheet, "CharlieBullet", EffectArt.CharlieBullet, EffectArt.Green, EffectArt.BurstStyle.Ring);
 
-        for (var i = 0; i < EffectArt.EffectFrames; i++) sheet.Add($"Item/HitSpark/{i}", EffectArt.HitSpark(i), Centre, Centre);
-        for (var i = 0; i < EffectArt.EffectFrames; i++) sheet.Add($"Item/Dust/{i}", EffectArt.Dust(i), Centre, Base);
+        sheet.AddClip("Item/HitSpark", EffectArt.EffectFrames, EffectArt.HitSpark, Centre, Centre);
+        sheet.AddClip("Item/Dust", EffectArt.EffectFrames, EffectArt.Dust, Centre, Base);
         return sheet;
     }
 
-    private static void AddShot(SheetBuilder sheet, string bullet, Func<int, Canvas> shot, uint[] colours, EffectArt.BurstStyle style)
+    private static void AddShot(Sheet sheet, string bullet, Func<int, Canvas> shot, uint[] colours, EffectArt.BurstStyle style)
     {
-        for (var i = 0; i < EffectArt.ShotFrames; i++) sheet.Add($"Item/{bullet}/{i}", shot(i), Centre, Centre);
-        for (var i = 0; i < EffectArt.EffectFrames; i++) sheet.Add($"Item/{bullet}/burst/{i}", EffectArt.Burst(colours, style, i), Centre, Centre);
+        sheet.AddClip($"Item/{bullet}", EffectArt.ShotFrames, shot, Centre, Centre);
+        sheet.AddClip($"Item/{bullet}/burst", EffectArt.EffectFrames, i => EffectArt.Burst(colours, style, i), Centre, Centre);
     }
 }

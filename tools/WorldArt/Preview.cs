@@ -3,31 +3,11 @@ namespace WorldArt;
 /// <summary>Contact sheets of the generated sprites, for looking at them; written outside the repository.</summary>
 internal static class Preview
 {
-    private const int Gap = 4;
-    private const uint Backdrop = 0x3A3A46FF;
+    /// <summary>The widest row of a contact sheet, in art pixels.</summary>
+    public const int RowWidth = 360;
 
-    public static void ContactSheet(SheetBuilder sheet, string path, int scale, int maxRowWidth = 360)
-    {
-        // Shelf packing: left to right, a new row when the next sprite does not fit.
-        var placements = new List<(SheetBuilder.Entry Entry, int X, int Y)>();
-        int x = Gap, y = Gap, rowHeight = 0, width = 0;
-        foreach (var entry in sheet.Entries)
-        {
-            if (x + entry.Canvas.Width + Gap > maxRowWidth && x > Gap)
-            {
-                x = Gap;
-                y += rowHeight + Gap;
-                rowHeight = 0;
-            }
-            placements.Add((entry, x, y));
-            x += entry.Canvas.Width + Gap;
-            rowHeight = Math.Max(rowHeight, entry.Canvas.Height);
-            width = Math.Max(width, x);
-        }
-        var canvas = new Canvas(width, y + rowHeight + Gap);
-        foreach (var (entry, px, py) in placements) canvas.Stamp(entry.Canvas, px, py);
-        PngFile.Write(path, canvas, scale, Backdrop);
-    }
+    /// <summary>The contact sheets' checker, so that see-through pixels show.</summary>
+    public static readonly Func<int, int, uint> Backdrop = ContactSheet.Checker(0x3A3A46FF, 0.15f);
 
     /// <summary>Layers stacked back to front and repeated twice side by side, to judge depth and seams.</summary>
     public static void Layers(IReadOnlyList<Canvas> layers, string path, int scale)
@@ -45,7 +25,7 @@ internal static class Preview
     /// <summary>
     /// A made-up stretch of level in one location, 60x30 units like the camera view, to see the pieces together.
     /// </summary>
-    public static void Scene(Location location, SheetBuilder world, SheetBuilder backgrounds, SheetBuilder items, string path)
+    public static void Scene(Location location, Sheet world, Sheet backgrounds, Sheet items, string path)
     {
         const int tile = GroundArt.Tile;
         const int columns = 30;
@@ -53,9 +33,9 @@ internal static class Preview
         var canvas = new Canvas(columns * tile, rows * tile);
         var prefix = "World/" + location.Name + "/";
         foreach (var layer in new[] { "bg_far", "bg_mid", "bg_near" })
-            StampScaled(canvas, backgrounds.Get(prefix + layer), canvas.Height / (float)BackgroundArt.Height);
+            canvas.StampScaled(backgrounds.Get(prefix + layer).Canvas, canvas.Height / (float)BackgroundArt.Height);
 
-        void Piece(string name, int column, int row) => canvas.Stamp(world.Get(prefix + name), column * tile, row * tile);
+        void Piece(string name, int column, int row) => canvas.Stamp(world.Get(prefix + name).Canvas, column * tile, row * tile);
         void Ground(int from, int to, int row, bool leftEnd = false, bool rightEnd = false)
         {
             for (var x = from; x <= to; x++)
@@ -89,10 +69,10 @@ internal static class Preview
 
         void Item(string name, float x, float y)
         {
-            var sprite = items.Entries.First(e => e.Name == name);
+            var sprite = items.Get(name);
             canvas.Stamp(sprite.Canvas, (int)(x - sprite.PivotX * sprite.Canvas.Width), (int)(y - (1 - sprite.PivotY) * sprite.Canvas.Height));
         }
-        var moving = world.Entries.First(e => e.Name == prefix + "moving_platform");
+        var moving = world.Get(prefix + "moving_platform");
         canvas.Stamp(moving.Canvas, 22 * tile - moving.Canvas.Width / 2, 8 * tile);
         Item("Item/Checkpoint/unlit/0", 1.5f * tile, 11 * tile);
         Item("Item/Checkpoint/lit/1", 12 * tile, 10 * tile);
@@ -102,16 +82,5 @@ internal static class Preview
         Item("Item/Bullet_2/0", 7 * tile, 9 * tile);
         Item("Item/Dust/1", 19.5f * tile, 10 * tile);
         PngFile.Write(path, canvas, 3);
-    }
-
-    private static void StampScaled(Canvas target, Canvas layer, float scale)
-    {
-        var width = (int)(layer.Width * scale);
-        for (var y = 0; y < target.Height; y++)
-        for (var x = 0; x < target.Width; x++)
-        {
-            var c = layer[(int)((x % width) / scale), (int)(y / scale)];
-            if (c != Colour.Clear) target[x, y] = Colour.Over(c, target[x, y]);
-        }
     }
 }

@@ -12,44 +12,32 @@ internal static class Program
         for (var i = 0; i < args.Length; i++)
             if (args[i] == "--preview" && i + 1 < args.Length) previewFolder = args[++i];
 
-        var root = FindRepositoryRoot();
-        if (root is null)
-        {
-            Console.Error.WriteLine("run me inside the repository (no Zorb.slnx found above the current folder)");
-            return 1;
-        }
+        var root = RepositoryRoot.Find();
         var artFolder = Path.Combine(root, "content", "art");
         Directory.CreateDirectory(artFolder);
         Directory.CreateDirectory(previewFolder);
 
         var world = WorldSheet.Build();
-        world.Write(Path.Combine(artFolder, "world.sprites.json"));
-        Preview.ContactSheet(world, Path.Combine(previewFolder, "world.png"), 4);
+        SheetWriter.Write(world, new WorldPalette(world), Path.Combine(artFolder, "world.sprites.json"));
+        ContactSheet.Write(world.Sprites, Path.Combine(previewFolder, "world.png"), 4, Preview.RowWidth, Preview.Backdrop);
 
         var backgrounds = BackgroundSheet.Build();
-        backgrounds.Write(Path.Combine(artFolder, "backgrounds.sprites.json"));
+        SheetWriter.Write(backgrounds, new WorldPalette(backgrounds), Path.Combine(artFolder, "backgrounds.sprites.json"));
         foreach (var location in Location.All)
         {
             var prefix = "World/" + location.Name + "/";
-            Preview.Layers([backgrounds.Get(prefix + "bg_far"), backgrounds.Get(prefix + "bg_mid"), backgrounds.Get(prefix + "bg_near")],
+            Preview.Layers([backgrounds.Get(prefix + "bg_far").Canvas, backgrounds.Get(prefix + "bg_mid").Canvas, backgrounds.Get(prefix + "bg_near").Canvas],
                 Path.Combine(previewFolder, "bg_" + location.Name + ".png"), 2);
         }
 
         var items = ItemSheet.Build();
-        items.Write(Path.Combine(artFolder, "items.sprites.json"));
-        Preview.ContactSheet(items, Path.Combine(previewFolder, "items.png"), 6, 200);
+        SheetWriter.Write(items, new WorldPalette(items), Path.Combine(artFolder, "items.sprites.json"));
+        ContactSheet.Write(items.Sprites, Path.Combine(previewFolder, "items.png"), 6, 200, Preview.Backdrop);
 
         foreach (var location in Location.All)
             Preview.Scene(location, world, backgrounds, items, Path.Combine(previewFolder, "scene_" + location.Name + ".png"));
 
-        Console.WriteLine($"wrote {world.Entries.Count} world, {backgrounds.Entries.Count} background and {items.Entries.Count} item sprites; previews in {previewFolder}");
+        Console.WriteLine($"wrote {world.Sprites.Count} world, {backgrounds.Sprites.Count} background and {items.Sprites.Count} item sprites; previews in {previewFolder}");
         return 0;
-    }
-
-    private static string? FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Zorb.slnx"))) return dir.FullName;
-        return null;
     }
 }

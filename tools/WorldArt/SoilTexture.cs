@@ -12,7 +12,7 @@ internal static class SoilTexture
     {
         var s = location.Soil;
         var texture = new Canvas(Size, Size);
-        texture.Fill(s[1]);
+        texture.FillRect(0, 0, texture.Width, texture.Height, s[1]);
         var random = new SeededRandom("soil/" + location.Name);
 
         // Soft lighter patches break up the flat base.

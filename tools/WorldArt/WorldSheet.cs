@@ -9,9 +9,9 @@ internal static class WorldSheet
     private const float Corner = 0f;
     private const float Centre = 0.5f;
 
-    public static SheetBuilder Build()
+    public static Sheet Build()
     {
-        var sheet = new SheetBuilder(PixelsPerUnit);
+        var sheet = new Sheet(PixelsPerUnit);
         foreach (var location in Location.All)
         {
             var prefix = "World/" + location.Name + "/";

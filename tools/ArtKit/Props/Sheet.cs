@@ -1,12 +1,12 @@
-namespace HazardArt;
+namespace ArtKit.Props;
 
 /// <summary>One sprite of a sheet: its pixels, its pivot (fractions from the bottom-left corner) and its 9-slice margins.</summary>
-internal sealed record Sprite(string Name, Canvas Canvas, float PivotX, float PivotY, int[]? Slice = null);
+public sealed record Sprite(string Name, Canvas Canvas, float PivotX, float PivotY, int[]? Slice = null);
 
 /// <summary>The sprites of one sheet, in the order they are written.</summary>
-internal sealed class Sheet(float pixelsPerUnit)
+public sealed class Sheet(float pixelsPerUnit)
 {
-    private readonly List<Sprite> _sprites = new();
+    readonly List<Sprite> _sprites = [];
 
     public float PixelsPerUnit { get; } = pixelsPerUnit;
 

@@ -1,17 +1,20 @@
-namespace WorldArt;
+namespace ArtKit;
 
-/// <summary>Our own small generator so the art is the same on every runtime version.</summary>
-internal sealed class SeededRandom
+/// <summary>Our own small generator (xorshift32), so the art comes out the same on every runtime version.</summary>
+public sealed class SeededRandom
 {
-    private uint _state;
+    // xorshift never leaves 0, so a zero seed is replaced.
+    const uint ZeroSeedStandIn = 0x9E3779B9u;
 
-    public SeededRandom(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
+    uint _state;
 
+    public SeededRandom(uint seed) => _state = seed == 0 ? ZeroSeedStandIn : seed;
+
+    /// <summary>Seeded by a name, so each piece of art keeps its own sequence when others change.</summary>
     public SeededRandom(string key) : this(Hash(key)) { }
 
     public uint NextUInt()
     {
-        // xorshift32
         var x = _state;
         x ^= x << 13;
         x ^= x >> 17;
@@ -28,7 +31,7 @@ internal sealed class SeededRandom
 
     public bool Chance(float probability) => NextFloat() < probability;
 
-    private static uint Hash(string key)
+    static uint Hash(string key)
     {
         // FNV-1a
         var hash = 2166136261u;

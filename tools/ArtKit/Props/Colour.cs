@@ -1,19 +1,14 @@
-using System.Globalization;
+namespace ArtKit.Props;
 
-namespace HazardArt;
-
-/// <summary>Colours are packed 0xRRGGBBAA; 0 is the transparent pixel.</summary>
-internal static class Colour
+/// <summary>Colours packed 0xRRGGBBAA in a uint, with straight alpha; 0 is the transparent pixel.</summary>
+public static class Colour
 {
     public const uint Clear = 0;
 
-    public static uint Hex(string text)
-    {
-        var digits = text.TrimStart('#');
-        var value = uint.Parse(digits, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        return digits.Length == 6 ? value << 8 | 0xFF : value;
-    }
+    /// <summary>Reads "#RRGGBB" (opaque) or "#RRGGBBAA".</summary>
+    public static uint Hex(string text) => From(ArtKit.Rgba.Hex(text));
 
+    /// <summary>A dark-to-light ramp of shades.</summary>
     public static uint[] Ramp(params string[] hex) => Array.ConvertAll(hex, Hex);
 
     public static byte R(uint c) => (byte)(c >> 24);
@@ -23,6 +18,10 @@ internal static class Colour
 
     public static uint Rgba(int r, int g, int b, int a = 255) =>
         (uint)Math.Clamp(r, 0, 255) << 24 | (uint)Math.Clamp(g, 0, 255) << 16 | (uint)Math.Clamp(b, 0, 255) << 8 | (uint)Math.Clamp(a, 0, 255);
+
+    public static uint From(ArtKit.Rgba c) => Rgba(c.R, c.G, c.B, c.A);
+
+    public static ArtKit.Rgba ToRgba(uint c) => new(R(c), G(c), B(c), A(c));
 
     public static uint WithAlpha(uint c, int alpha) => c & 0xFFFFFF00 | (uint)Math.Clamp(alpha, 0, 255);
 
@@ -45,11 +44,17 @@ internal static class Colour
         return Rgba(Channel(R(top), R(bottom)), Channel(G(top), G(bottom)), Channel(B(top), B(bottom)), (int)MathF.Round(oa * 255));
     }
 
-    /// <summary>Picks a shade of a dark-to-light ramp for a light level in [0, 1].</summary>
-    public static uint Pick(uint[] ramp, float light) =>
-        ramp[Math.Clamp((int)(light * ramp.Length), 0, ramp.Length - 1)];
+    /// <summary>"#rrggbb" when opaque, else "#rrggbbaa": the form the sheets use.</summary>
+    public static string ToHex(uint c) => ToRgba(c).ToHex();
 
-    public static string ToHex(uint c) => A(c) == 255
-        ? string.Create(CultureInfo.InvariantCulture, $"#{c >> 8:x6}")
-        : string.Create(CultureInfo.InvariantCulture, $"#{c:x8}");
+    /// <summary>The distinct colours of <paramref name="pixels"/> in the order they first appear, without the transparent pixel.</summary>
+    public static List<uint> Distinct(IEnumerable<uint> pixels)
+    {
+        var seen = new HashSet<uint>();
+        var ordered = new List<uint>();
+        foreach (var c in pixels)
+            if (c != Clear && seen.Add(c))
+                ordered.Add(c);
+        return ordered;
+    }
 }

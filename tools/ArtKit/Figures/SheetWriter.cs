@@ -1,44 +1,47 @@
 using System.Globalization;
 using System.Text;
 
-namespace HeroArt;
+namespace ArtKit.Figures;
+
+/// <summary>The sprites of one figure (a hero, a creature, an effect): all share one pivot and one colour numbering.</summary>
+public sealed record SheetGroup(string Name, float PivotX, float PivotY, IReadOnlyList<(string Name, Canvas Canvas)> Sprites);
 
 /// <summary>
-/// Writes frames as a sprite sheet. Each hero has more colours than one palette of single characters
-/// holds, so every hero numbers its own colours from the same keys: the sheet palette carries the
-/// first hero to use each key, and the other heroes' sprites recolour those keys with their own palette.
+/// Writes groups of sprites as one sprite sheet. The figures together use more colours than one palette of single
+/// characters holds, so every group numbers its own colours from the same keys: the sheet palette carries the first
+/// group to use each key, and the sprites of later groups recolour the keys they use differently.
 /// </summary>
-static class SheetWriter
+public static class SheetWriter
 {
-    public const int PixelsPerUnit = 8;
-    const char InkKey = 'k';
+    const char OutlineKey = 'k';
     const string KeyPool =
         "abcdefghijlmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789#$%&*+-=/<>?@^~!;:|()[]{}_,'`";
 
-    public static string Write(IReadOnlyList<(string Hero, IReadOnlyList<(string Name, Canvas Canvas)> Frames)> heroes)
+    /// <summary>The sheet's text; <paramref name="outline"/> always gets the key 'k'.</summary>
+    public static string Write(IReadOnlyList<SheetGroup> groups, Rgba outline, int pixelsPerUnit)
     {
-        var heroKeys = heroes.Select(h => AssignKeys(h.Frames)).ToList();
+        var groupKeys = groups.Select(g => AssignKeys(g, outline)).ToList();
         var sheetPalette = new Dictionary<char, Rgba>();
-        foreach (var keys in heroKeys)
+        foreach (var keys in groupKeys)
             foreach (var (colour, key) in keys)
                 sheetPalette.TryAdd(key, colour);
 
         var json = new StringBuilder();
         json.Append("{\n");
-        json.Append(CultureInfo.InvariantCulture, $"  \"pixelsPerUnit\": {PixelsPerUnit},\n");
+        json.Append(CultureInfo.InvariantCulture, $"  \"pixelsPerUnit\": {pixelsPerUnit},\n");
         json.Append("  \"palette\": {");
         AppendPalette(json, sheetPalette, "\n    ");
         json.Append("\n  },\n");
         json.Append("  \"sprites\": [\n");
-        for (var h = 0; h < heroes.Count; h++)
+        for (var g = 0; g < groups.Count; g++)
         {
-            var keys = heroKeys[h];
+            var group = groups[g];
+            var keys = groupKeys[g];
             var recolour = keys.Where(k => sheetPalette[k.Value] != k.Key).ToDictionary(k => k.Value, k => k.Key);
-            var frames = heroes[h].Frames;
-            for (var f = 0; f < frames.Count; f++)
+            for (var s = 0; s < group.Sprites.Count; s++)
             {
-                var (name, canvas) = frames[f];
-                json.Append(CultureInfo.InvariantCulture, $"    {{ \"name\": \"{name}\", \"pivot\": [0.5, 0.5],\n");
+                var (name, canvas) = group.Sprites[s];
+                json.Append(CultureInfo.InvariantCulture, $"    {{ \"name\": \"{name}\", \"pivot\": [{Number(group.PivotX)}, {Number(group.PivotY)}],\n");
                 if (recolour.Count > 0)
                 {
                     json.Append("      \"palette\": {");
@@ -53,7 +56,7 @@ static class SheetWriter
                         row.Append(canvas[x, y].IsClear ? '.' : keys[canvas[x, y]]);
                     json.Append(CultureInfo.InvariantCulture, $"        \"{row}\"{(y + 1 < canvas.Height ? "," : "")}\n");
                 }
-                var last = h + 1 == heroes.Count && f + 1 == frames.Count;
+                var last = g + 1 == groups.Count && s + 1 == group.Sprites.Count;
                 json.Append(CultureInfo.InvariantCulture, $"      ] }}{(last ? "" : ",")}\n");
             }
         }
@@ -61,10 +64,12 @@ static class SheetWriter
         return json.ToString();
     }
 
+    static string Number(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+
     static void AppendPalette(StringBuilder json, Dictionary<char, Rgba> palette, string separator)
     {
         var first = true;
-        foreach (var (key, colour) in palette.OrderBy(p => p.Key == InkKey ? -1 : KeyPool.IndexOf(p.Key)))
+        foreach (var (key, colour) in palette.OrderBy(p => p.Key == OutlineKey ? -1 : KeyPool.IndexOf(p.Key)))
         {
             json.Append(first ? "" : ",").Append(separator);
             json.Append(CultureInfo.InvariantCulture, $"\"{key}\": \"{colour.ToHex()}\"");
@@ -73,11 +78,11 @@ static class SheetWriter
     }
 
     /// <summary>The outline is always 'k'; other colours take keys in the order they first appear.</summary>
-    static Dictionary<Rgba, char> AssignKeys(IReadOnlyList<(string Name, Canvas Canvas)> frames)
+    static Dictionary<Rgba, char> AssignKeys(SheetGroup group, Rgba outline)
     {
-        var keys = new Dictionary<Rgba, char> { [Frame.Ink] = InkKey };
+        var keys = new Dictionary<Rgba, char> { [outline] = OutlineKey };
         var next = 0;
-        foreach (var (name, canvas) in frames)
+        foreach (var (name, canvas) in group.Sprites)
             for (var y = 0; y < canvas.Height; y++)
                 for (var x = 0; x < canvas.Width; x++)
                 {
@@ -85,7 +90,7 @@ static class SheetWriter
                     if (c.IsClear || keys.ContainsKey(c))
                         continue;
                     if (next >= KeyPool.Length)
-                        throw new InvalidOperationException($"more than {KeyPool.Length + 1} colours (reached at {name})");
+                        throw new InvalidOperationException($"more than {KeyPool.Length + 1} colours in {group.Name} (reached at {name})");
                     keys[c] = KeyPool[next++];
                 }
         return keys;

@@ -1,32 +1,9 @@
-namespace HazardArt;
+namespace ArtKit.Props;
 
-/// <summary>A pixel grid, row 0 at the top. Writes outside the grid are dropped.</summary>
-internal sealed class Canvas
+/// <summary>A pixel grid of packed colours, row 0 at the top. Writes outside the grid are dropped.</summary>
+public sealed class Canvas(int width, int height) : Grid<uint>(width, height)
 {
-    private readonly uint[] _pixels;
-
-    public Canvas(int width, int height)
-    {
-        Width = width;
-        Height = height;
-        _pixels = new uint[width * height];
-    }
-
-    public int Width { get; }
-    public int Height { get; }
-
-    public uint this[int x, int y]
-    {
-        get => Inside(x, y) ? _pixels[y * Width + x] : Colour.Clear;
-        set
-        {
-            if (Inside(x, y)) _pixels[y * Width + x] = value;
-        }
-    }
-
-    public IReadOnlyList<uint> Pixels => _pixels;
-
-    public bool Inside(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height;
+    public IReadOnlyList<uint> Pixels => Cells;
 
     public bool IsOpaque(int x, int y) => this[x, y] != Colour.Clear;
 
@@ -35,9 +12,6 @@ internal sealed class Canvas
     {
         if (Inside(x, y)) this[x, y] = Colour.Over(c, this[x, y]);
     }
-
-    /// <summary>Sets a pixel with both coordinates wrapped, for art that tiles.</summary>
-    public void SetWrapped(int x, int y, uint c) => this[Mod(x, Width), Mod(y, Height)] = c;
 
     public void FillRect(int x, int y, int w, int h, uint c)
     {
@@ -60,21 +34,6 @@ internal sealed class Canvas
 
     public void FillEllipse(float cx, float cy, float rx, float ry, uint c) => Ellipse(cx, cy, rx, ry, (_, _) => c);
 
-    public void Line(int x0, int y0, int x1, int y1, uint c)
-    {
-        int dx = Math.Abs(x1 - x0), sx = x0 < x1 ? 1 : -1;
-        int dy = -Math.Abs(y1 - y0), sy = y0 < y1 ? 1 : -1;
-        var err = dx + dy;
-        while (true)
-        {
-            this[x0, y0] = c;
-            if (x0 == x1 && y0 == y1) return;
-            var e2 = 2 * err;
-            if (e2 >= dy) { err += dy; x0 += sx; }
-            if (e2 <= dx) { err += dx; y0 += sy; }
-        }
-    }
-
     /// <summary>
     /// Puts <paramref name="outline"/> on every clear pixel that touches a drawn one side-on. With
     /// <paramref name="wrapX"/> the left and right edges count as neighbours, so a tile's outline joins its neighbour's.
@@ -90,7 +49,7 @@ internal sealed class Canvas
             var right = wrapX ? Mod(x + 1, Width) : x + 1;
             if (IsOpaque(left, y) || IsOpaque(right, y) || IsOpaque(x, y - 1) || IsOpaque(x, y + 1)) edge.Add(y * Width + x);
         }
-        foreach (var i in edge) _pixels[i] = outline;
+        foreach (var i in edge) Cells[i] = outline;
     }
 
     /// <summary>Draws <paramref name="source"/> with its top-left corner at (x, y); clear pixels leave what is below.</summary>
@@ -104,11 +63,26 @@ internal sealed class Canvas
         }
     }
 
-    public Canvas Copy()
+    /// <summary>Draws <paramref name="layer"/> enlarged <paramref name="scale"/> times from the top-left corner, repeated across.</summary>
+    public void StampScaled(Canvas layer, float scale)
     {
-        var copy = new Canvas(Width, Height);
-        _pixels.CopyTo(copy._pixels, 0);
-        return copy;
+        var width = (int)(layer.Width * scale);
+        for (var y = 0; y < Height; y++)
+        for (var x = 0; x < Width; x++)
+        {
+            var c = layer[(int)((x % width) / scale), (int)(y / scale)];
+            if (c != Colour.Clear) Blend(x, y, c);
+        }
+    }
+
+    /// <summary>A canvas holding the same colours as <paramref name="figure"/>.</summary>
+    public static Canvas From(Figures.Canvas figure)
+    {
+        var canvas = new Canvas(figure.Width, figure.Height);
+        for (var y = 0; y < figure.Height; y++)
+        for (var x = 0; x < figure.Width; x++)
+            canvas[x, y] = Colour.From(figure[x, y]);
+        return canvas;
     }
 
     public static int Mod(int value, int period) => ((value % period) + period) % period;
