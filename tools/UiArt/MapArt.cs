@@ -1,0 +1,38 @@
+using static UiPalette;
+
+/// <summary>The level maps' marks: a level's round stone (open and locked) and the dots of the trail between them.</summary>
+internal static class MapArt
+{
+    private const int NodeSize = 20;
+    private const int DotSize = 6;
+
+    public static IEnumerable<UiSprite> All()
+    {
+        yield return new UiSprite("UI/Map/Node", Node(locked: false));
+        yield return new UiSprite("UI/Map/NodeLocked", Node(locked: true));
+        yield return new UiSprite("UI/Map/Dot", Dot());
+    }
+
+    private static Canvas Node(bool locked)
+    {
+        // A raised stone: gold rim, a face lit from the top left, and a dark seat for the level's number.
+        var canvas = new Canvas(NodeSize, NodeSize);
+        const float c = NodeSize / 2f;
+        char rimLight = locked ? MetalLight : GoldLight, rim = locked ? Metal : Gold, rimShade = locked ? MetalShade : GoldShade;
+        char faceLight = locked ? MetalShade : ButtonLight, face = locked ? MetalDark : ButtonBody, faceShade = locked ? MetalDark : ButtonLip;
+        canvas.Paint(Canvas.Circle(c, c, 9.5f), Outline);
+        canvas.Paint(Canvas.Circle(c, c, 8.5f), (x, y) => x + y < NodeSize - 5 ? rimLight : x + y < NodeSize + 5 ? rim : rimShade);
+        canvas.Paint(Canvas.Circle(c, c, 6.5f), Outline);
+        canvas.Paint(Canvas.Circle(c, c, 5.5f), (x, y) => x + y < NodeSize - 4 ? faceLight : x + y < NodeSize + 4 ? face : faceShade);
+        canvas[6, 5] = canvas[5, 6] = locked ? Metal : ButtonRim;
+        return canvas;
+    }
+
+    private static Canvas Dot()
+    {
+        var canvas = new Canvas(DotSize, DotSize);
+        canvas.Paint(Canvas.Circle(3, 3, 2.9f), Outline);
+        canvas.Paint(Canvas.Circle(3, 3, 1.9f), (x, y) => x + y < 3 ? GoldLight : Gold);
+        return canvas;
+    }
+}
