@@ -1,0 +1,144 @@
+using Engine.Input;
+using Game.Progress;
+
+namespace Zorb.Tests.Progress;
+
+public class LevelMapTests
+{
+    /// <summary>One code per button, first to tenth: L locked, a digit the stars of an open level, c before it when the level's scene is not made yet.</summary>
+    public static TheoryData<string, (string Key, int Stars)[], string> Maps => new()
+    {
+        { "fresh save", [("Purple_1", 0)], "0 L L L L L L L L L" },
+        { "nothing open", [], "L L L L L L L L L L" },
+        { "three finished, the fourth open", [("Purple_1", 3), ("Purple_2", 2), ("Purple_3", 1), ("Purple_4", 0)], "3 2 1 c0 L L L L L L" },
+        { "a gap in the chain", [("Purple_1", 1), ("Purple_3", 0)], "1 L 0 L L L L L L L" },
+        { "damaged ratings", [("Purple_1", 7), ("Purple_2", -3)], "3 0 L L L L L L L L" },
+        { "opened by maintenance", [("Purple_1", 2), ("Purple_10", 0), ("Purple_9", 3)], "2 L L L L L L L c3 c0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void EachButtonShowsItsLockOrItsStars(string state, (string Key, int Stars)[] keys, string expected)
+    {
+        using var screens = new ProgressScreens();
+        foreach (var (key, stars) in keys) screens.Store.SetInt(key, stars);
+
+        screens.Show("Map_Purple");
+
+        var codes = Enumerable.Range(1, 10).Select(n =>
+        {
+            var level = "Purple_" + n;
+            var locked = screens.Shows(level + "/LockIcon");
+            var coming = screens.Shows(level + "/ComingIcon");
+            var stars = Enumerable.Range(1, 3).Count(s => screens.Shows($"{level}/Star_{s}"));
+            Assert.False(locked && (coming || stars > 0), $"{state}: {level} is locked yet shows more");
+            return locked ? "L" : (coming ? "c" : "") + stars;
+        });
+        Assert.Equal(expected, string.Join(" ", codes));
+    }
+
+    [Theory]
+    [InlineData("Purple_1", "Purple_1")]      // open and made: it plays
+    [InlineData("Purple_2", "Map_Purple")]    // locked: nothing happens
+    [InlineData("Purple_4", "Map_Purple")]    // open but not made yet: a notice, no load
+    public void ALevelButtonPlaysOnlyAnOpenLevelThatExists(string button, string sceneAfter)
+    {
+        using var screens = new ProgressScreens();
+        screens.Store.SetInt("Purple_1", 0);
+        screens.Store.SetInt("Purple_4", 0);
+        screens.Show("Map_Purple");
+
+        screens.Click(button);
+
+        Assert.Equal(sceneAfter, screens.Scene);
+        Assert.Equal(button == "Purple_4", screens.Notice != null);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "locked locked locked", "0 / 30")]
+    [InlineData(new[] { "Purple_1" }, "open locked locked", "0 / 30")]
+    [InlineData(new[] { "Purple_1", "Forest_1" }, "open open locked", "0 / 30")]
+    [InlineData(new[] { "Purple_1", "Lava_1" }, "open locked open", "0 / 30")]
+    public void LocationsOpenWithTheirFirstLevel(string[] open, string expected, string purpleStars)
+    {
+        using var screens = new ProgressScreens();
+        foreach (var key in open) screens.Store.SetInt(key, 0);
+
+        screens.Show("WorldMap");
+
+        var locks = new[] { "Purple", "Forest", "Lava" }.Select(l => screens.Shows(l + "/LockIcon") ? "locked" : "open");
+        Assert.Equal(expected, string.Join(" ", locks));
+        Assert.Equal(purpleStars, screens.Text("Purple/Stars/Count"));
+    }
+
+    [Fact]
+    public void TheWorldMapCountsEachLocationsStars_ADamagedRatingAtMostThree()
+    {
+        using var screens = new ProgressScreens();
+        screens.Store.SetInt("Purple_1", 3);
+        screens.Store.SetInt("Purple_2", 2);
+        screens.Store.SetInt("Purple_3", 7);
+        screens.Store.SetInt("Purple_4", -3);
+        screens.Store.SetInt("Forest_1", 1);
+
+        screens.Show("WorldMap");
+
+        Assert.Equal("8 / 30", screens.Text("Purple/Stars/Count"));
+        Assert.Equal("1 / 30", screens.Text("Forest/Stars/Count"));
+        Assert.Equal("0 / 30", screens.Text("Lava/Stars/Count"));
+    }
+
+    [Fact]
+    public void ALockedLocationStillOpensItsMap_WhereEveryLevelIsLocked()
+    {
+        using var screens = new ProgressScreens();
+        screens.Store.SetInt("Purple_1", 0);
+        screens.Show("WorldMap");
+
+        screens.Click("Forest");
+
+        Assert.Equal("Map_Forest", screens.Scene);
+        Assert.All(Enumerable.Range(1, 10), n => Assert.True(screens.Shows($"Forest_{n}/LockIcon")));
+        Assert.False(screens.Shows("Map/Marker"));
+    }
+
+    [Fact]
+    public void TheHeroStandsBesideTheFurthestOpenLevelThatCanBePlayed()
+    {
+        using var screens = new ProgressScreens();
+        screens.Store.SetString("Skin", "Char_3");
+        foreach (var key in new[] { "Purple_1", "Purple_2", "Purple_3", "Purple_4" }) screens.Store.SetInt(key, 1);
+
+        screens.Show("Map_Purple");
+
+        var marker = screens.Find("Map/Marker").GetComponent<MapMarker>()!;
+        Assert.Equal("Purple_3", marker.StandsAt!.Name);
+        Assert.StartsWith("Char_3/idle/", marker.Hero!.SpriteName);
+    }
+
+    [Fact]
+    public void EscapeLeadsBackFromAMapToTheWorldMapAndFromThereToTheMainMenu()
+    {
+        using var screens = new ProgressScreens();
+        screens.Store.SetInt("Purple_1", 0);
+        screens.Show("Map_Lava");
+
+        screens.Tap(Key.Escape);
+        Assert.Equal("WorldMap", screens.Scene);
+
+        screens.Tap(Key.Escape);
+        Assert.Equal("MainMenu", screens.Scene);
+    }
+
+    [Fact]
+    public void EveryScreenHasABackButtonToWhereItCameFrom()
+    {
+        using var screens = new ProgressScreens();
+        foreach (var (scene, back) in new[] { ("Map_Purple", "WorldMap"), ("Map_Forest", "WorldMap"), ("WorldMap", "MainMenu"), ("Quests", "MainMenu"), ("Maintenance", "MainMenu") })
+        {
+            screens.Show(scene);
+            screens.Click("Back");
+            Assert.True(screens.Scene == back, $"{scene} went back to {screens.Scene}");
+        }
+    }
+}

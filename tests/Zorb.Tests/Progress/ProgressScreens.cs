@@ -1,0 +1,62 @@
+using Engine;
+using Engine.UI;
+using Game.Progress;
+using Zorb.Tests.Game;
+
+namespace Zorb.Tests.Progress;
+
+/// <summary>The real progress screens over the real content, with a store set up by the test.</summary>
+public sealed class ProgressScreens : IDisposable
+{
+    public ProgressScreens(string language = "English")
+    {
+        World = new GameWorld();
+        World.Store.SetString("Language", language);
+        // The main menu belongs to another screen set; a bare stand-in lets the back buttons land somewhere.
+        if (!Runtime.Scenes.Exists("MainMenu")) Runtime.Scenes.Register("MainMenu", _ => { });
+    }
+
+    public GameWorld World { get; }
+    public Runtime Runtime => World.Runtime;
+    public global::Engine.Storage.SaveStore Store => World.Store;
+    public string Scene => Runtime.Scenes.ActiveSceneName;
+
+    /// <summary>Loads a screen and runs a frame so every component has started.</summary>
+    public void Show(string scene)
+    {
+        World.Host.LoadScene(scene);
+        World.Step(1);
+    }
+
+    /// <summary>An object by a path from a uniquely named object: "Purple_2/Star_1".</summary>
+    public GameObject Find(string path)
+    {
+        var parts = path.Split('/', 2);
+        var head = Runtime.FindByName(parts[0]) ?? throw new InvalidOperationException($"no object named '{parts[0]}'");
+        if (parts.Length == 1) return head;
+        return head.Transform.Find(parts[1])?.GameObject ?? throw new InvalidOperationException($"no object at '{path}'");
+    }
+
+    public bool Shows(string path) => Find(path).ActiveInHierarchy;
+
+    public string Text(string path) => Find(path).GetComponent<UiText>()!.Text;
+
+    /// <summary>Clicks the button at the path and runs the frame that applies what it asked for.</summary>
+    public bool Click(string path)
+    {
+        var clicked = Runtime.Presentation.ClickButton(Find(path).GetComponent<UiButton>()!);
+        World.Step(1);
+        return clicked;
+    }
+
+    public void Tap(global::Engine.Input.Key key)
+    {
+        World.Host.Tap(key);
+        World.Step(2);
+    }
+
+    /// <summary>The notice's text while one is up, else null.</summary>
+    public string? Notice => Runtime.FindObjectOfType<SceneNotice>()?.Label?.Text;
+
+    public void Dispose() => World.Dispose();
+}
