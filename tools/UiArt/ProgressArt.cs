@@ -1,7 +1,10 @@
 using static UiPalette;
 
-/// <summary>The level maps' marks: a level's round stone (open and locked) and the dots of the trail between them.</summary>
-internal static class MapArt
+/// <summary>
+/// The progress screens' art: a level's round stone (open and locked) and the dots of the trail between them on the
+/// maps, and the spending quest's icon.
+/// </summary>
+internal static class ProgressArt
 {
     private const int NodeSize = 20;
     private const int DotSize = 6;
@@ -11,6 +14,21 @@ internal static class MapArt
         yield return new UiSprite("UI/Map/Node", Node(locked: false));
         yield return new UiSprite("UI/Map/NodeLocked", Node(locked: true));
         yield return new UiSprite("UI/Map/Dot", Dot());
+        yield return new UiSprite("UI/Icon/Spend", Spend());
+    }
+
+    private static Canvas Spend()
+    {
+        // A coin leaving: a smaller coin with a red arrow dropping out of its lower right.
+        var canvas = new Canvas(16, 16);
+        canvas.Paint(Canvas.Circle(6.5f, 6.5f, 6f), Outline);
+        canvas.Paint(Canvas.Circle(6.5f, 6.5f, 5f), (x, y) => x + y < 11 ? GoldLight : x + y < 15 ? Gold : GoldShade);
+        canvas.Paint(Canvas.Circle(6.5f, 6.5f, 3f), (x, y) => x + y < 13 ? Green : GreenShade);
+        canvas[5, 5] = GreenLight;
+        var arrow = Canvas.Polygon((11, 8), (14, 8), (14, 12), (15.5f, 12), (12.5f, 15.5f), (9.5f, 12), (11, 12));
+        canvas.Paint(arrow, (x, _) => x > 12 ? RedShade : Red);
+        canvas.Recolour(Red, RedLight, (x, y) => y == 8);
+        return canvas;
     }
 
     private static Canvas Node(bool locked)
