@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Presentation;
 using Engine.UI;
 using Game.Platform;
 
@@ -16,6 +17,9 @@ public abstract class AbstractQuest : Behaviour
     public UiText? QuestCoinsTMP;
     public GameObject? Done;
     public GameObject? NotDone;
+
+    /// <summary>Played when a reward is claimed (may be unset).</summary>
+    public SoundClip? ClaimSound;
 
     /// <summary>Whether the panel shows the quest finished (its claim button within reach).</summary>
     public bool IsDone { get; private set; }
@@ -40,6 +44,13 @@ public abstract class AbstractQuest : Behaviour
     {
         Reward = reward;
         if (QuestCoinsTMP != null) QuestCoinsTMP.Text = "+" + ProgressTexts.Number(reward);
+    }
+
+    /// <summary>Pays a claimed reward into the purse.</summary>
+    protected void Pay(int reward)
+    {
+        Purse.Add(Store, reward);
+        Sounds.Play(this, ClaimSound, Transform.Position);
     }
 
     protected static string N(int value) => ProgressTexts.Number(value);

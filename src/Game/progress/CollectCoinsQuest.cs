@@ -37,7 +37,7 @@ public sealed class CollectCoinsQuest : AbstractQuest
 
     public void GetCoins()
     {
-        Purse.Add(Store, Saturating.Multiply(RewardPerStep, Step));
+        Pay(Saturating.Multiply(RewardPerStep, Step));
         Store.SetInt(StoreKeys.CollectCoins, 0);
         SetQuest();
     }

@@ -71,7 +71,7 @@ public sealed class CompletedLevelsQuest : AbstractQuest
     {
         // Claiming the first level's reward is the shop tutorial's cue to send the player shopping.
         if (Store.GetString(StoreKeys.CompleteLevel) == StoreKeys.Level("Purple", 3)) Store.SetInt(StoreKeys.ShopTutorial, 2);
-        Purse.Add(Store, StoredReward);
+        Pay(StoredReward);
         SetQuest();
     }
 

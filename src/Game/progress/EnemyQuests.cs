@@ -82,7 +82,7 @@ public sealed class EnemyQuests : AbstractQuest
 
     public void GetCoins()
     {
-        Purse.Add(Store, Saturating.Multiply(RewardPerKill, Count));
+        Pay(Saturating.Multiply(RewardPerKill, Count));
         SetQuest();
     }
 

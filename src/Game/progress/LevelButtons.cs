@@ -1,5 +1,7 @@
 using Engine;
+using Engine.Presentation;
 using Engine.UI;
+using Game.Platform;
 
 namespace Game.Progress;
 
@@ -16,6 +18,8 @@ public sealed class LevelButtons : Behaviour
 
     /// <summary>Shown instead of the lock on an open level whose scene is not in the game yet.</summary>
     public GameObject? ComingIcon;
+
+    public SoundClip? ButtonSelect;
 
     private bool _enabled;
     private bool _exists;
@@ -45,5 +49,6 @@ public sealed class LevelButtons : Behaviour
     {
         if (!_enabled) return;
         Navigation.TryLoad(this, GameObject.Name);
+        Sounds.Play(this, ButtonSelect, Transform.Position);
     }
 }

@@ -36,7 +36,7 @@ public sealed class SellCoinsQuest : AbstractQuest
 
     public void GetCoins()
     {
-        Purse.Add(Store, Saturating.Multiply(RewardPerStep, Step));
+        Pay(Saturating.Multiply(RewardPerStep, Step));
         Store.SetInt(StoreKeys.SellCoins, 0);
         SetQuest();
     }

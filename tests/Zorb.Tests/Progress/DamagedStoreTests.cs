@@ -89,6 +89,18 @@ public class DamagedStoreTests
     }
 
     [Fact]
+    public void AHeroStoredAsANumberStandsOnTheMapAsTheFirstHero()
+    {
+        using var screens = new ProgressScreens();
+        screens.Store.SetInt("Skin", 4);
+        screens.Store.SetInt("Purple_1", 0);
+
+        screens.Show("Map_Purple");
+
+        Assert.StartsWith("Char_1/idle/", screens.Find("Map/Marker").GetComponent<global::Game.Progress.MapMarker>()!.Hero!.SpriteName);
+    }
+
+    [Fact]
     public void MapsShowSensibleButtonsForARatingStoredAsText()
     {
         using var screens = new ProgressScreens();
