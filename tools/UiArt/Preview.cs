@@ -6,9 +6,8 @@ internal static class Preview
     private const int RowWidth = 200;
     private static readonly (byte R, byte G, byte B)[] Backdrops = [(0x2a, 0x20, 0x44), (0x9a, 0xd8, 0xf0)];
 
-    public static void Write(string path, IReadOnlyList<UiSprite> sprites, IReadOnlyList<(char Key, string Colour)> palette)
+    public static void Write(string path, IReadOnlyList<UiSprite> sprites)
     {
-        var colours = palette.ToDictionary(p => p.Key, p => Rgba.Hex(p.Colour));
         var placed = new List<(UiSprite Sprite, int X, int Y)>();
         int x = Gap, y = Gap, rowHeight = 0;
         foreach (var sprite in sprites)
@@ -40,10 +39,10 @@ internal static class Preview
                 for (int cy = 0; cy < canvas.Height; cy++)
                     for (int cx = 0; cx < canvas.Width; cx++)
                     {
-                        if (canvas.IsClear(cx, cy))
+                        if (!canvas.IsOpaque(cx, cy))
                             continue;
                         var under = Backdrops[b];
-                        var (r, g, bl, a) = colours[canvas[cx, cy]];
+                        var (r, g, bl, a) = canvas[cx, cy];
                         Put(rgba, width, sx + cx, sy + cy + offsetY, (Blend(under.R, r, a), Blend(under.G, g, a), Blend(under.B, bl, a), 255));
                     }
             }
