@@ -14,5 +14,5 @@ var sheet = new Sheet(PixelsPerUnit);
 foreach (var sprite in sprites)
     sheet.Add(sprite.Name, sprite.Canvas, 0.5f, 0.5f, sprite.Slice);
 SheetWriter.Write(sheet, new FixedPalette(UiPalette.Keys), sheetPath);
-Preview.Write(previewPath, sprites);
+Preview.Write(previewPath, sheet.Sprites);
 Console.WriteLine($"{sprites.Count} sprites -> {sheetPath}, preview {previewPath}");
