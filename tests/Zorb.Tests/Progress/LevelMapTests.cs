@@ -117,6 +117,44 @@ public class LevelMapTests
     }
 
     [Fact]
+    public void ALocationPlacedInTheWorldOpensItsMapWhenTapped()
+    {
+        using var screens = new ProgressScreens();
+        screens.Runtime.Scenes.Register("Planets", runtime =>
+        {
+            var planet = runtime.CreateObject("Forest");
+            planet.AddComponent<global::Engine.Physics.BoxCollider2D>().Size = new System.Numerics.Vector2(4, 4);
+            var location = planet.AddComponent<LocationButton>();
+            location.OpenLevelName = "Forest_1";
+            location.LevelName = "Map_Forest";
+        });
+        screens.Show("Planets");
+
+        Assert.True(screens.World.Host.TapWorld(new System.Numerics.Vector2(1, 1)));
+        screens.World.Step(1);
+
+        Assert.Equal("Map_Forest", screens.Scene);
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void TheNoticeOfAMissingSceneIsInThePlayersLanguageAndTheFontDrawsIt(string language)
+    {
+        using var screens = new ProgressScreens(language);
+        screens.Store.SetInt("Purple_1", 0);
+        screens.Store.SetInt("Purple_9", 0);
+        screens.Show("Map_Purple");
+
+        screens.Click("Purple_9");
+
+        var notice = screens.Notice!;
+        Assert.Contains("Purple_9", notice);
+        Assert.Equal(language == "Russian", notice.Contains("скоро"));
+        Assert.Equal("", global::Engine.Text.PixelFont.Load(Zorb.Tests.Text.RepositoryFiles.Font).MissingCharacters(notice));
+    }
+
+    [Fact]
     public void EscapeLeadsBackFromAMapToTheWorldMapAndFromThereToTheMainMenu()
     {
         using var screens = new ProgressScreens();
