@@ -173,3 +173,24 @@ public class QuestTests
         enemy.CountKill();
     }
 }
+
+public class KillQuestContentTests
+{
+    [Fact]
+    public void TheKillQuestAsksOnlyForKindsThatEnemiesCount_AndNamesEveryKindTheyCount()
+    {
+        using var screens = new ProgressScreens();
+        var content = screens.Runtime.Content;
+        var counted = content.PrefabNames
+            .Select(name => content.LoadPrefab(name)!.GetComponent<KillCount>()?.EnemyName)
+            .OfType<string>().ToHashSet();
+
+        screens.Show("Quests");
+        var quest = screens.Find("KillEnemies").GetComponent<EnemyQuests>()!;
+
+        Assert.NotEmpty(quest.EnemyName);
+        Assert.Subset(counted, quest.EnemyName.ToHashSet());
+        Assert.Equal(counted.Order(), quest.Kinds.Select(k => k.Kind).Order());
+        Assert.All(quest.Kinds, k => Assert.True(k.English.Length > 0 && k.Russian.Length > 0 && screens.Runtime.Presentation.Sprites.Contains(k.Sprite), k.Kind));
+    }
+}
