@@ -57,6 +57,4 @@ public abstract class AbstractQuest : Behaviour
 
     /// <summary>A stored counter of progress; a negative one (a damaged store) counts as none yet.</summary>
     protected int Progress(string key) => Math.Max(0, Store.GetInt(key));
-
-    protected bool IsRussian => Language.IsRussian(Store);
 }
