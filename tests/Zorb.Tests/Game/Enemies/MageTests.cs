@@ -273,3 +273,32 @@ public class MageTests
         Assert.Equal(2, world.Store.GetInt("Forest_1"));
     }
 }
+
+public class MagePrefabTests
+{
+    [Fact]
+    public void ThePlacedMageFacesLeftUnderItsBarAndTheBarDrainsFromOneEnd()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var go = world.Runtime.Instantiate(world.Runtime.Content.LoadPrefab("Mage")!, new System.Numerics.Vector3(0, 2.9f, 0),
+            System.Numerics.Quaternion.Identity);
+        var mage = go.GetComponent<Mage>()!;
+        world.Step(2);
+        Assert.Equal("Mage", go.Tag);
+        Assert.Equal(-System.Numerics.Vector2.UnitX, mage.Direction);
+        var fill = mage.ForegroundRenderer!.Transform;
+        var bar = mage.MageHealthBar!.Transform;
+        var fullCentre = fill.Position.X - bar.Position.X;
+        Assert.True(mage.MageHealthBar!.Transform.Position.Y > go.Transform.Position.Y + 2.9f);
+
+        Shoot(mage, mage.Health / 2);
+        world.Step(1);
+        var fillWidth = 60 / 8f;
+        // Half the fill is gone, from one end: its middle moved by a quarter of its width.
+        Assert.Equal(fillWidth / 4, MathF.Abs(fill.Position.X - bar.Position.X - fullCentre), 2);
+        Assert.True(world.Runtime.Content.LoadPrefab("MageBolt") != null);
+    }
+
+    private static void Shoot(global::Game.Player.ITakeDamage target, int damage) => target.TakeDamage(damage, new object());
+}
