@@ -302,3 +302,4 @@ public class MagePrefabTests
 
     private static void Shoot(global::Game.Player.ITakeDamage target, int damage) => target.TakeDamage(damage, new object());
 }
+
