@@ -5,15 +5,15 @@ namespace Zorb.Tests.Progress;
 
 public class LevelMapTests
 {
-    /// <summary>One code per button, first to tenth: L locked, a digit the stars of an open level, c before it when the level's scene is not made yet.</summary>
+    /// <summary>One code per button, first to tenth: L locked, else the stars of the open level.</summary>
     public static TheoryData<string, (string Key, int Stars)[], string> Maps => new()
     {
         { "fresh save", [("Purple_1", 0)], "0 L L L L L L L L L" },
         { "nothing open", [], "L L L L L L L L L L" },
-        { "three finished, the fourth open", [("Purple_1", 3), ("Purple_2", 2), ("Purple_3", 1), ("Purple_4", 0)], "3 2 1 c0 L L L L L L" },
+        { "three finished, the fourth open", [("Purple_1", 3), ("Purple_2", 2), ("Purple_3", 1), ("Purple_4", 0)], "3 2 1 0 L L L L L L" },
         { "a gap in the chain", [("Purple_1", 1), ("Purple_3", 0)], "1 L 0 L L L L L L L" },
         { "damaged ratings", [("Purple_1", 7), ("Purple_2", -3)], "3 0 L L L L L L L L" },
-        { "opened by maintenance", [("Purple_1", 2), ("Purple_10", 0), ("Purple_9", 3)], "2 L L L L L L L c3 c0" },
+        { "opened by maintenance", [("Purple_1", 2), ("Purple_10", 0), ("Purple_9", 3)], "2 L L L L L L L 3 0" },
     };
 
     [Theory]
@@ -29,29 +29,32 @@ public class LevelMapTests
         {
             var level = "Purple_" + n;
             var locked = screens.Shows(level + "/LockIcon");
-            var coming = screens.Shows(level + "/ComingIcon");
             var stars = Enumerable.Range(1, 3).Count(s => screens.Shows($"{level}/Star_{s}"));
-            Assert.False(locked && (coming || stars > 0), $"{state}: {level} is locked yet shows more");
-            return locked ? "L" : (coming ? "c" : "") + stars;
+            Assert.False(locked && stars > 0, $"{state}: {level} is locked yet shows stars");
+            // Levels are made over time: an open one shows "coming" exactly while its scene is not made yet.
+            Assert.Equal(!locked && !screens.Runtime.Scenes.Exists(level), screens.Shows(level + "/ComingIcon"));
+            return locked ? "L" : stars.ToString();
         });
         Assert.Equal(expected, string.Join(" ", codes));
     }
 
     [Theory]
     [InlineData("Purple_1", "Purple_1")]      // open and made: it plays
-    [InlineData("Purple_2", "Map_Purple")]    // locked: nothing happens
-    [InlineData("Purple_4", "Map_Purple")]    // open but not made yet: a notice, no load
+    [InlineData("Purple_2", "FixtureMap")]    // locked: nothing happens
+    [InlineData("Moon_1", "FixtureMap")]      // open but not made yet: a notice, no load
     public void ALevelButtonPlaysOnlyAnOpenLevelThatExists(string button, string sceneAfter)
     {
         using var screens = new ProgressScreens();
         screens.Store.SetInt("Purple_1", 0);
-        screens.Store.SetInt("Purple_4", 0);
-        screens.Show("Map_Purple");
+        screens.Store.SetInt("Moon_1", 2);
+        screens.ShowFixtureMap("Purple_1", "Purple_2", "Moon_1");
+        Assert.Equal(new[] { false, false, true }, new[] { "Purple_1", "Purple_2", "Moon_1" }.Select(l => screens.Shows(l + "/ComingIcon")));
+        Assert.True(screens.Shows("Moon_1/Star_2"));
 
         screens.Click(button);
 
         Assert.Equal(sceneAfter, screens.Scene);
-        Assert.Equal(button == "Purple_4", screens.Notice != null);
+        Assert.Equal(button == "Moon_1", screens.Notice != null);
     }
 
     [Theory]
@@ -102,17 +105,19 @@ public class LevelMapTests
         Assert.False(screens.Shows("Map/Marker"));
     }
 
-    [Fact]
-    public void TheHeroStandsBesideTheFurthestOpenLevelThatCanBePlayed()
+    [Theory]
+    [InlineData(new[] { "Purple_1", "Purple_2", "Moon_1" }, "Purple_2")]  // the furthest that can be played
+    [InlineData(new[] { "Moon_1" }, "Moon_1")]                           // none can: the furthest open one
+    public void TheHeroStandsBesideTheFurthestOpenLevelThatCanBePlayed(string[] open, string standsAt)
     {
         using var screens = new ProgressScreens();
         screens.Store.SetString("Skin", "Char_3");
-        foreach (var key in new[] { "Purple_1", "Purple_2", "Purple_3", "Purple_4" }) screens.Store.SetInt(key, 1);
+        foreach (var key in open) screens.Store.SetInt(key, 1);
 
-        screens.Show("Map_Purple");
+        screens.ShowFixtureMap("Purple_1", "Purple_2", "Purple_3", "Moon_1");
 
         var marker = screens.Find("Map/Marker").GetComponent<MapMarker>()!;
-        Assert.Equal("Purple_3", marker.StandsAt!.Name);
+        Assert.Equal(standsAt, marker.StandsAt!.Name);
         Assert.StartsWith("Char_3/idle/", marker.Hero!.SpriteName);
     }
 
@@ -142,14 +147,13 @@ public class LevelMapTests
     public void TheNoticeOfAMissingSceneIsInThePlayersLanguageAndTheFontDrawsIt(string language)
     {
         using var screens = new ProgressScreens(language);
-        screens.Store.SetInt("Purple_1", 0);
-        screens.Store.SetInt("Purple_9", 0);
-        screens.Show("Map_Purple");
+        screens.Store.SetInt("Moon_1", 0);
+        screens.ShowFixtureMap("Moon_1");
 
-        screens.Click("Purple_9");
+        screens.Click("Moon_1");
 
         var notice = screens.Notice!;
-        Assert.Contains("Purple_9", notice);
+        Assert.Contains("Moon_1", notice);
         Assert.Equal(language == "Russian", notice.Contains("скоро"));
         Assert.Equal("", global::Engine.Text.PixelFont.Load(Zorb.Tests.Text.RepositoryFiles.Font).MissingCharacters(notice));
     }

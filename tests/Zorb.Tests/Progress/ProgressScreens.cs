@@ -55,6 +55,39 @@ public sealed class ProgressScreens : IDisposable
         World.Step(2);
     }
 
+    /// <summary>
+    /// A map built in code, its level buttons in this order and laid out like the real ones. "Moon_1" and the like
+    /// stand for a level whose scene is not made: no content ever has one.
+    /// </summary>
+    public void ShowFixtureMap(params string[] levels)
+    {
+        Runtime.Scenes.Register("FixtureMap", runtime =>
+        {
+            var map = runtime.CreateDormant("Map");
+            map.AddComponent<Canvas>();
+            map.AddComponent<UiRect>().Stretch();
+            for (var i = 0; i < levels.Length; i++)
+            {
+                var level = runtime.CreateDormant(levels[i], map);
+                level.AddComponent<UiRect>().Place(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(-600 + 200 * i, 0), new System.Numerics.Vector2(150, 150));
+                level.AddComponent<UiImage>();
+                level.AddComponent<UiButton>().OnClick.Add(new ButtonBinding { Operation = "LoadLevel" });
+                var button = level.AddComponent<LevelButtons>();
+                GameObject Part(string name) => runtime.CreateDormant(name, level);
+                button.LockIcon = Part("LockIcon");
+                button.ComingIcon = Part("ComingIcon");
+                button.Star_1 = Part("Star_1");
+                button.Star_2 = Part("Star_2");
+                button.Star_3 = Part("Star_3");
+            }
+            var marker = runtime.CreateDormant("Marker", map);
+            marker.AddComponent<UiRect>();
+            marker.AddComponent<MapMarker>().Hero = marker.AddComponent<UiImage>();
+            runtime.GoLive(map);
+        });
+        Show("FixtureMap");
+    }
+
     /// <summary>The notice's text while one is up, else null.</summary>
     public string? Notice => Runtime.FindObjectOfType<SceneNotice>()?.Label?.Text;
 
