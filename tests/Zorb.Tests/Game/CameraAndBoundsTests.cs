@@ -32,7 +32,7 @@ public class CameraAndBoundsTests
     }
 
     [Fact]
-    public void TheCameraWaitsInsideTheMarginThenClosesAFractionOfTheGapEachStep()
+    public void TheCameraWaitsInsideTheMarginThenClosesAFractionOfTheGapBeyondIt()
     {
         using var world = new GameWorld();
         var (camera, target) = Camera(world, new Vector2(0, 0), new Vector2(100, 20), new Vector2(2, 1), new Vector2(5, 5));
@@ -42,11 +42,85 @@ public class CameraAndBoundsTests
         Assert.Equal(50, camera.Transform.Position.X, 4);
 
         target.Position = new Vector3(52.5f, 5, 0);
-        world.Step(1); // one physics step (the first frame of a pair holds none, the second one)
-        var x = camera.Transform.Position.X;
-        Assert.True(x > 50);
+        world.Step(1);
         Assert.Equal(-10, camera.Transform.Position.Z);
-        Assert.Equal(50 + 2.5f * 5 * 0.02f, x, 3);
+        // 0.5 beyond the margin, 5 per second over one frame.
+        Assert.Equal(50 + 0.5f * 5 / 60f, camera.Transform.Position.X, 4);
+
+        world.Step(600);
+        Assert.Equal(50.5f, camera.Transform.Position.X, 2); // it settles at the margin's edge, the hero still 2 off
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void DuringASteadyWalkTheCameraStepsEveryFrameAndTheHeroStaysStillOnTheScreen(float timeScale)
+    {
+        using var world = new GameWorld();
+        world.Floor(-100, 2000);
+        var hero = world.Hero(50, 0);
+        hero.MaxSpeed = 10;
+        var (camera, _) = Camera(world, new Vector2(-100, -20), new Vector2(2000, 60), new Vector2(2, 2), new Vector2(8, 8));
+        camera.Player = hero.Transform;
+        camera.GetComponent<Camera>()!.OrthographicSize = 15;
+        world.Step(2);
+        world.Runtime.Time.TimeScale = timeScale;
+        hero.Walk(1);
+        world.Step(240); // up to speed and the camera caught up
+
+        var view = camera.GetComponent<Camera>()!;
+        var lastCamera = camera.Transform.Position.X;
+        var lastHero = hero.Transform.Position.X;
+        var lastScreen = view.WorldToScreenPoint(hero.Transform.Position);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            world.Step(1);
+            var heroX = hero.Transform.Position.X;
+            var cameraX = camera.Transform.Position.X;
+            Assert.True(heroX > lastHero, $"the hero moved in frame {frame}");
+            Assert.True(cameraX - lastCamera > 0.5f * (heroX - lastHero), $"the camera kept pace in frame {frame}");
+            var screen = view.WorldToScreenPoint(hero.Transform.Position);
+            Assert.True(Vector2.Distance(screen, lastScreen) < 1, $"the hero moved {Vector2.Distance(screen, lastScreen)} px on the screen in frame {frame}");
+            (lastCamera, lastHero, lastScreen) = (cameraX, heroX, screen);
+        }
+    }
+
+    [Fact]
+    public void TheCameraStartsInsideItsBoundsBeforeTheFirstPicture()
+    {
+        using var world = new GameWorld();
+        var (camera, target) = Camera(world, new Vector2(0, 0), new Vector2(100, 20), new Vector2(2, 1), new Vector2(5, 5));
+        camera.Transform.Position = new Vector3(2, -3, -10);
+        world.Runtime.Time.TimeScale = 0; // no following at all: only the clamp
+        world.Step(1);
+        Assert.Equal(new Vector3(5 * 16f / 9f, 5, -10), camera.Transform.Position);
+    }
+
+    [Fact]
+    public void AFirstLevelFrameShowsNothingBelowTheGround()
+    {
+        using var world = new GameWorld();
+        world.Host.LoadScene("Purple_1");
+        world.Step(1);
+        var camera = world.Runtime.Presentation.MainCamera!;
+        var bounds = camera.GetComponent<CameraController>()!.Bounds!.Bounds;
+        var bottom = camera.Transform.Position.Y - camera.OrthographicSize;
+        Assert.True(bottom >= bounds.Min.Y - 1e-3f, $"the view's bottom {bottom} is below the level's {bounds.Min.Y}");
+    }
+
+    [Fact]
+    public void TheCameraStandsStillWhileNotFollowingAndGlidesBackAfterwards()
+    {
+        using var world = new GameWorld();
+        var (camera, target) = Camera(world, new Vector2(0, 0), new Vector2(100, 20), new Vector2(0, 0), new Vector2(5, 5));
+        world.Step(2);
+        camera.IsFollowing = false;
+        target.Position = new Vector3(70, 5, 0);
+        world.Step(60);
+        Assert.Equal(50, camera.Transform.Position.X, 4);
+        camera.IsFollowing = true;
+        world.Step(1);
+        Assert.InRange(camera.Transform.Position.X, 50.1f, 55);
     }
 
     [Fact]

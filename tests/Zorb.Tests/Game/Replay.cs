@@ -17,8 +17,17 @@ public static class Replay
         throw new FileNotFoundException("No recording named " + name);
     }
 
+    /// <summary>Every recorded run: the scene it plays and its file (a recording is named after its level).</summary>
+    public static TheoryData<string> Recordings()
+    {
+        var folder = Path.GetDirectoryName(RecordingPath("Purple_1.input"))!;
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(folder, "*.input").Order()) data.Add(Path.GetFileNameWithoutExtension(file));
+        return data;
+    }
+
     /// <summary>Plays the recording through the level; returns the world for the caller to inspect.</summary>
-    public static GameWorld Run(string scene, string recording)
+    public static GameWorld Run(string scene, string recording, Action<GameWorld>? afterFrame = null)
     {
         var world = new GameWorld();
         world.Store.SetString("Language", "English");
@@ -28,6 +37,7 @@ public static class Replay
         {
             playback.FeedNextFrame(world.Runtime.Input);
             world.Step(1);
+            afterFrame?.Invoke(world);
         }
         world.Step(1);
         return world;
@@ -41,8 +51,11 @@ public class Purple1ReplayTests
     {
         using var world = Replay.Run("Purple_1", "Purple_1.input");
         var finish = world.Runtime.FindObjectOfType<FinishLevel>()!;
-        Assert.InRange(finish.Stars, 1, 3);
-        Assert.Equal(finish.Stars, world.Store.GetInt("Purple_1"));
+        // Every coin, inside the par time: all three stars, and the purse holds the level's coins.
+        Assert.Equal(18, world.Runtime.FindObjectOfType<LevelManager>()!.Coins);
+        Assert.Equal(3, finish.Stars);
+        Assert.Equal(3, world.Store.GetInt("Purple_1"));
+        Assert.Equal(18, world.Store.GetInt("Coins"));
         Assert.True(world.Store.HasKey("Purple_2"));
         Assert.Equal(0, world.Store.GetInt("Purple_2"));
         Assert.Equal(0, world.Runtime.Time.TimeScale);
