@@ -16,11 +16,8 @@ namespace Game.Player;
 /// </summary>
 public sealed class Player : Behaviour
 {
-    public const string SkinKey = "Skin";
-    public const string BulletKey = "Bullet";
-    public const string EnergyKey = "Energy";
-    private const string CharlieBullet = "CharlieBullet";
-    private const string CharlieSkin = "Char_5";
+    private const string CharlieBullet = StoreKeys.CharlieBullet;
+    private const string CharlieSkin = StoreKeys.Char5;
     private const float CharlieMuzzleRaise = 1.7f;
     private const float DamageTextHeight = 4;
     private const float DamageTextLife = 2;
@@ -67,12 +64,12 @@ public sealed class Player : Behaviour
     public int Energy
     {
         get => _energy;
-        set => Store.SetInt(EnergyKey, value);
+        set => Store.SetInt(StoreKeys.Energy, value);
     }
 
     public CharacterController2D Controller => _controller;
 
-    private string Skin => Store.GetString(SkinKey);
+    private string Skin => Store.GetString(StoreKeys.Skin);
 
     // ------------------------------------------------------------------ lifecycle
 
@@ -87,10 +84,10 @@ public sealed class Player : Behaviour
             new FromWorldPointTextPositioner(Presentation.MainCamera, Transform.Position, DamageTextLife, DamageTextSpeed));
 
         _animator = GetComponentInChildren<Animator>(includeInactive: true);
-        if (!Store.HasKey(SkinKey)) Store.SetString(SkinKey, "Char_1");
+        if (!Store.HasKey(StoreKeys.Skin)) Store.SetString(StoreKeys.Skin, StoreKeys.Char1);
         _animator?.SetController(Resources.LoadAsset<AnimatorController>(Skin));
 
-        _energy = Store.GetInt(EnergyKey);
+        _energy = Store.GetInt(StoreKeys.Energy);
         _controller = GetComponent<CharacterController2D>()
                       ?? throw new InvalidOperationException($"The hero '{Name}' needs a CharacterController2D.");
         _collider = GetComponent<BoxCollider2D>()!;
@@ -116,7 +113,7 @@ public sealed class Player : Behaviour
 
     protected override void Update()
     {
-        _energy = Store.GetInt(EnergyKey);
+        _energy = Store.GetInt(StoreKeys.Energy);
         _animator?.SetBool("IsDead", IsDead);
         _animator?.SetBool("IsGrounded", _controller.State.IsCollidingBelow);
 
@@ -227,7 +224,7 @@ public sealed class Player : Behaviour
     private void FireProjectile()
     {
         var direction = IsFacingRight ? Vector2.UnitX : -Vector2.UnitX;
-        var resource = Skin == CharlieSkin ? CharlieBullet : Store.GetString(BulletKey);
+        var resource = Skin == CharlieSkin ? CharlieBullet : Store.GetString(StoreKeys.Bullet);
         var template = Resources.Load<SimpleProjectile>(resource);
         if (template != null && ProjectileFireLocation != null)
         {
@@ -356,7 +353,7 @@ public sealed class Player : Behaviour
         IsDead = true;
         SlowTime = false;
         Time.TimeScale = 1;
-        Store.SetInt(EnergyKey, _energy);
+        Store.SetInt(StoreKeys.Energy, _energy);
         _animator?.SetFloat("Speed", 0);
         _collider.Enabled = false;
     }

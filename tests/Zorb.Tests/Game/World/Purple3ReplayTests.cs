@@ -26,7 +26,7 @@ public class Purple3ReplayTests
         Assert.Null(world.Runtime.FindObjectOfType<DestroyBlock>());
         Assert.Null(world.Runtime.FindObjectOfType<DamagetTerget>());
         Assert.True(world.Runtime.FindByName("Bridge")!.ActiveSelf, "a shot past the broken target revealed the bridge");
-        foreach (var marker in new[] { AddHero.MarkerKey, "AddChar_3", "AddChar_4", "AddChar_5" }) Assert.True(world.Store.HasKey(marker), marker);
+        foreach (var marker in new[] { global::Game.StoreKeys.AddElen, "AddChar_3", "AddChar_4", "AddChar_5" }) Assert.True(world.Store.HasKey(marker), marker);
         Assert.False(world.Runtime.FindObjectOfType<global::Game.Player.Player>()!.IsDead);
     }
 
