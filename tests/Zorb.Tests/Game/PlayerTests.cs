@@ -172,20 +172,29 @@ public class PlayerTests
     [Theory]
     [InlineData("Char_1", 1.5f)]
     [InlineData("Char_4", 3.5f)]
-    public void FlippingShiftsTheHeroAndTwoFlipsCancel(string skin, float shift)
+    [InlineData("Char_9", 1.5f)] // a Skin naming no hero flips like the fallback
+    public void FlippingShiftsTheHeroByItsTypesShiftAndTwoFlipsCancel(string skin, float shift)
     {
         using var world = new GameWorld(skin);
         var hero = world.Hero(0, 50);
         world.Step(1);
         var x0 = hero.Transform.Position.X;
-        hero.Walk(-1);
-        world.Step(1);
-        var afterOne = hero.Transform.Position.X;
-        hero.Walk(1);
-        world.Step(1);
-        // The mover also moves a little each frame; the flips are what stands out.
-        Assert.Equal(x0 - shift, afterOne, 0);
-        Assert.Equal(x0, hero.Transform.Position.X, 0);
+
+        // Each frame the mover also moves by its own velocity; what is left of the change is the flip.
+        float Flipped(int direction)
+        {
+            var before = hero.Transform.Position.X;
+            hero.Walk(direction);
+            world.Step(1);
+            return hero.Transform.Position.X - before - hero.Controller.Velocity.X / 60f;
+        }
+
+        Assert.Equal(-shift, Flipped(-1), 4);
+        Assert.False(hero.IsFacingRight);
+        Assert.Equal(shift, Flipped(1), 4);
+        Assert.True(hero.IsFacingRight);
+        Assert.Equal(0, Flipped(1), 4); // no turn, no shift
+        Assert.True(hero.Transform.Position.X - x0 < 1); // the two shifts cancelled
     }
 
     [Fact]
