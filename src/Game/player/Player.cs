@@ -71,9 +71,6 @@ public sealed class Player : Behaviour
 
     private string Skin => Store.GetString(StoreKeys.Skin);
 
-    /// <summary>The hero type the store names, or null when "Skin" names none (the scene's values are kept then).</summary>
-    public HeroType? Type => _type;
-
     // ------------------------------------------------------------------ lifecycle
 
     protected override void Awake()
