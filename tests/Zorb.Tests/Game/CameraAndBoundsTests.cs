@@ -109,6 +109,29 @@ public class CameraAndBoundsTests
     }
 
     [Fact]
+    public void TheCameraStopsFollowingWhileTheHeroIsDeadAndFollowsAgainAfterTheRespawn()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var (hero, level) = HeroInBox(world, new Vector2(-100, -200), new Vector2(200, 50));
+        var (camera, _) = Camera(world, new Vector2(-100, -200), new Vector2(200, 50), new Vector2(0, 0), new Vector2(50, 50));
+        camera.Player = hero.Transform;
+        world.Step(30);
+        var followed = camera.Transform.Position;
+        Assert.Equal(hero.Transform.Position.Y, followed.Y, 0);
+
+        level.KillPlayer();
+        hero.Transform.Position = hero.Transform.Position with { X = 60 }; // carried off while dead
+        world.Step(100);
+        Assert.True(hero.IsDead);
+        Assert.Equal(followed, camera.Transform.Position);
+
+        world.Step(40);
+        Assert.False(hero.IsDead);
+        Assert.Equal(10, camera.Transform.Position.X, 0); // back on the hero at the checkpoint
+    }
+
+    [Fact]
     public void TheCameraStandsStillWhileNotFollowingAndGlidesBackAfterwards()
     {
         using var world = new GameWorld();
@@ -154,37 +177,54 @@ public class CameraAndBoundsTests
         return (hero, level);
     }
 
+    private sealed class RespawnCounter : Behaviour, IPlayerRespawnListener
+    {
+        public int Respawns;
+        public void OnPlayerRespawnInThisCheckpoint(Checkpoint checkpoint, global::Game.Player.Player player) => Respawns++;
+    }
+
     [Fact]
     public void FallingOutBelowKillsOnce()
     {
         using var world = new GameWorld();
+        world.Floor(0, 20); // under the checkpoint only
         var (hero, _) = HeroInBox(world, new Vector2(0, -10), new Vector2(100, 50));
+        hero.Transform.Position = hero.Transform.Position with { X = 40 };
+        // Told of every respawn at the checkpoint: each kill starts one.
+        var listener = world.Runtime.CreateObject("listener");
+        listener.Transform.Position = new Vector3(12, 0, 0);
+        var respawns = listener.AddComponent<RespawnCounter>();
         world.Step(1);
-        var deaths = 0;
-        for (var i = 0; i < 90 && deaths == 0; i++)
-        {
-            world.Step(1);
-            if (hero.IsDead) deaths++;
-        }
-        Assert.Equal(1, deaths);
+        Assert.True(world.Host.StepUntil(() => hero.IsDead, 120), "the fall killed the hero");
         Assert.True(hero.Transform.Position.Y - 2.75f < -9);
-        world.Step(60);
-        Assert.True(hero.IsDead); // the respawn waits its 2 seconds; no second kill restarted it
+
+        // The hero keeps falling below the box while dead; none of those frames kills him again.
+        world.Step(110);
+        Assert.True(hero.IsDead);
+        world.Step(30);
+        Assert.False(hero.IsDead);
+        Assert.Equal(1, respawns.Respawns);
+        Assert.Equal(10, hero.Transform.Position.X, 3);
     }
 
-    [Fact]
-    public void TheLeftSideHoldsTheHeroInsideWithZeroDepth()
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void ASideHoldsTheHeroInsideWithZeroDepth(int direction)
     {
         using var world = new GameWorld();
         world.Floor();
-        var (hero, _) = HeroInBox(world, new Vector2(0, -10), new Vector2(100, 50));
+        var (hero, _) = HeroInBox(world, new Vector2(0, -10), new Vector2(60, 50));
         world.Step(1);
-        hero.Walk(-1);
-        world.Step(120);
+        hero.Walk(direction);
+        world.Step(360);
         var half = hero.GetComponent<BoxCollider2D>()!.Size.X / 2;
-        // Held back at the edge every frame; the mover's own step left follows in the same frame.
-        Assert.InRange(hero.Transform.Position.X, half - 12 / 60f - 0.01f, half + 0.01f);
+        var edge = direction < 0 ? half : 60 - half;
+        // Held back at the edge every frame; the mover's own step outward follows in the same frame.
+        var x = hero.Transform.Position.X;
+        Assert.InRange(direction * (x - edge), -0.01f, 12 / 60f + 0.01f);
         Assert.Equal(0, hero.Transform.Position.Z);
+        Assert.False(hero.IsDead);
     }
 
     [Fact]
