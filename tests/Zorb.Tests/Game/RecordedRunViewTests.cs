@@ -32,4 +32,29 @@ public class RecordedRunViewTests
         Assert.True(world.Runtime.FindObjectOfType<FinishLevel>()!.Stars > 0, "the run reached the finish");
         Assert.True(worstOver <= Tolerance, $"the hero left the view by {worstOver} units at {worst}");
     }
+
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        using var world = new GameWorld();
+        foreach (var name in world.Runtime.Content.SceneNames.Order())
+            if (world.Runtime.Content.FindFile(name, "tmj") != null) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void AHeroFallingOutOrWalkingToASideDiesOrStopsBeforeHeLeavesTheView(string level)
+    {
+        using var world = new GameWorld();
+        world.Host.LoadScene(level);
+        var bounds = world.Runtime.FindObjectOfType<PlayerBounds>()!;
+        var hero = bounds.Bounds!.Bounds;
+        var view = world.Runtime.FindObjectOfType<CameraController>()!.Bounds!.Bounds;
+        Assert.Equal(BoundsBehavior.Kill, bounds.Below);
+        Assert.True(hero.Min.Y >= view.Min.Y, $"{level} kills a falling hero at y {hero.Min.Y}, below the view's bottom {view.Min.Y}");
+        Assert.Equal(BoundsBehavior.Constrain, bounds.Left);
+        Assert.Equal(BoundsBehavior.Constrain, bounds.Right);
+        Assert.True(hero.Min.X >= view.Min.X && hero.Max.X <= view.Max.X, $"{level} lets the hero walk out of the view's sides");
+    }
 }
