@@ -75,6 +75,7 @@ public sealed class Player : Behaviour
 
     protected override void Awake()
     {
+        if (!Store.HasKey(StoreKeys.Skin)) Store.SetString(StoreKeys.Skin, StoreKeys.Char1);
         var types = HeroTypes.Of(Resources);
         _type = types.Find(Skin);
         _shapes = _type ?? types.Fallback;
@@ -87,12 +88,6 @@ public sealed class Player : Behaviour
             new FromWorldPointTextPositioner(Presentation.MainCamera, Transform.Position, DamageTextLife, DamageTextSpeed));
 
         _animator = GetComponentInChildren<Animator>(includeInactive: true);
-        if (!Store.HasKey(StoreKeys.Skin))
-        {
-            Store.SetString(StoreKeys.Skin, StoreKeys.Char1);
-            _type = types.Find(Skin);
-            if (_type != null) _shapes = _type;
-        }
         _animator?.SetController(Resources.LoadAsset<AnimatorController>(Skin));
 
         _energy = Store.GetInt(StoreKeys.Energy);
