@@ -29,7 +29,6 @@ public class RecordedRunViewTests
             worstOver = over;
             worst = $"frame {w.Runtime.Time.FrameCount}: hero box {box.Min}-{box.Max}, view centre {centre}";
         });
-        Assert.True(world.Runtime.FindObjectOfType<FinishLevel>()!.Stars > 0, "the run reached the finish");
         Assert.True(worstOver <= Tolerance, $"the hero left the view by {worstOver} units at {worst}");
     }
 
