@@ -62,3 +62,29 @@ public class Purple1ReplayTests
         Assert.True(world.Runtime.FindByName("FinishScreen")!.ActiveInHierarchy);
     }
 }
+
+public class RecordedRunRepeatTests
+{
+    /// <summary>Where the hero is, frame by frame, and what the run earned: bit for bit the same on every play.</summary>
+    private static (List<System.Numerics.Vector3> Path, int Coins, float PlayTime, long Frames) Play(string level)
+    {
+        var path = new List<System.Numerics.Vector3>();
+        using var world = Replay.Run(level, level + ".input",
+            w => path.Add(w.Runtime.FindObjectOfType<global::Game.Player.Player>()?.Transform.Position ?? default));
+        var manager = world.Runtime.FindObjectOfType<LevelManager>();
+        return (path, manager?.Coins ?? -1, manager?.PlayLevelTime ?? -1, world.Runtime.Time.FrameCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(Replay.Recordings), MemberType = typeof(Replay))]
+    public void ARecordedRunPlaysTheSameEveryTime(string level)
+    {
+        var first = Play(level);
+        var second = Play(level);
+        Assert.Equal(first.Frames, second.Frames);
+        Assert.Equal(first.Coins, second.Coins);
+        Assert.Equal(first.PlayTime, second.PlayTime);
+        for (var i = 0; i < first.Path.Count; i++)
+            Assert.True(first.Path[i] == second.Path[i], $"{level}: the hero was at {first.Path[i]} and then at {second.Path[i]} in frame {i + 1}");
+    }
+}
