@@ -97,18 +97,6 @@ public class CameraAndBoundsTests
     }
 
     [Fact]
-    public void AFirstLevelFrameShowsNothingBelowTheGround()
-    {
-        using var world = new GameWorld();
-        world.Host.LoadScene("Purple_1");
-        world.Step(1);
-        var camera = world.Runtime.Presentation.MainCamera!;
-        var bounds = camera.GetComponent<CameraController>()!.Bounds!.Bounds;
-        var bottom = camera.Transform.Position.Y - camera.OrthographicSize;
-        Assert.True(bottom >= bounds.Min.Y - 1e-3f, $"the view's bottom {bottom} is below the level's {bounds.Min.Y}");
-    }
-
-    [Fact]
     public void TheCameraStopsFollowingWhileTheHeroIsDeadAndFollowsAgainAfterTheRespawn()
     {
         using var world = new GameWorld();

@@ -4,7 +4,7 @@ using Game.Level;
 namespace Zorb.Tests.Game;
 
 /// <summary>Wherever a level lets the hero go, the camera keeps him on the screen.</summary>
-public class RecordedRunViewTests
+public class LevelViewTests
 {
     // A hair over the edge is not lost from view; a missing head is.
     private const float Tolerance = 0.05f;
@@ -55,5 +55,21 @@ public class RecordedRunViewTests
         Assert.Equal(BoundsBehavior.Constrain, bounds.Left);
         Assert.Equal(BoundsBehavior.Constrain, bounds.Right);
         Assert.True(hero.Min.X >= view.Min.X && hero.Max.X <= view.Max.X, $"{level} lets the hero walk out of the view's sides");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheFirstPictureOfALevelShowsNothingOutsideItsCameraBox(string level)
+    {
+        using var world = new GameWorld();
+        world.Host.LoadScene(level); // one frame: the first picture is drawn from it
+        var camera = world.Runtime.Presentation.MainCamera!;
+        var box = camera.GetComponent<CameraController>()!.Bounds!.Bounds;
+        var centre = camera.Transform.Position;
+        var half = camera.ViewSize / 2;
+        Assert.InRange(centre.Y - half.Y, box.Min.Y - 1e-3f, box.Max.Y);
+        Assert.InRange(centre.Y + half.Y, box.Min.Y, box.Max.Y + 1e-3f);
+        Assert.InRange(centre.X - half.X, box.Min.X - 1e-3f, box.Max.X);
+        Assert.InRange(centre.X + half.X, box.Min.X, box.Max.X + 1e-3f);
     }
 }
