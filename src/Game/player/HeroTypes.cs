@@ -57,9 +57,16 @@ public sealed class HeroTypes
     /// <summary>The hero type named <paramref name="name"/>, or null.</summary>
     public HeroType? Find(string name) => _heroes.GetValueOrDefault(name);
 
-    /// <summary>The runtime's table, read once.</summary>
-    /// <exception cref="ContentException">The file is missing or broken.</exception>
-    public static HeroTypes Of(ContentLibrary content) => content.LoadTable(FileName, Extension, Load);
+    /// <summary>The runtime's table, read once; each hero's own bullet must be a projectile of the content.</summary>
+    /// <exception cref="ContentException">The file is missing or broken, or a bullet names no projectile.</exception>
+    public static HeroTypes Of(ContentLibrary content) => content.LoadTable(FileName, Extension, (path, file) =>
+    {
+        var types = Load(path, file);
+        foreach (var hero in types._heroes.Values)
+            if (hero.Bullet != null && content.Load<SimpleProjectile>(hero.Bullet) == null)
+                throw new ContentException(file, hero.Name, "Bullet", $"'{hero.Bullet}' is not a projectile prefab");
+        return types;
+    });
 
     /// <exception cref="ContentException">The file cannot be read or is broken; the message names the hero and field.</exception>
     public static HeroTypes Load(string path, string file)

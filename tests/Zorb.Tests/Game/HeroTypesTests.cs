@@ -19,17 +19,13 @@ public class HeroTypesTests
         """;
 
     [Fact]
-    public void TheGamesTableHoldsEveryHeroAndItsBulletsExist()
+    public void TheGamesTableHoldsEveryHero()
     {
         using var world = new GameWorld();
         var types = HeroTypes.Of(world.Runtime.Content);
         Assert.Equal(new[] { "Char_1", "Char_2", "Char_3", "Char_4", "Char_5" }, types.Names.Order());
         Assert.Equal("Char_1", types.Fallback.Name);
-        foreach (var name in types.Names)
-        {
-            var bullet = types.Find(name)!.Bullet;
-            if (bullet != null) Assert.True(world.Runtime.Content.Load<SimpleProjectile>(bullet) != null, $"{name} fires '{bullet}', which is no projectile");
-        }
+        Assert.Equal("CharlieBullet", types.Find("Char_5")!.Bullet);
         Assert.Same(types, HeroTypes.Of(world.Runtime.Content)); // read once
     }
 
@@ -59,6 +55,16 @@ public class HeroTypesTests
         Assert.Equal(hero, error.ObjectName);
         Assert.Equal(field, error.Field);
         Assert.StartsWith($"heroes.json", error.Message);
+    }
+
+    [Fact]
+    public void AHerosOwnBulletMustBeAProjectile()
+    {
+        using var content = new Robustness.ContentCopy();
+        using var spoiled = content.Spoil("heroes.json", File.ReadAllText(Path.Combine(content.Root, "heroes.json")).Replace("\"CharlieBullet\"", "\"CharlyBullet\""));
+        using var host = new global::Engine.Hosting.HeadlessHost(contentRoot: content.Root);
+        var error = Assert.Throws<ContentException>(() => HeroTypes.Of(host.Runtime.Content));
+        Assert.Equal("content/heroes.json, object 'Char_5', field 'Bullet': 'CharlyBullet' is not a projectile prefab", error.Message);
     }
 
     [Fact]
