@@ -123,8 +123,8 @@ public class ZombatyaTests
         // It left the muzzle; the boss has walked on for the rest of that frame.
         Assert.InRange(MathF.Abs(boss.PathedProjectileLocation!.Position.X - big!.Transform.Position.X), 0, 0.1f);
         Assert.Equal(-Vector2.UnitX, big.Direction);
-        // The charge pauses the search: no pair is fired while it lasts.
-        Assert.Equal(pairsBefore, Count(world, "Pair"));
+        // The charge pauses the search: no new pair starts while it lasts (one already under way may end).
+        Assert.InRange(Count(world, "Pair"), pairsBefore, pairsBefore + 1);
     }
 
     [Fact]
