@@ -9,7 +9,7 @@ public static class Sounds
 {
     public static void Play(Behaviour source, SoundClip? clip, Vector3 position)
     {
-        if (clip == null || source.Runtime.Store.GetInt("Audio") == 0) return;
+        if (clip == null || source.Runtime.Store.GetInt(StoreKeys.Audio) == 0) return;
         source.Runtime.Presentation.PlayClipAtPoint(clip, position);
     }
 
