@@ -70,7 +70,7 @@ public sealed class CompletedLevelsQuest : AbstractQuest
     public void GetCoins()
     {
         // Claiming the first level's reward is the shop tutorial's cue to send the player shopping.
-        if (Store.GetString(StoreKeys.CompleteLevel) == StoreKeys.Level("Purple", 3)) Store.SetInt(StoreKeys.ShopTutorial, 2);
+        if (Store.GetString(StoreKeys.CompleteLevel) == StoreKeys.Level(StoreKeys.Purple, 3)) Store.SetInt(StoreKeys.ShopTutorial, 2);
         Pay(StoredReward);
         SetQuest();
     }

@@ -30,8 +30,8 @@ public sealed class GetCoins : Behaviour
     {
         Store.SetInt(StoreKeys.FirstLevel, 0);
         Store.SetInt(StoreKeys.Coins, 0);
-        for (var n = 2; n <= StoreKeys.LevelsPerLocation; n++) Store.DeleteKey(StoreKeys.Level("Purple", n));
-        for (var n = 1; n <= ForestLevelsReset; n++) Store.DeleteKey(StoreKeys.Level("Forest", n));
+        for (var n = 2; n <= StoreKeys.LevelsPerLocation; n++) Store.DeleteKey(StoreKeys.Level(StoreKeys.Purple, n));
+        for (var n = 1; n <= ForestLevelsReset; n++) Store.DeleteKey(StoreKeys.Level(StoreKeys.Forest, n));
         Navigation.TryLoad(this, MainMenu);
     }
 
