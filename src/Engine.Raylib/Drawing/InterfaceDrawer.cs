@@ -16,6 +16,13 @@ internal sealed class InterfaceDrawer
     // corners keep that size, so a panel of any size has the same frame.
     private const float SliceArtPixelSize = 6f;
 
+    // The menu keys' focus: a bright frame just outside the control; the pointer's hover over a scene object: a thin one.
+    private const float FocusInset = -8f;
+    private const float FocusThickness = 6f;
+    private const float HoverThickness = 3f;
+    private static readonly RlColor FocusColour = new(255, 225, 77, 255);
+    private static readonly RlColor HoverColour = new(255, 255, 255, 160);
+
     private readonly SpriteTextures _sprites;
     private readonly TextDrawer _text;
 
@@ -40,6 +47,8 @@ internal sealed class InterfaceDrawer
             }
         }
 
+        DrawHighlights(model.Focus);
+
         var commands = model.Gui.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
@@ -51,6 +60,18 @@ internal sealed class InterfaceDrawer
                 _text.Draw(layout, command.Text, command.Rect, look);
             }
         }
+    }
+
+    private static void DrawHighlights(FocusNavigator focus)
+    {
+        if (focus.HoveredObject != null) DrawFrame(focus.HoveredObjectRect, HoverThickness, HoverColour);
+        if (focus.FocusVisible && focus.Focused != null) DrawFrame(focus.FocusedRect, FocusThickness, FocusColour);
+    }
+
+    private static void DrawFrame(Rect rect, float thickness, RlColor colour)
+    {
+        var frame = new Rectangle(rect.X + FocusInset, rect.Y + FocusInset, rect.Width - 2 * FocusInset, rect.Height - 2 * FocusInset);
+        Raylib.DrawRectangleLinesEx(frame, thickness, colour);
     }
 
     private void DrawImage(UiImage image, Rect rect)

@@ -87,6 +87,8 @@ public sealed class DesktopHost : IDisposable
         var screenshotMode = _options.ScreenshotPath != null;
         var frameLimit = _options.FrameLimit ?? (screenshotMode ? DefaultScreenshotFrames : long.MaxValue);
         var replaying = _options.BeforeFrame != null;
+        var settings = runtime.Settings;
+        var settingsSeen = -1;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         long framesRun = 0;
@@ -98,8 +100,15 @@ public sealed class DesktopHost : IDisposable
 
             var commands = WindowCommands.None;
             if (replaying) commands = _input.PollWindowKeys(); // a replay owns the game's input
-            else if (!screenshotMode) commands = _input.Poll(runtime.Input, _window);
-            if ((commands & WindowCommands.ToggleFullscreen) != 0) _window.ToggleFullscreen();
+            else if (!screenshotMode) commands = _input.Poll(runtime.Input, _window, settings.Current.Keys, now);
+            if ((commands & WindowCommands.ToggleFullscreen) != 0)
+                settings.Change(settings.Current with { Fullscreen = !_window.IsFullscreen });
+            // The settings panel (or F11) asks; the window follows. A screenshot run keeps the window it opened.
+            if (settings.Version != settingsSeen && !screenshotMode)
+            {
+                settingsSeen = settings.Version;
+                if (settings.Current.Fullscreen != _window.IsFullscreen) _window.ToggleFullscreen();
+            }
             if ((commands & WindowCommands.ToggleCollisionDrawing) != 0) DrawCollisionShapes = !DrawCollisionShapes;
             runtime.Physics.DebugDraw = DrawCollisionShapes;
 
@@ -111,12 +120,12 @@ public sealed class DesktopHost : IDisposable
                 runtime.Frame();
                 framesRun++;
                 _options.AfterFrame?.Invoke(runtime, framesRun);
-                _sound.PlayOneShots(runtime.Presentation.Audio);
+                _sound.PlayOneShots(runtime.Presentation.Audio, settings.Current.EffectsVolume);
             }
 
             ShowLoadError(runtime);
             DrawFrame(runtime, drawer);
-            _sound.SyncSources(runtime.Presentation.Audio);
+            _sound.SyncSources(runtime.Presentation.Audio, settings.Current.MusicVolume, settings.Current.EffectsVolume);
             _audio.Update();
             Present();
             if (sceneLoaded)

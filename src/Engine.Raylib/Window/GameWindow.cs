@@ -61,6 +61,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>True while the window is minimised (nothing to draw).</summary>
     public bool IsMinimised => Raylib.IsWindowMinimized();
 
+    /// <summary>True while the window covers its monitor.</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     /// <summary>Switches between the window and borderless full screen on its monitor.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 

@@ -60,6 +60,12 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Input.ReportKeyUp(key);
     }
 
+    /// <summary>A menu command, as the menu keys or a gamepad give it.</summary>
+    public void Command(UiCommand command) => Runtime.Input.ReportCommand(command);
+
+    /// <summary>Moves the pointer to a reference-screen point (1920x1080, y down).</summary>
+    public void PointerMove(Vector2 screen) => Runtime.Input.ReportPointerMove(screen);
+
     /// <summary>Presses the pointer at a reference-screen point (1920x1080, y down).</summary>
     public void PointerDown(Vector2 screen) => Runtime.Input.ReportPointerDown(screen);
     public void PointerUp(Vector2 screen) => Runtime.Input.ReportPointerUp(screen);
