@@ -15,6 +15,12 @@ public sealed class HeadlessHost : IDisposable
         Runtime = new Runtime(new RuntimeOptions { Store = store, ContentRoot = contentRoot, Seed = seed });
     }
 
+    /// <summary>A host over a runtime made from <paramref name="options"/> (a settings file, a store, content).</summary>
+    public HeadlessHost(RuntimeOptions options)
+    {
+        Runtime = new Runtime(options);
+    }
+
     public Runtime Runtime { get; }
     public Runtime R => Runtime;
 
