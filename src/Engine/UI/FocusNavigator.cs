@@ -85,8 +85,9 @@ public sealed class FocusNavigator
             RefreshRect(current);
             return;
         }
-        FocusVisible = true;
+        // A screen with nothing to reach (a level, whose controls are held) keeps the focus hidden and costs nothing.
         if (_targets.Count == 0) return;
+        FocusVisible = true;
 
         if (current < 0)
         {

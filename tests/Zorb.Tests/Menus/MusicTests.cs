@@ -75,6 +75,20 @@ public sealed class MusicTests : IDisposable
         Assert.True(Playing[0].PlayTime < 0.1f, "the menu music after a level starts from its beginning");
     }
 
+    [Theory]
+    [InlineData(1, new[] { "Music_Purple" })]
+    [InlineData(0, new string[0])]
+    public void ARealLevel_PlaysItsLocationsMusicInPlaceOfTheMenus(int audio, string[] playing)
+    {
+        _world.Load(MenuButtons.MainMenu);
+        _world.Store.SetInt(StoreKeys.Audio, audio);
+
+        _world.Load("Purple_1");
+
+        Assert.Null(AudioSourceMenu.Instance);
+        Assert.Equal(playing, PlayingClips);
+    }
+
     [Fact]
     public void ASceneWithoutMusic_EndsTheMenuMusic()
     {
