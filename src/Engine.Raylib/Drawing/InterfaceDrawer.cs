@@ -39,7 +39,18 @@ internal sealed class InterfaceDrawer
         for (var i = 0; i < elements.Count; i++)
         {
             var element = elements[i];
-            if (element.Image is { Enabled: true } image) DrawImage(image, element.ScreenRect);
+            if (element.Image is { Enabled: true } image)
+            {
+                DrawImage(image, element.ScreenRect, image.DisplayedColor.ToRaylib());
+                // Hover and focus light the image's own pixels (drawn again, added), never its transparent corners.
+                var glow = image.DisplayedGlow;
+                if (glow.A > 0)
+                {
+                    Raylib.BeginBlendMode(BlendMode.Additive);
+                    DrawImage(image, element.ScreenRect, glow.ToRaylib());
+                    Raylib.EndBlendMode();
+                }
+            }
             if (element.Text is { Enabled: true } label)
             {
                 var look = new TextLook(label.FontSize, label.Alignment, label.Wrap, label.Bold, label.Color, label.OutlineColor, Color.Clear);
@@ -74,9 +85,8 @@ internal sealed class InterfaceDrawer
         Raylib.DrawRectangleLinesEx(frame, thickness, colour);
     }
 
-    private void DrawImage(UiImage image, Rect rect)
+    private void DrawImage(UiImage image, Rect rect, RlColor colour)
     {
-        var colour = image.DisplayedColor.ToRaylib();
         if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0) return;

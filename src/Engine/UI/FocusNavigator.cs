@@ -212,8 +212,20 @@ public sealed class FocusNavigator
         return -1;
     }
 
-    /// <summary>The nearest control ahead in a screen direction (y down); past the last one, round to the first in reading order.</summary>
+    /// <summary>
+    /// The nearest control ahead in a screen direction (y down): first within 45 degrees of it, else anywhere ahead;
+    /// past the last one, round to the first in reading order.
+    /// </summary>
     private int Toward(int current, Vector2 direction)
+    {
+        var best = Nearest(current, direction, withinCone: true);
+        if (best < 0) best = Nearest(current, direction, withinCone: false);
+        if (best >= 0) return best;
+        var forwards = direction.X + direction.Y > 0;
+        return forwards ? (current + 1) % _targets.Count : (current + _targets.Count - 1) % _targets.Count;
+    }
+
+    private int Nearest(int current, Vector2 direction, bool withinCone)
     {
         var from = _targets[current].ScreenRect.Center;
         var best = -1;
@@ -225,6 +237,8 @@ public sealed class FocusNavigator
             var ahead = Vector2.Dot(delta, direction);
             if (ahead <= 1f) continue;
             var aside = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
+            // Right should not drop to the row below while the row has a control to the right.
+            if (withinCone && aside > ahead) continue;
             var score = ahead + CrossAxisWeight * aside;
             if (score < bestScore)
             {
@@ -232,9 +246,7 @@ public sealed class FocusNavigator
                 best = i;
             }
         }
-        if (best >= 0) return best;
-        var forwards = direction.X + direction.Y > 0;
-        return forwards ? (current + 1) % _targets.Count : (current + _targets.Count - 1) % _targets.Count;
+        return best;
     }
 
     private void SetFocus(FocusTarget? target)

@@ -23,8 +23,8 @@ public sealed class UiButton : Component
     public Color PressedTint = new(0.75f, 0.75f, 0.8f);
     public Color DisabledTint = new(0.6f, 0.6f, 0.6f, 0.6f);
 
-    /// <summary>Colour multiplied in while the pointer is over the button (above 1 brightens).</summary>
-    public Color HoverTint = new(1.25f, 1.25f, 1.15f);
+    /// <summary>Light added over the button's image while the pointer is over it or the menu keys' focus is on it.</summary>
+    public Color HoverGlow = new(0.25f, 0.25f, 0.2f);
 
     /// <summary>Held down by the pointer (or by a test) right now.</summary>
     public bool IsPressed { get; internal set; }

@@ -47,14 +47,23 @@ public sealed class UiImage : Component
             var button = GetComponent<UiButton>();
             if (button == null || !button.Enabled) return Color;
             if (!button.Interactable) return Multiply(Color, button.DisabledTint);
-            if (button.IsPressed) return button.PressedSpriteName == null ? Multiply(Color, button.PressedTint) : Color;
-            return button.IsHovered || button.IsFocused ? Multiply(Color, button.HoverTint) : Color;
+            return button.IsPressed && button.PressedSpriteName == null ? Multiply(Color, button.PressedTint) : Color;
+        }
+    }
+
+    /// <summary>Light the window adds over the image now (a button under the pointer or the focus), or clear.</summary>
+    public Color DisplayedGlow
+    {
+        get
+        {
+            var button = GetComponent<UiButton>();
+            if (button is not { Enabled: true, Interactable: true, IsPressed: false }) return Color.Clear;
+            return button.IsHovered || button.IsFocused ? button.HoverGlow : Color.Clear;
         }
     }
 
     /// <summary>The part of <paramref name="screenRect"/> the fill shows.</summary>
     public Rect FilledRect(Rect screenRect) => screenRect with { Width = screenRect.Width * Math.Clamp(FillAmount, 0f, 1f) };
 
-    private static Color Multiply(Color a, Color b) =>
-        new(MathF.Min(1, a.R * b.R), MathF.Min(1, a.G * b.G), MathF.Min(1, a.B * b.B), MathF.Min(1, a.A * b.A));
+    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

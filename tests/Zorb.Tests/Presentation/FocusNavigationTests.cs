@@ -86,6 +86,22 @@ public sealed class FocusNavigationTests : IDisposable
     }
 
     [Fact]
+    public void ASideKey_KeepsToItsRow_WhenTheRowHasAControlThatWay()
+    {
+        var quieter = Button("Quieter", new Vector2(600, 500));
+        var louder = Button("Louder", new Vector2(900, 500));
+        var below = Button("Below", new Vector2(640, 610));
+        _host.Step();
+
+        Command(UiCommand.Down);
+        Assert.Equal(quieter.GameObject, Focused);
+        Command(UiCommand.Right);
+        Assert.Equal(louder.GameObject, Focused);
+        Command(UiCommand.Down);
+        Assert.Equal(below.GameObject, Focused);
+    }
+
+    [Fact]
     public void HeldControls_ControlsUnderAnotherPanel_AndHiddenOnes_AreOutOfReach()
     {
         Button("Walk", new Vector2(200, 900), clicks: false);
