@@ -19,7 +19,8 @@ public sealed class AudioSourceMenu : Behaviour
     protected override void Awake()
     {
         var playing = Instance;
-        if (Store.GetInt(StoreKeys.Audio) != 0)
+        // A fresh store has no "Audio" yet: the first start writes 1 later in this frame, so the first menu plays too.
+        if (!Store.HasKey(StoreKeys.Audio) || Store.GetInt(StoreKeys.Audio) != 0)
         {
             if (playing != null && playing != this)
             {

@@ -90,6 +90,17 @@ public sealed class MusicTests : IDisposable
     }
 
     [Fact]
+    public void TheVeryFirstMenu_OfAFreshStore_PlaysItsMusic()
+    {
+        _world.Store.DeleteAll();
+
+        _world.Load(MenuButtons.MainMenu);
+
+        Assert.Equal(1, _world.Store.GetInt(StoreKeys.Audio));
+        Assert.Equal(new[] { "Music_Menu" }, PlayingClips);
+    }
+
+    [Fact]
     public void ASceneWithoutMusic_EndsTheMenuMusic()
     {
         _world.Load(MenuButtons.MainMenu);
