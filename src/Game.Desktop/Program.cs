@@ -64,9 +64,10 @@ public static class Program
     private static int Run(CommandLine line, string[] args, string contentRoot)
     {
         SaveStore store;
-        var savePath = SaveLocation.Resolve(args);
+        string savePath;
         try
         {
+            savePath = SaveLocation.Resolve(args);
             store = SaveStore.Open(savePath);
         }
         catch (SaveStoreException problem)
@@ -88,6 +89,7 @@ public static class Program
 
             using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store, Settings = settings });
             runtime.SetService<Game.Platform.IBrowser>(new Game.Platform.SystemBrowser());
+            runtime.Presentation.KeepOnScreenButtons = settings.Current.KeepOnScreenButtons;
             var replay = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);
             Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
             var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);

@@ -3,9 +3,9 @@ using Engine.Input;
 namespace Engine.Storage;
 
 /// <summary>
-/// The game's own small settings file ("settings.json", beside the save): window, fullscreen, the music and
-/// effects volumes, the keys of the game's actions, the advertising identifiers and the link button's address.
-/// A player may edit it by hand; the settings panel writes it.
+/// The game's own small settings file ("settings.json", beside the save): window, fullscreen, whether the
+/// on-screen buttons stay on, the music and effects volumes, the keys of the game's actions, the advertising
+/// identifiers and the link button's address. A player may edit it by hand; the settings panel writes it.
 /// </summary>
 public sealed record GameSettings
 {
@@ -59,6 +59,9 @@ public sealed record GameSettings
 
     /// <summary>The keys of the five game actions and pause.</summary>
     public KeyBindingSet Keys { get; init; } = new();
+
+    /// <summary>Whether the on-screen buttons stay shown during keyboard and gamepad play instead of fading out.</summary>
+    public bool KeepOnScreenButtons { get; init; }
 
     /// <summary>The game's advertising identifier.</summary>
     public string AdvertGameId { get; init; } = DefaultAdvertGameId;
