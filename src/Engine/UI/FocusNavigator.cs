@@ -70,9 +70,17 @@ public sealed class FocusNavigator
         if (!moved && !submit && !cancel && !FocusVisible) return;
 
         Collect(elements);
+        if (_targets.Count == 0)
+        {
+            // Nothing to reach (a level, whose controls are held): the focus hides and costs nothing from now on.
+            FocusVisible = false;
+            SetFocus(null);
+            if (cancel) Back(elements);
+            return;
+        }
         var current = IndexOf(_focused);
         // The focused control went away (its panel closed, the scene changed): the keys carry on from the new screen's first.
-        if (current < 0 && _focused != null) SetFocus(FocusVisible && _targets.Count > 0 ? _targets[0] : null);
+        if (current < 0 && _focused != null) SetFocus(FocusVisible ? _targets[0] : null);
         current = IndexOf(_focused);
 
         if (cancel)
@@ -85,8 +93,6 @@ public sealed class FocusNavigator
             RefreshRect(current);
             return;
         }
-        // A screen with nothing to reach (a level, whose controls are held) keeps the focus hidden and costs nothing.
-        if (_targets.Count == 0) return;
         FocusVisible = true;
 
         if (current < 0)
