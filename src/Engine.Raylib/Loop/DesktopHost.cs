@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Storage;
 using Engine.Text;
 using Raylib_cs;
 
@@ -32,7 +33,7 @@ public sealed class DesktopHost : IDisposable
     {
         _options = options;
         var font = PixelFont.Load(Path.Combine(options.ContentRoot, "fonts", "pixel.font.json"));
-        _window = new GameWindow(options.Title, options.ScreenshotFolder);
+        _window = new GameWindow(options.Title, options.ScreenshotFolder, options.WindowWidth, options.WindowHeight);
         try
         {
             _target = new FrameTarget();
@@ -143,6 +144,9 @@ public sealed class DesktopHost : IDisposable
             }
             if (_window.IsMinimised) Thread.Sleep(MinimisedPauseMilliseconds);
         }
+        // The window opens next time at the size the player left it (a full screen keeps the window's last size).
+        if (!screenshotMode && !_window.IsFullscreen && !_window.IsMinimised)
+            settings.Change(settings.Current with { WindowWidth = Math.Max(_window.Width, GameSettings.MinWindowWidth), WindowHeight = Math.Max(_window.Height, GameSettings.MinWindowHeight) });
     }
 
     /// <summary>

@@ -141,6 +141,19 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheOnScreenButtonsSwitch_KeepsThemOn_ForTheLevels()
+    {
+        _world.Click("Settings");
+        Assert.Equal("Touch buttons: fade", Label("OnScreenButtons"));
+
+        _world.Click("OnScreenButtons");
+
+        Assert.True(Current.KeepOnScreenButtons);
+        Assert.True(_world.Runtime.Presentation.KeepOnScreenButtons);
+        Assert.Equal("Touch buttons: always", Label("OnScreenButtons"));
+    }
+
+    [Fact]
     public void TheWholePanel_WorksFromTheKeys_AndEscGoesBack()
     {
         _world.Host.Command(UiCommand.Down);
