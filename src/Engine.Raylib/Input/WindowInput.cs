@@ -88,15 +88,10 @@ internal sealed class WindowInput
         return commands;
     }
 
-    // A key bound to an action plays that action's game key; an action's own game key that was moved to another
-    // key plays nothing; every other key is itself.
     private void Rebuild(KeyBindingSet bindings)
     {
         _bindings = bindings;
-        for (var i = 0; i < KeyCount; i++) _gameKeyOf[i] = (Key)i;
-        foreach (var action in KeyBindingSet.Actions) _gameKeyOf[(int)KeyBindingSet.GameKey(action)] = Key.None;
-        foreach (var action in KeyBindingSet.Actions) _gameKeyOf[(int)bindings.Get(action)] = KeyBindingSet.GameKey(action);
-        _gameKeyOf[(int)Key.None] = Key.None;
+        for (var i = 0; i < KeyCount; i++) _gameKeyOf[i] = bindings.GameKeyOf((Key)i);
     }
 
     private static WindowCommands CommandFor(Key key, bool altHeld) => key switch

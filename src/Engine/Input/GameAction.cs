@@ -73,6 +73,18 @@ public sealed record KeyBindingSet
         return null;
     }
 
+    /// <summary>
+    /// The game key a physical key reports: the game key of the action it is bound to; nothing for an action's own
+    /// game key whose action moved to another key; any other key is itself.
+    /// </summary>
+    public Key GameKeyOf(Key physical)
+    {
+        if (ActionOf(physical) is { } action) return GameKey(action);
+        foreach (var other in Actions)
+            if (GameKey(other) == physical) return Key.None;
+        return physical;
+    }
+
     /// <summary>True when no key plays two actions and none is reserved.</summary>
     public bool IsValid
     {

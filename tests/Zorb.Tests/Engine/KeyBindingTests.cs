@@ -17,6 +17,21 @@ public class KeyBindingTests
     }
 
     [Theory]
+    [InlineData(Key.Left, Key.A)]      // bound to walking left: plays the hero's A
+    [InlineData(Key.A, Key.None)]      // A's action moved away: A walks no more
+    [InlineData(Key.W, Key.Space)]
+    [InlineData(Key.Space, Key.None)]
+    [InlineData(Key.D, Key.D)]         // an action left where it was
+    [InlineData(Key.F3, Key.F3)]       // every other key is itself
+    [InlineData(Key.Enter, Key.Enter)]
+    public void APhysicalKey_ReportsTheGameKeyOfItsAction(Key physical, Key game)
+    {
+        var keys = new KeyBindingSet().With(GameAction.WalkLeft, Key.Left).With(GameAction.Jump, Key.W);
+
+        Assert.Equal(game, keys.GameKeyOf(physical));
+    }
+
+    [Theory]
     [InlineData(Key.F11)]
     [InlineData(Key.F3)]
     [InlineData(Key.F12)]
