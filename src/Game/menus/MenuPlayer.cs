@@ -1,28 +1,17 @@
-using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Game.Player;
 
 namespace Game.Menus;
 
-/// <summary>One hero's standing box on the menu ground.</summary>
-public sealed class MenuHeroBox
-{
-    public string Skin = "";
-    public Vector2 Size;
-    public Vector2 Offset;
-}
-
 /// <summary>
-/// Menu scenery: the selected hero standing on the ground with its own look and box. Entering the menu from a
-/// frozen level, it sets the time going again.
+/// Menu scenery: the selected hero standing on the ground with its own look and its standing box from the hero
+/// types (the first hero's for a hero the table does not have). Entering the menu from a frozen level, it sets the
+/// time going again.
 /// </summary>
 public sealed class MenuPlayer : Behaviour
 {
     private const string DefaultSkin = StoreKeys.Char1;
-
-    /// <summary>The box of each hero; the entry of the first hero stands in for any other.</summary>
-    public List<MenuHeroBox> Boxes = new();
 
     private CharacterController2D _controller = null!;
     private Animator? _animator;
@@ -43,13 +32,8 @@ public sealed class MenuPlayer : Behaviour
 
     public void ResizeCollider()
     {
-        var skin = Store.GetString(StoreKeys.Skin);
-        MenuHeroBox? box = null;
-        for (var i = 0; i < Boxes.Count && box == null; i++)
-            if (Boxes[i].Skin == skin) box = Boxes[i];
-        for (var i = 0; i < Boxes.Count && box == null; i++)
-            if (Boxes[i].Skin == DefaultSkin) box = Boxes[i];
-        if (box == null) return;
+        var heroes = HeroTypes.Of(Resources);
+        var box = (heroes.Find(Store.GetString(StoreKeys.Skin)) ?? heroes.Fallback).Standing;
         _controller.BoxCollider.Size = box.Size;
         _controller.BoxCollider.Offset = box.Offset;
     }
