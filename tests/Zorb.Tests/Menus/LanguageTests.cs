@@ -1,3 +1,4 @@
+using Engine.Input;
 using Engine.UI;
 using Game;
 using Game.Menus;
@@ -43,6 +44,10 @@ public sealed class LanguageTests : IDisposable
         _world.Load(MenuButtons.MainMenu);
         Assert.True(_world.Find("FirstStartLanguage").ActiveInHierarchy);
         Assert.False(_world.Find("Main").ActiveInHierarchy);
+        // The very first choice has no way back: Esc leaves the question up.
+        _world.Host.Command(UiCommand.Cancel);
+        _world.Step();
+        Assert.True(_world.Find("FirstStartLanguage").ActiveInHierarchy);
 
         _world.Click("Russian");
         _world.Step();
@@ -74,6 +79,12 @@ public sealed class LanguageTests : IDisposable
 
         _world.Click("Language");
         Assert.True(_world.Find("FirstStartLanguage").ActiveInHierarchy);
+        _world.Host.Command(UiCommand.Cancel);
+        _world.Step();
+        Assert.True(_world.Find("Main").ActiveInHierarchy);
+        Assert.Equal("Russian", _world.Store.GetString(StoreKeys.Language));
+
+        _world.Click("Language");
         _world.Click("English");
         _world.Step();
 
