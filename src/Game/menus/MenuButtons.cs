@@ -28,7 +28,8 @@ public sealed class MenuButtons : Behaviour
     protected override void OnTapped()
     {
         if (LevelName == MainMenu) CountReturn();
-        SceneNavigation.Load(Runtime, LevelName);
+        // Leaving a frozen screen (a level's finish) for a menu sets the time going again.
+        if (SceneNavigation.Load(Runtime, LevelName)) Time.TimeScale = 1;
         Sounds.Play(this, ButtonSelect, Transform.Position);
     }
 

@@ -1,3 +1,5 @@
+using Engine.Input;
+using Engine.UI;
 using Engine;
 using Engine.Text;
 using Game;
@@ -72,6 +74,47 @@ public sealed class PanelTests : IDisposable
         Assert.Equal(!shown, finish.ActiveSelf);
         Assert.Equal(shown ? 1 : 0, _world.Store.GetInt(StoreKeys.ShopTutorial));
         Assert.Equal(shown, _world.Store.HasKey(StoreKeys.ShopTutorial));
+    }
+
+    [Theory]
+    [InlineData("Purple_3", true)]
+    [InlineData("Purple_7", false)]
+    public void ALevelsFinishScreen_OffersTheShop_WhileTheQuestAsksForPurple3(string asked, bool offered)
+    {
+        _world.Store.SetString(StoreKeys.CompleteLevel, asked);
+        _world.Store.SetString(StoreKeys.Language, "English");
+        _world.Load("Purple_1");
+        var finish = _world.Find("FinishScreen");
+
+        finish.SetActive(true);
+        _world.Step();
+
+        Assert.Equal(offered, _world.Find("ShopOffer").ActiveInHierarchy);
+        if (!offered) return;
+        _world.Click("ShopOffer");
+        Assert.False(finish.ActiveSelf);
+        Assert.True(_world.Find("ShopNotification").ActiveSelf);
+        Assert.Equal(1, _world.Store.GetInt(StoreKeys.ShopTutorial));
+        Assert.Equal("Your coins can buy new heroes and bullets in the shop.", _world.Find("ShopNotification").Transform.Find("Text")!.GameObject.GetComponent<UiText>()!.Text);
+
+        _world.Host.Command(UiCommand.Cancel);
+        _world.Step();
+
+        Assert.True(finish.ActiveSelf);
+        Assert.False(_world.Find("ShopNotification").ActiveSelf);
+    }
+
+    [Fact]
+    public void LeavingAFrozenScreenForAMenu_SetsTheTimeGoing()
+    {
+        _world.Runtime.Scenes.Register("Frozen", _ => _world.NavigationButton("Leave", MenuButtons.MainMenu));
+        _world.Load("Frozen");
+        _world.Runtime.Time.TimeScale = 0;
+
+        _world.Click("Leave");
+
+        Assert.Equal(1, _world.Runtime.Time.TimeScale);
+        Assert.Equal(MenuButtons.MainMenu, _world.Runtime.Scenes.ActiveSceneName);
     }
 
     [Fact]
