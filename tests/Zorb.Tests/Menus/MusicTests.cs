@@ -76,14 +76,16 @@ public sealed class MusicTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, new[] { "Music_Purple" })]
-    [InlineData(0, new string[0])]
-    public void ARealLevel_PlaysItsLocationsMusicInPlaceOfTheMenus(int audio, string[] playing)
+    [InlineData("Purple_1", 1, new[] { "Music_Purple" })]
+    [InlineData("Forest_9", 1, new[] { "Music_Forest" })]
+    [InlineData("Lava_10", 1, new[] { "Music_Lava" })]
+    [InlineData("Purple_1", 0, new string[0])]
+    public void ARealLevel_PlaysItsLocationsMusicInPlaceOfTheMenus(string level, int audio, string[] playing)
     {
         _world.Load(MenuButtons.MainMenu);
         _world.Store.SetInt(StoreKeys.Audio, audio);
 
-        _world.Load("Purple_1");
+        _world.Load(level);
 
         Assert.Null(AudioSourceMenu.Instance);
         Assert.Equal(playing, PlayingClips);
