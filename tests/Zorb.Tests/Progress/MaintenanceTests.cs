@@ -81,14 +81,18 @@ public class MaintenanceTests
 
         screens.Click("DeleteAll");
         Assert.Equal("Delete all progress? This cannot be undone.", screens.Text("Confirm/Panel/Question"));
-        screens.Click("Confirm/Panel/Yes");
+        // Looked at before the main menu starts, which writes the first-start defaults again.
+        screens.Runtime.Presentation.ClickButton(screens.Find("Confirm/Panel/Yes").GetComponent<global::Engine.UI.UiButton>()!);
 
         var s = screens.Store;
         Assert.False(s.HasKey("Language"));
         Assert.False(s.HasKey("Coins"));
         Assert.False(s.HasKey("Purple_1"));
         Assert.Equal(("Char_1", "Bullet_1"), (s.GetString("Skin"), s.GetString("Bullet")));
+
+        screens.World.Step(2);
         Assert.Equal("MainMenu", screens.Scene);
+        Assert.True(screens.Shows("FirstStartLanguage"));
     }
 
     [Fact]
