@@ -5,7 +5,7 @@ namespace Game.Progress;
 
 /// <summary>
 /// Asks before a maintenance action that takes progress away: the action's button asks, the panel's yes button runs
-/// it on <see cref="Actions"/>, no (or the back key) closes the panel.
+/// it on <see cref="Actions"/>, no (the panel's back action, so also Esc) closes the panel.
 /// </summary>
 public sealed class MaintenanceConfirm : Behaviour
 {

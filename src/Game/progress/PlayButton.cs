@@ -28,8 +28,9 @@ public sealed class PlayButton : Behaviour
         var opening = Language.IsRussian(Store) ? OpeningCutSceneRussian : OpeningCutScene;
         if (!Navigation.TryLoad(this, opening))
         {
-            // The story is not in the game yet: the notice says so, play goes on to the map, and the first play
-            // (with its story) is still to come.
+            // The story is not in the game yet: the notice says so over the map play goes on to, and the first
+            // play (with its story) is still to come.
+            Navigation.KeepNoticeAcrossLoad(this);
             Navigation.TryLoad(this, LevelName);
             return;
         }

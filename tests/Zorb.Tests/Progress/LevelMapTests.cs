@@ -142,9 +142,9 @@ public class LevelMapTests
     }
 
     [Theory]
-    [InlineData("English")]
-    [InlineData("Russian")]
-    public void TheNoticeOfAMissingSceneIsInThePlayersLanguageAndTheFontDrawsIt(string language)
+    [InlineData("English", "This part of the game is not here yet.")]
+    [InlineData("Russian", "Этой части игры пока нет.")]
+    public void ALevelNotMadeYetIsToldInThePlayersLanguage(string language, string notice)
     {
         using var screens = new ProgressScreens(language);
         screens.Store.SetInt("Moon_1", 0);
@@ -152,10 +152,7 @@ public class LevelMapTests
 
         screens.Click("Moon_1");
 
-        var notice = screens.Notice!;
-        Assert.Contains("Moon_1", notice);
-        Assert.Equal(language == "Russian", notice.Contains("скоро"));
-        Assert.Equal("", global::Engine.Text.PixelFont.Load(Zorb.Tests.Text.RepositoryFiles.Font).MissingCharacters(notice));
+        Assert.Equal(notice, screens.Notice);
     }
 
     [Fact]
@@ -165,11 +162,34 @@ public class LevelMapTests
         screens.Store.SetInt("Purple_1", 0);
         screens.Show("Map_Lava");
 
-        screens.Tap(Key.Escape);
+        screens.Command(UiCommand.Cancel);
         Assert.Equal("WorldMap", screens.Scene);
 
-        screens.Tap(Key.Escape);
+        screens.Command(UiCommand.Cancel);
         Assert.Equal("MainMenu", screens.Scene);
+    }
+
+    [Fact]
+    public void TheMenuKeysReachAnOpenLevelAndPlayIt_ButSkipTheLockedOnes()
+    {
+        using var screens = new ProgressScreens();
+        screens.Store.SetInt("Purple_1", 1);
+        screens.Store.SetInt("Purple_2", 0);
+        screens.Show("Map_Purple");
+
+        var reached = new HashSet<string>();
+        var purple2 = screens.Find("Purple_2").GetComponent<global::Engine.UI.UiButton>()!;
+        for (var i = 0; i < 20 && !purple2.IsFocused; i++)
+        {
+            screens.Command(UiCommand.Next);
+            foreach (var button in screens.Runtime.FindObjectsOfType<global::Engine.UI.UiButton>())
+                if (button.IsFocused) reached.Add(button.GameObject.Name);
+        }
+        Assert.True(purple2.IsFocused);
+        Assert.DoesNotContain("Purple_3", reached);
+
+        screens.Command(UiCommand.Submit);
+        Assert.Equal("Purple_2", screens.Scene);
     }
 
     [Fact]

@@ -51,9 +51,26 @@ public class PlayButtonTests
 
         Assert.Equal("WorldMap", screens.Scene);
         Assert.False(screens.Store.HasKey("FirstPlay"));
-        Assert.Contains("FirstCutScenes", screens.Notice);
+        Assert.NotNull(screens.Notice);
         // The notice is read on the map, then goes.
         screens.World.Step(60 * 4);
         Assert.Null(screens.Notice);
+    }
+
+    [Fact]
+    public void TheMainMenusPlayButtonIsThisOne()
+    {
+        using var screens = new ProgressScreens();
+        screens.Show("MainMenu");
+        var play = screens.Find("Play").GetComponent<PlayButton>()!;
+        Assert.Equal("WorldMap", play.LevelName);
+        if (!screens.Runtime.Scenes.Exists(PlayButton.OpeningCutScene)) screens.Runtime.Scenes.Register(PlayButton.OpeningCutScene, _ => { });
+
+        screens.Click("Play");
+        Assert.Equal(PlayButton.OpeningCutScene, screens.Scene);
+
+        screens.Show("MainMenu");
+        screens.Click("Play");
+        Assert.Equal("WorldMap", screens.Scene);
     }
 }

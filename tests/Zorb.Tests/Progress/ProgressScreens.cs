@@ -49,9 +49,10 @@ public sealed class ProgressScreens : IDisposable
         return clicked;
     }
 
-    public void Tap(global::Engine.Input.Key key)
+    /// <summary>A menu command, as Esc, Tab, Enter or a gamepad give it, and the frames that act on it.</summary>
+    public void Command(global::Engine.Input.UiCommand command)
     {
-        World.Host.Tap(key);
+        World.Host.Command(command);
         World.Step(2);
     }
 
@@ -89,7 +90,7 @@ public sealed class ProgressScreens : IDisposable
     }
 
     /// <summary>The notice's text while one is up, else null.</summary>
-    public string? Notice => Runtime.FindObjectOfType<SceneNotice>()?.Label?.Text;
+    public string? Notice => Runtime.FindObjectOfType<global::Game.Menus.ScreenNotice>()?.Label?.Text;
 
     public void Dispose() => World.Dispose();
 }

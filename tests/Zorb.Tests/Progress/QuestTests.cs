@@ -67,6 +67,22 @@ public class QuestTests
     }
 
     [Fact]
+    public void TheMenuKeysReachAFinishedQuestsClaimButton()
+    {
+        using var screens = new ProgressScreens();
+        screens.Show("Quests");
+        screens.Store.SetInt("CollectCoins", 25);
+        screens.Show("Quests");
+
+        var claim = screens.Find(Collect + "/Done/Claim").GetComponent<global::Engine.UI.UiButton>()!;
+        for (var i = 0; i < 10 && !claim.IsFocused; i++) screens.Command(global::Engine.Input.UiCommand.Next);
+        screens.Command(global::Engine.Input.UiCommand.Submit);
+
+        Assert.Equal(10, screens.Store.GetInt("Coins"));
+        Assert.Equal("Collect 50  ZorbCoins (0/50)", Description(screens, Collect));
+    }
+
+    [Fact]
     public void SpendQuest_AClaimPaysAndMovesTwoStepsOn()
     {
         using var screens = new ProgressScreens("Russian");
