@@ -3,6 +3,8 @@ using Engine.Content;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Storage;
+using Game.Ads;
+using Game.Platform;
 
 namespace Game.Desktop;
 
@@ -64,9 +66,11 @@ public static class Program
     private static int Run(CommandLine line, string[] args, string contentRoot)
     {
         SaveStore store;
+        string savePath;
         try
         {
-            store = SaveStore.Open(SaveLocation.Resolve(args));
+            savePath = SaveLocation.Resolve(args);
+            store = SaveStore.Open(savePath);
         }
         catch (SaveStoreException problem)
         {
@@ -83,6 +87,7 @@ public static class Program
             if (line.Bullet != null) store.SetString("Bullet", line.Bullet);
 
             using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store });
+            UseAdverts(runtime, savePath);
             var replay = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);
             Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
             var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);
@@ -96,6 +101,16 @@ public static class Program
                 ? HeadlessRun.Run(runtime, frameLimit ?? CommandLine.DefaultFrames, beforeFrame, Console.Out)
                 : WindowRun.Run(line, frameLimit, contentRoot, runtime, beforeFrame);
         }
+    }
+
+    // The desktop has no advertising network: its service shows the game's own cards, as the settings allow.
+    private static void UseAdverts(Runtime runtime, string savePath)
+    {
+        var loaded = GameSettings.Load(GameSettings.PathBeside(savePath));
+        if (loaded.Problem != null) Console.Error.WriteLine("Zorb: " + loaded.Problem);
+        var settings = loaded.Settings;
+        Adverts.Use(runtime, new LocalAdvertisingService(runtime, settings.AdvertsSupported, settings.AdvertsReady),
+            new AdvertIdentifiers(settings.AdvertGameId, settings.FreeCoinsAdvertGameId));
     }
 
     // Failed scene loads and the game's debug trace go to the console; the window also draws the load error.

@@ -42,7 +42,11 @@ internal sealed class WindowInput
         var hasFocus = window.HasFocus;
         if (!hasFocus)
         {
-            if (_hadFocus) input.ReleaseAll();
+            if (_hadFocus)
+            {
+                input.ReleaseAll();
+                input.ReportFocusLost();
+            }
             _hadFocus = false;
             return WindowCommands.None;
         }
@@ -66,11 +70,22 @@ internal sealed class WindowInput
             if (!Raylib.IsKeyDown(physical)) input.ReportKeyUp(key);
         }
 
+        PollGamepad(input);
+
         var pointer = window.Letterbox.ToReference(Raylib.GetMousePosition());
         input.ReportPointerMove(pointer);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.ReportPointerDown(pointer);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReportPointerUp(pointer);
         return commands;
+    }
+
+    private const int Gamepad = 0;
+
+    private static void PollGamepad(InputState input)
+    {
+        if (Raylib.IsGamepadAvailable(Gamepad) && Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.MiddleRight))
+            input.ReportKeyDown(Key.GamepadStart);
+        else input.ReportKeyUp(Key.GamepadStart);
     }
 
     private static WindowCommands CommandFor(Key key, bool altHeld) => key switch

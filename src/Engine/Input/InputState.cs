@@ -18,6 +18,7 @@ public sealed class InputState
     private readonly bool[] _released = new bool[KeyCount];
 
     private bool _rawPointerHeld, _latchedPointerPress, _latchedPointerRelease;
+    private bool _latchedFocusLost;
     private Vector2 _rawPointer;
 
     // ---- host side ----
@@ -44,6 +45,9 @@ public sealed class InputState
         for (var i = 0; i < KeyCount; i++) if (_rawHeld[i]) ReportKeyUp((Key)i);
         if (_rawPointerHeld) ReportPointerUp(_rawPointer);
     }
+
+    /// <summary>The window lost the keyboard focus (another window took it); seen by the next logical frame.</summary>
+    public void ReportFocusLost() => _latchedFocusLost = true;
 
     /// <summary>Pointer position in reference-screen pixels (1920x1080, y down).</summary>
     public void ReportPointerMove(Vector2 screen) => _rawPointer = screen;
@@ -79,6 +83,8 @@ public sealed class InputState
         PointerHeld = _rawPointerHeld;
         PointerPosition = _rawPointer;
         _latchedPointerPress = _latchedPointerRelease = false;
+        FocusLost = _latchedFocusLost;
+        _latchedFocusLost = false;
     }
 
     // ---- game side ----
@@ -86,6 +92,9 @@ public sealed class InputState
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => _pressed[(int)key];
     public bool GetKeyUp(Key key) => _released[(int)key];
+
+    /// <summary>True in the one frame after the window lost the focus.</summary>
+    public bool FocusLost { get; private set; }
 
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }

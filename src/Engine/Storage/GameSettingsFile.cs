@@ -12,6 +12,8 @@ internal static class GameSettingsFile
     private const string FullscreenName = "fullscreen";
     private const string AdvertGameIdName = "advertGameId";
     private const string FreeCoinsAdvertGameIdName = "freeCoinsAdvertGameId";
+    private const string AdvertsSupportedName = "advertsSupported";
+    private const string AdvertsReadyName = "advertsReady";
     private const string LinkUrlName = "linkUrl";
 
     private static readonly JsonDocumentOptions ReadOptions = new()
@@ -71,6 +73,8 @@ internal static class GameSettingsFile
                 writer.WriteBoolean(FullscreenName, settings.Fullscreen);
                 writer.WriteString(AdvertGameIdName, settings.AdvertGameId);
                 writer.WriteString(FreeCoinsAdvertGameIdName, settings.FreeCoinsAdvertGameId);
+                writer.WriteBoolean(AdvertsSupportedName, settings.AdvertsSupported);
+                writer.WriteBoolean(AdvertsReadyName, settings.AdvertsReady);
                 writer.WriteString(LinkUrlName, settings.LinkUrl);
                 writer.WriteEndObject();
             }
@@ -122,6 +126,18 @@ internal static class GameSettingsFile
                         settings = settings with { FreeCoinsAdvertGameId = freeCoinsId };
                     else
                         faults.Add($"{FreeCoinsAdvertGameIdName} must be a text that is not empty");
+                    break;
+                case "advertssupported":
+                    if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                        settings = settings with { AdvertsSupported = value.GetBoolean() };
+                    else
+                        faults.Add($"{AdvertsSupportedName} must be true or false");
+                    break;
+                case "advertsready":
+                    if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                        settings = settings with { AdvertsReady = value.GetBoolean() };
+                    else
+                        faults.Add($"{AdvertsReadyName} must be true or false");
                     break;
                 case "linkurl":
                     if (ReadText(value) is { } link && IsWebAddress(link))

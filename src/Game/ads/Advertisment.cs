@@ -1,0 +1,34 @@
+using Engine;
+using Engine.UI;
+using Game.Platform;
+
+namespace Game.Ads;
+
+/// <summary>The free-coins button of the menu screens: each tap with a rewarded advert ready adds ten coins.</summary>
+public sealed class Advertisment : Behaviour
+{
+    public const int FreeCoins = 10;
+    public const string RussianCaption = "Бесплатные монеты";
+    public const string EnglishCaption = "Free coins";
+
+    public UiText? ButtonText;
+
+    protected override void Start()
+    {
+        if (ButtonText != null)
+        {
+            if (Language.IsRussian(Store)) ButtonText.Text = RussianCaption;
+            if (Language.IsEnglish(Store)) ButtonText.Text = EnglishCaption;
+        }
+        var service = Adverts.Service(Runtime);
+        if (service.IsSupported) service.Initialize(Adverts.Identifiers(Runtime).FreeCoinsGameId, testMode: false);
+    }
+
+    /// <summary>The button. The coins are stored before the advert plays, whether it is then watched, skipped or fails.</summary>
+    public void ShowAds() => Adverts.ShowPlacement(Adverts.Service(Runtime), Adverts.Rewarded, HandleShowResult, StoreReward);
+
+    private void StoreReward() => Store.SetInt(StoreKeys.Coins, Store.GetInt(StoreKeys.Coins) + FreeCoins);
+
+    /// <summary>The advert's finish callback: it changes nothing.</summary>
+    public void HandleShowResult(ShowResult result) { }
+}
