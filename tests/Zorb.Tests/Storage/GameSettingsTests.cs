@@ -34,6 +34,8 @@ public sealed class GameSettingsTests : IDisposable
             Fullscreen = true,
             AdvertGameId = "4455667",
             FreeCoinsAdvertGameId = "4455668",
+            AdvertsSupported = false,
+            AdvertsReady = false,
             LinkUrl = "https://example.com/zorb?from=game&lang=ru",
         };
 
@@ -86,6 +88,8 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("\"fullscreen\": \"yes\"", "fullscreen")]
     [InlineData("\"advertGameId\": \"\"", "advertGameId")]
     [InlineData("\"freeCoinsAdvertGameId\": 1", "freeCoinsAdvertGameId")]
+    [InlineData("\"advertsReady\": 0", "advertsReady")]
+    [InlineData("\"advertsSupported\": \"no\"", "advertsSupported")]
     [InlineData("\"linkUrl\": \"example.com/zorb\"", "linkUrl")]
     [InlineData("\"linkUrl\": \"file:///etc/passwd\"", "linkUrl")]
     public void UnusableValue_FallsBackToItsDefault_AndIsNamed(string badValue, string name)
