@@ -18,8 +18,7 @@ public sealed class GameAds : Behaviour
 
     protected override void Start()
     {
-        var service = Adverts.Service(Runtime);
-        if (service.IsSupported) service.Initialize(Adverts.Identifiers(Runtime).GameId, testMode: false);
+        Adverts.InitializeForGame(Runtime);
         _player = FindObjectOfType<Player.Player>();
         FollowEnergy();
     }

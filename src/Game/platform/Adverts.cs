@@ -82,6 +82,13 @@ public static class Adverts
 
     public static AdvertIdentifiers Identifiers(Runtime runtime) => Find(runtime).Identifiers;
 
+    /// <summary>The start-up request most callers make: initialise with the game's identifier when supported.</summary>
+    public static void InitializeForGame(Runtime runtime)
+    {
+        var service = Service(runtime);
+        if (service.IsSupported) service.Initialize(Identifiers(runtime).GameId, testMode: false);
+    }
+
     private static Registration Find(Runtime runtime) => Registrations.TryGetValue(runtime, out var found) ? found : None;
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Storage;
 using Game.Menus;
+using Game.Platform;
 using Zorb.Tests.Game;
 
 namespace Zorb.Tests.Shop;
@@ -11,9 +12,10 @@ public sealed class LevelFixture : IDisposable
 {
     public const string Scene = "PauseLevel";
 
-    public LevelFixture(Action<SaveStore>? prepare = null, string skin = "Char_1")
+    public LevelFixture(Action<SaveStore>? prepare = null, string skin = "Char_1", IAdvertisingService? adverts = null)
     {
         World = new GameWorld(skin);
+        if (adverts != null) Adverts.Use(World.Runtime, adverts, new AdvertIdentifiers("game-id", "coins-id"));
         prepare?.Invoke(World.Store);
         World.Runtime.Scenes.Register(Scene, _ =>
         {

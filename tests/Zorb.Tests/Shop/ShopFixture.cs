@@ -3,6 +3,7 @@ using Engine.Content;
 using Engine.Hosting;
 using Engine.Storage;
 using Engine.UI;
+using Game.Platform;
 using Game.Progress;
 
 namespace Zorb.Tests.Shop;
@@ -12,9 +13,10 @@ public sealed class ShopFixture : IDisposable
 {
     static ShopFixture() => ComponentTypes.AddAssembly(global::Game.GameAssembly.Assembly);
 
-    public ShopFixture(Action<SaveStore>? prepare = null, string language = "English")
+    public ShopFixture(Action<SaveStore>? prepare = null, string language = "English", IAdvertisingService? adverts = null)
     {
         Host = new HeadlessHost(contentRoot: HeadlessHost.FindContentRoot());
+        if (adverts != null) Adverts.Use(Runtime, adverts, new AdvertIdentifiers("game-id", "coins-id"));
         global::Game.FirstStart.ApplyDefaults(Store);
         Store.SetString(global::Game.StoreKeys.Language, language);
         prepare?.Invoke(Store);
