@@ -65,7 +65,8 @@ public sealed class ChangeSkin : Behaviour
         {
             Sounds.Play(this, ButtonSelect, Transform.Position);
             Store.SetString(StoreKeys.Skin, SkinName);
-            ChangeText();
+            // Every card, not only this one: two heroes marked as selected would be a plain lie on screen.
+            foreach (var card in FindObjectsOfType<ChangeSkin>()) card.ChangeText();
             return;
         }
         if (!ShopPurse.TrySpend(Store, Price))

@@ -36,7 +36,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void BoughtHero_IsSelectedByASecondTap_AndTheOldCardLosesItsMarkWhenRefreshed()
+    public void BoughtHero_IsSelectedByASecondTap_AndTheOldCardLosesItsMark()
     {
         using var shop = new ShopFixture(store => store.SetInt(StoreKeys.Coins, 1000));
         var conor = shop.Hero(StoreKeys.Char1);
@@ -49,8 +49,6 @@ public class ShopTests
 
         Assert.Equal(StoreKeys.Char3, shop.Store.GetString(StoreKeys.Skin));
         Assert.True(shop.Shown(bruno, "Selected"));
-        Assert.True(shop.Shown(conor, "Selected"));
-        conor.ChangeText();
         Assert.False(shop.Shown(conor, "Selected"));
         Assert.Equal(750, shop.Store.GetInt(StoreKeys.Coins));
     }
