@@ -18,7 +18,7 @@ static class OutputCheck
     public static List<string> Run(string sheetJson, IReadOnlyDictionary<string, string> controllers, Catalog.Contents contents)
     {
         var errors = new List<string>();
-        IReadOnlyList<ReadSprite> sprites;
+        IReadOnlyList<Sprite> sprites;
         try
         {
             sprites = SheetReader.Read(sheetJson).Sprites;
@@ -27,7 +27,7 @@ static class OutputCheck
         {
             return [$"the sheet does not read back: {e.Message}"];
         }
-        var byName = new Dictionary<string, ReadSprite>();
+        var byName = new Dictionary<string, Sprite>();
         foreach (var sprite in sprites)
             if (!byName.TryAdd(sprite.Name, sprite))
                 errors.Add($"{sprite.Name} appears twice");
@@ -72,9 +72,9 @@ static class OutputCheck
         return errors;
     }
 
-    static void CheckClip(List<string> errors, Dictionary<string, ReadSprite> byName, string clip, int least, int most, (float X, float Y) pivot)
+    static void CheckClip(List<string> errors, Dictionary<string, Sprite> byName, string clip, int least, int most, (float X, float Y) pivot)
     {
-        var frames = new List<ReadSprite>();
+        var frames = new List<Sprite>();
         while (byName.TryGetValue($"{clip}/{frames.Count}", out var frame))
             frames.Add(frame);
         if (frames.Count < least || frames.Count > most)
@@ -118,7 +118,7 @@ static class OutputCheck
         return false;
     }
 
-    static void CheckController(List<string> errors, string name, string json, Dictionary<string, ReadSprite> byName, bool bat, bool bursts)
+    static void CheckController(List<string> errors, string name, string json, Dictionary<string, Sprite> byName, bool bat, bool bursts)
     {
         using var document = JsonDocument.Parse(json);
         var root = document.RootElement;

@@ -1,12 +1,44 @@
 using LevelGen;
 
-// Writes the level maps into content/scenes. Run from the repository root: dotnet run --project tools/LevelGen
-var scenes = Path.Combine(args.Length > 0 ? args[0] : ".", "content", "scenes");
+// Drafts level maps into content/scenes: a map is written only when its file does not exist yet. Once a map is
+// committed it is its own source, edited in the Tiled editor; this tool never overwrites it.
+// Run from the repository root: dotnet run --project tools/LevelGen [-- NAME ...]
+var drafts = new Dictionary<string, Action<string>>
+{
+    ["Purple_1"] = Levels.Purple1,
+    ["Purple_2"] = Levels.Purple2,
+    ["Purple_3"] = Levels.Purple3,
+};
+
+var scenes = Path.Combine(RepositoryRoot(), "content", "scenes");
 Directory.CreateDirectory(scenes);
-Levels.Purple1(Path.Combine(scenes, "Purple_1.tmj"));
-Levels.Purple2(Path.Combine(scenes, "Purple_2.tmj"));
-Levels.Purple3(Path.Combine(scenes, "Purple_3.tmj"));
-Console.WriteLine("Wrote the levels to " + scenes);
+var names = args.Length > 0 ? args : [.. drafts.Keys];
+var status = 0;
+foreach (var name in names)
+{
+    if (!drafts.TryGetValue(name, out var draft))
+    {
+        Console.Error.WriteLine($"no draft for '{name}'; drafts: {string.Join(", ", drafts.Keys)}");
+        status = 2;
+        continue;
+    }
+    var path = Path.Combine(scenes, name + ".tmj");
+    if (File.Exists(path))
+    {
+        Console.WriteLine($"kept {path}: a committed map is edited in Tiled, not redrafted");
+        continue;
+    }
+    draft(path);
+    Console.WriteLine("drafted " + path);
+}
+return status;
+
+static string RepositoryRoot()
+{
+    for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "Zorb.slnx"))) return dir.FullName;
+    throw new DirectoryNotFoundException("run LevelGen inside the repository (no Zorb.slnx above " + Directory.GetCurrentDirectory() + ")");
+}
 
 internal static partial class Levels
 {
