@@ -25,7 +25,12 @@ public sealed class Advertisment : Behaviour
     }
 
     /// <summary>The button. The coins are stored before the advert plays, whether it is then watched, skipped or fails.</summary>
-    public void ShowAds() => Adverts.ShowPlacement(Adverts.Service(Runtime), Adverts.Rewarded, HandleShowResult, StoreReward);
+    public void ShowAds()
+    {
+        if (Adverts.ShowPlacement(Adverts.Service(Runtime), Adverts.Rewarded, HandleShowResult, StoreReward)) return;
+        // Nothing to show, so no coins: say so on the screen's notice line where there is one.
+        FindObjectOfType<Progress.ShopNotice>()?.Tell("No card to show right now, so no free coins", "Сейчас нечего показать, бесплатных монет нет");
+    }
 
     private void StoreReward() => Store.SetInt(StoreKeys.Coins, Store.GetInt(StoreKeys.Coins) + FreeCoins);
 

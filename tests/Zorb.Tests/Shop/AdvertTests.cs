@@ -119,6 +119,8 @@ public class AdvertTests
         Assert.Equal(supported, adverts.Calls.Contains("initialise coins-id test=False"));
         if (supported && ready && showable) Assert.Contains("show rewardedVideo with coins 15", adverts.Calls);
         if (!showable || !ready) Assert.DoesNotContain(adverts.Calls, call => call.StartsWith("show"));
+        shop.Step();
+        Assert.Equal(gained == 0 ? "No card to show right now, so no free coins" : "", shop.Text("Notice"));
     }
 
     [Theory]

@@ -169,3 +169,34 @@ public class PauseTests
 
     private static UiText Toggle(LevelFixture level) => level.Named("PillsButton").Transform.Find("Label")!.GameObject.GetComponent<UiText>()!;
 }
+
+public class PauseWithoutPanelTests
+{
+    [Fact]
+    public void WithNoPillsPanelAnywhere_TheToggleDoesNothing_AndTheLabelReadsShow()
+    {
+        using var world = new Zorb.Tests.Game.GameWorld();
+        world.Store.SetString(StoreKeys.Language, "English");
+        world.Store.SetInt(StoreKeys.PillsMenu, 1);
+        var pause = world.Runtime.CreateObject("pause").AddComponent<global::Game.Menus.PauseScript>();
+        var label = world.Runtime.CreateObject("toggle label");
+        var text = label.AddComponent<UiText>();
+        text.Text = "authored";
+        var toggle = label.AddComponent<global::Game.Menus.PausePillsButton>();
+        toggle.ShowTextEnglish = "Show pills";
+        toggle.HideTextEnglish = "Hide pills";
+        world.Step();
+
+        pause.pillsButton();
+        world.Step();
+
+        Assert.Null(pause.PillsGO);
+        Assert.Equal(1, world.Store.GetInt(StoreKeys.PillsMenu));
+        Assert.Equal("Show pills", text.Text);
+
+        world.Store.SetString(StoreKeys.Language, "Klingon");
+        text.Text = "authored";
+        world.Step();
+        Assert.Equal("authored", text.Text);
+    }
+}
