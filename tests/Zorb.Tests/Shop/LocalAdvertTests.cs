@@ -128,4 +128,20 @@ public class LocalAdvertTests
         Assert.Equal(4, titles.Count);
         Assert.Equal(4, run.Results.Count);
     }
+
+    [Fact]
+    public void EveryCardPage_HasItsPictureAndBothLanguages()
+    {
+        using var run = new Run();
+        var card = run.Shop.Runtime.Content.Load<AdvertCard>(LocalAdvertisingService.CardPrefab)!;
+        var atlas = global::Engine.Rendering.SpriteSheetLoader.LoadFolder(Path.Combine(HeadlessHost.FindContentRoot(), "art"));
+
+        Assert.NotEmpty(card.Pages);
+        Assert.All(card.Pages, page =>
+        {
+            Assert.True(atlas.TryGet(page.SpriteName, out _), page.SpriteName);
+            Assert.All(new[] { page.EnglishTitle, page.RussianTitle, page.EnglishText, page.RussianText }, text => Assert.False(string.IsNullOrWhiteSpace(text)));
+        });
+        Assert.True(card.SkipAfterSeconds < card.Seconds);
+    }
 }
