@@ -87,7 +87,10 @@ public static class Program
             if (line.Bullet != null) store.SetString("Bullet", line.Bullet);
 
             using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store });
-            UseAdverts(runtime, savePath);
+            var settings = GameSettings.Load(GameSettings.PathBeside(savePath));
+            if (settings.Problem != null) Console.Error.WriteLine("Zorb: " + settings.Problem);
+            runtime.Presentation.KeepOnScreenButtons = settings.Settings.KeepOnScreenButtons;
+            UseAdverts(runtime, settings.Settings);
             var replay = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);
             Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
             var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);
@@ -104,14 +107,9 @@ public static class Program
     }
 
     // The desktop has no advertising network: its service shows the game's own cards, as the settings allow.
-    private static void UseAdverts(Runtime runtime, string savePath)
-    {
-        var loaded = GameSettings.Load(GameSettings.PathBeside(savePath));
-        if (loaded.Problem != null) Console.Error.WriteLine("Zorb: " + loaded.Problem);
-        var settings = loaded.Settings;
+    private static void UseAdverts(Runtime runtime, GameSettings settings) =>
         Adverts.Use(runtime, new LocalAdvertisingService(runtime, settings.AdvertsSupported, settings.AdvertsReady),
             new AdvertIdentifiers(settings.AdvertGameId, settings.FreeCoinsAdvertGameId));
-    }
 
     // Failed scene loads and the game's debug trace go to the console; the window also draws the load error.
     private static void ReportProblems(Runtime runtime, TextWriter log)

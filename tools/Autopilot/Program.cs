@@ -5,7 +5,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Game.Level;
 
-// Plays a level headless with a simple pilot (run right, jump at walls, steep slopes and gaps, fire now and then)
+// Plays a level headless with a simple pilot (run right, jump at walls, steep slopes and gaps, fire held)
 // and writes what it pressed as an input recording, for the replay tests.
 // Usage: dotnet run --project tools/Autopilot -- <Scene> <recording file> [max seconds]
 if (args.Length < 2)
@@ -44,7 +44,6 @@ internal sealed class Pilot
     private readonly Runtime _runtime;
     private int _cooldown;
     private bool _holdingJump;
-    private int _fire;
 
     public Pilot(Runtime runtime) => _runtime = runtime;
 
@@ -59,7 +58,8 @@ internal sealed class Pilot
             input.ReportKeyUp(Key.Space);
             _holdingJump = false;
         }
-        if (_fire++ % 40 == 0) input.ReportKeyDown(Key.LeftShift); else input.ReportKeyUp(Key.LeftShift);
+        // Fire is held throughout: the key fires for as long as it is down.
+        input.ReportKeyDown(Key.LeftShift);
         if (hero == null || hero.IsDead) return;
         if (_cooldown > 0) { _cooldown--; return; }
         var mover = hero.Controller;

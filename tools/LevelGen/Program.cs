@@ -69,11 +69,11 @@ internal static partial class Levels
         // 20 degrees over the 2-unit rise, then flat to the tile edge; the art is stretched to match.
         var run = 2f / tan20;
         map.Polygon(40, 6, (0, 0), (run, 2), (6, 2), (6, 0));
-        map.Decor("World/Purple/slope20_right", 40, 4, sortingOrder: 1, scaleY: 1f);
+        map.SlopeArt("World/Purple/slope20_right", 20, 2, 3, 2);
         // 45 degrees: too steep to walk up, low enough to jump.
         map.Polygon(64, 8, (0, 0), (4, 4), (4, 0));
-        map.Decor("World/Purple/slope45_right", 64, 6, sortingOrder: 1);
-        map.Decor("World/Purple/slope45_right", 66, 8, sortingOrder: 1);
+        map.SlopeArt("World/Purple/slope45_right", 32, 3, 1, 2);
+        map.SlopeArt("World/Purple/slope45_right", 33, 4, 1, 2);
 
         var kit = LevelKit.Begin(map, 8, 9);
         kit.Checkpoint(8, 6);

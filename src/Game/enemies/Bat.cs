@@ -38,6 +38,6 @@ public sealed class Bat : AbstractFlyEnemies
         Sounds.Play(this, DeathSound, Transform.Position);
         // The corpse falls.
         SetBodyType(RigidbodyType2D.Dynamic);
-        Die();
+        Die(drops: true);
     }
 }

@@ -54,6 +54,8 @@ public sealed class Player : Behaviour
     private SpriteRenderer? _spriteRenderer;
     private Animator? _animator;
     private BoxCollider2D _collider = null!;
+    private bool _keyFireHeld;
+    private bool _keyFireQueued;
 
     public bool IsDead { get; private set; }
 
@@ -130,7 +132,7 @@ public sealed class Player : Behaviour
         if (!IsDead) HandleInput();
 
         if (_canFireIn > 0) _canFireIn -= Time.DeltaTime;
-        if (_canFireIn <= 0 && !IsDead && Fire) FireProjectile();
+        if (_canFireIn <= 0 && !IsDead && (Fire || _keyFireHeld || _keyFireQueued)) FireProjectile();
     }
 
     protected override void FixedUpdate()
@@ -175,11 +177,13 @@ public sealed class Player : Behaviour
             else _controller.Jump();
         }
 
-        // Nothing on the keyboard clears the fire flag; the on-screen fire button's release does.
-        if (Input.GetKey(Key.LeftShift)) Fire = true;
+        // The key fires while it is held; a press, however short, fires at least once, as soon as the cool-down
+        // allows. The on-screen button keeps its own flag, so neither input cancels the other.
+        _keyFireHeld = Input.GetKey(Key.LeftShift);
+        if (Input.GetKeyDown(Key.LeftShift)) _keyFireQueued = true;
 
-        // A toggle: holding the key toggles every frame.
-        if (Input.GetKey(Key.LeftControl)) Crouch();
+        // One toggle per press, however long the key is held.
+        if (Input.GetKeyDown(Key.LeftControl)) Crouch();
     }
 
     private void StandUp()
@@ -237,6 +241,7 @@ public sealed class Player : Behaviour
             shot.GetComponent<SimpleProjectile>()!.Initialize(GameObject, direction, _controller.Velocity);
         }
         _canFireIn = FireRate;
+        _keyFireQueued = false;
         _animator?.SetTrigger("Fire");
     }
 
@@ -354,6 +359,7 @@ public sealed class Player : Behaviour
         Move = 0;
         _health = 0;
         IsDead = true;
+        _keyFireHeld = _keyFireQueued = false;
         SlowTime = false;
         Time.TimeScale = 1;
         Store.SetInt(EnergyKey, _energy);

@@ -80,6 +80,125 @@ public class PlayerTests
     }
 
     [Fact]
+    public void KeyboardFireStopsWhenTheKeyIsReleasedAndStaysOffAfterARespawn()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var hero = world.Hero(0, 0);
+        world.Step(2);
+        var shots = new ShotCounter(world);
+        world.Host.Hold(Key.LeftShift);
+        shots.Step(45);
+        Assert.Equal(3, shots.Count); // frames 1, 23 and 45 of the hold
+        world.Host.Release(Key.LeftShift);
+        shots.Step(90);
+        Assert.Equal(3, shots.Count);
+
+        hero.Kill();
+        var spawn = world.Runtime.CreateObject("spawn");
+        hero.RespawnAt(spawn.Transform);
+        shots.Step(60);
+        Assert.Equal(3, shots.Count);
+    }
+
+    [Theory]
+    [InlineData(0)]  // pressed and released between two frames
+    [InlineData(5)]  // released while the cool-down of the first shot still runs
+    public void AKeyPressOfAnyLengthFiresOnce(int heldFrames)
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        world.Hero(0, 0);
+        world.Step(2);
+        var shots = new ShotCounter(world);
+        if (heldFrames == 0) world.Host.Tap(Key.LeftShift);
+        else world.Host.Hold(Key.LeftShift);
+        shots.Step(Math.Max(1, heldFrames));
+        world.Host.Release(Key.LeftShift);
+        shots.Step(60);
+        Assert.Equal(1, shots.Count);
+    }
+
+    [Fact]
+    public void APressDuringTheCoolDownFiresWhenItEnds()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        world.Hero(0, 0);
+        world.Step(2);
+        var shots = new ShotCounter(world);
+        world.Host.Tap(Key.LeftShift);
+        shots.Step(5);
+        world.Host.Tap(Key.LeftShift);
+        shots.Step(60);
+        Assert.Equal(2, shots.Count);
+    }
+
+    [Fact]
+    public void TheKeyboardAndTheOnScreenFireButtonDoNotCancelEachOther()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var hero = world.Hero(0, 0);
+        world.Step(2);
+        var shots = new ShotCounter(world);
+        hero.FireProjectile(true);
+        world.Host.Tap(Key.LeftShift);
+        shots.Step(50);
+        Assert.Equal(3, shots.Count); // the button's hold goes on after the key's press
+        hero.FireProjectile(false);
+        shots.Step(60);
+        Assert.Equal(3, shots.Count);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(30)]
+    public void EachPressOfLeftControlTogglesCrouchOnce(int heldFrames)
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var hero = world.Hero(0, 0);
+        world.Step(2);
+        Press(world, Key.LeftControl, heldFrames);
+        Assert.True(hero.IsCrouch);
+        Press(world, Key.LeftControl, heldFrames);
+        Assert.False(hero.IsCrouch);
+    }
+
+    private static void Press(GameWorld world, Key key, int heldFrames)
+    {
+        if (heldFrames == 0)
+        {
+            world.Host.Tap(key);
+            world.Step(1);
+            return;
+        }
+        world.Host.Hold(key);
+        world.Step(heldFrames);
+        world.Host.Release(key);
+        world.Step(1);
+    }
+
+    /// <summary>Counts every shot that was alive after any frame it steps.</summary>
+    private sealed class ShotCounter(GameWorld world)
+    {
+        private readonly HashSet<SimpleProjectile> _seen = new();
+
+        public int Count => _seen.Count;
+
+        public void Step(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                world.Step(1);
+                _seen.UnionWith(world.Runtime.FindObjectsOfType<SimpleProjectile>());
+            }
+        }
+    }
+
+    [Fact]
     public void TheFifthHeroFiresItsOwnBulletAboveTheMuzzleAndHasNoCrouchButton()
     {
         using var world = new GameWorld("Char_5");
