@@ -5,8 +5,9 @@ using Engine.Hosting;
 using Engine.Input;
 using Game.Level;
 
-// Plays a level headless with a simple pilot (run right, jump at walls, steep slopes and gaps, fire held)
-// and writes what it pressed as an input recording, for the replay tests.
+// Plays a level headless with a simple pilot (run right, jump at walls, steep slopes and gaps, fire held; before a
+// boss: stand, fire and jump its shots) and writes what it pressed as an input recording, for the replay tests.
+// A boss level is done when the boss's death has stored the level as won.
 // Usage: dotnet run --project tools/Autopilot -- <Scene> <recording file> [max seconds]
 if (args.Length < 2)
 {
@@ -31,7 +32,8 @@ for (var frame = 0; frame < maxFrames && !finished; frame++)
     pilot.Press(host.Runtime.Input);
     host.Step(1);
     recorder.Capture(host.Runtime.Input);
-    finished = host.Runtime.FindObjectOfType<FinishLevel>()?.Stars > 0;
+    finished = host.Runtime.FindObjectOfType<FinishLevel>()?.Stars > 0
+        || host.Runtime.Store.GetInt(scene) == Game.Enemies.BossRules.WinRating;
 }
 File.WriteAllText(output, recorder.Recording.Write());
 Console.WriteLine(finished
@@ -49,9 +51,19 @@ internal sealed class Pilot
 
     public Vector3 HeroPosition => _runtime.FindObjectOfType<Game.Player.Player>()?.Transform.Position ?? default;
 
+    /// <summary>How near the pilot walks to a boss before it stands and fires, world units.</summary>
+    private const float BossStandOff = 16;
+
     public void Press(InputState input)
     {
         var hero = _runtime.FindObjectOfType<Game.Player.Player>();
+        var boss = _runtime.FindObjectOfType<Game.Enemies.Mage>();
+        if (hero != null && boss != null && !boss.IsDead && !hero.IsDead
+            && boss.Transform.Position.X - hero.Transform.Position.X < BossStandOff)
+        {
+            FightBoss(input, hero);
+            return;
+        }
         input.ReportKeyDown(Key.D);
         if (_holdingJump)
         {
@@ -77,6 +89,31 @@ internal sealed class Pilot
             input.ReportKeyDown(Key.Space);
             _holdingJump = true;
             _cooldown = 20;
+        }
+    }
+
+    /// <summary>Stands facing the boss with fire held, and jumps when one of its shots comes close.</summary>
+    private void FightBoss(InputState input, Game.Player.Player hero)
+    {
+        input.ReportKeyUp(Key.D);
+        input.ReportKeyDown(Key.LeftShift);
+        if (_holdingJump)
+        {
+            input.ReportKeyUp(Key.Space);
+            _holdingJump = false;
+        }
+        if (!hero.Controller.State.IsGrounded) return;
+        var x = hero.Transform.Position.X;
+        foreach (var shot in _runtime.FindObjectsOfType<Game.Player.SimpleProjectile>())
+        {
+            if (shot.Owner == null || shot.Owner == hero.GameObject) continue;
+            var ahead = shot.Transform.Position.X - x;
+            if (ahead > 0 && ahead < 7 && shot.Direction.X < 0)
+            {
+                input.ReportKeyDown(Key.Space);
+                _holdingJump = true;
+                return;
+            }
         }
     }
 }

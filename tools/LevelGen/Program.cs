@@ -8,6 +8,7 @@ var drafts = new Dictionary<string, Action<string>>
     ["Purple_1"] = Levels.Purple1,
     ["Purple_2"] = Levels.Purple2,
     ["Purple_3"] = Levels.Purple3,
+    ["Purple_10"] = Levels.Purple10,
 };
 
 var scenes = Path.Combine(RepositoryRoot(), "content", "scenes");
