@@ -200,3 +200,36 @@ public class PauseWithoutPanelTests
         Assert.Equal("authored", text.Text);
     }
 }
+
+public class EveryLevelPausesTests
+{
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        var scenes = Path.Combine(global::Engine.Hosting.HeadlessHost.FindContentRoot(), "scenes");
+        foreach (var file in Directory.GetFiles(scenes, "*.tmj").Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            foreach (var location in StoreKeys.Locations)
+                if (name.StartsWith(location + "_", StringComparison.Ordinal)) data.Add(name);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void EveryLevel_HasThePauseMenu_ThePillsAndTheEnergyPopup(string level)
+    {
+        using var world = new Zorb.Tests.Game.GameWorld();
+        world.Store.SetInt(StoreKeys.Tutorial, 1);
+        world.Host.LoadScene(level);
+        world.Step();
+
+        var pause = world.Runtime.FindObjectOfType<global::Game.Menus.PauseScript>();
+        Assert.NotNull(pause);
+        Assert.NotNull(pause.PillsGO);
+        Assert.NotNull(world.Runtime.FindObjectOfType<global::Game.Menus.PauseShortcuts>());
+        Assert.NotNull(world.Runtime.FindObjectOfType<global::Game.Ads.GameAds>());
+        Assert.True(pause.CanPause);
+    }
+}
