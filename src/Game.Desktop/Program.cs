@@ -83,8 +83,8 @@ public static class Program
         {
             if (store.RecoveredFrom != null)
                 Console.Error.WriteLine($"Zorb: the save file was damaged; it was moved to \"{store.RecoveredFrom}\" and a new one started.");
-            if (line.Skin != null) store.SetString("Skin", line.Skin);
-            if (line.Bullet != null) store.SetString("Bullet", line.Bullet);
+            if (line.Skin != null) store.SetString(StoreKeys.Skin, line.Skin);
+            if (line.Bullet != null) store.SetString(StoreKeys.Bullet, line.Bullet);
 
             using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store });
             var settings = GameSettings.Load(GameSettings.PathBeside(savePath));
