@@ -10,8 +10,5 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     Left, Right, Up, Down,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-
-    /// <summary>The gamepad's Start button (the right one of the middle pair).</summary>
-    GamepadStart,
     Count,
 }

@@ -45,14 +45,14 @@ public sealed class AdvertCard : Behaviour
 
     private float _elapsed;
     private int _shownSecond = -1;
-    private Action<ShowResult>? _finished;
+    private Action<AdShowResult>? _finished;
     private bool _done;
 
     /// <summary>True until the card has closed.</summary>
     public bool IsShowing => !_done;
 
     /// <summary>Fills the card with page <paramref name="pageIndex"/> (counted round the pages) and starts its clock.</summary>
-    public void Begin(int pageIndex, Action<ShowResult>? finished)
+    public void Begin(int pageIndex, Action<AdShowResult>? finished)
     {
         _finished = finished;
         DontDestroyOnLoad(GameObject);
@@ -83,7 +83,7 @@ public sealed class AdvertCard : Behaviour
         _elapsed += Time.UnscaledDeltaTime;
         if (_elapsed >= Seconds - 1e-4f)
         {
-            Close(ShowResult.Finished);
+            Close(AdShowResult.Finished);
             return;
         }
         if (CanSkip && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) SkipCard();
@@ -94,7 +94,7 @@ public sealed class AdvertCard : Behaviour
     public void SkipCard()
     {
         if (_done || !CanSkip) return;
-        Close(ShowResult.Skipped);
+        Close(AdShowResult.Skipped);
     }
 
     private void ShowClock()
@@ -116,7 +116,7 @@ public sealed class AdvertCard : Behaviour
         SetText(Countdown, string.Format(EnglishCloses, left), string.Format(RussianCloses, left));
     }
 
-    private void Close(ShowResult result)
+    private void Close(AdShowResult result)
     {
         _done = true;
         Destroy(GameObject);

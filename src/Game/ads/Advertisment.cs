@@ -20,14 +20,14 @@ public sealed class Advertisment : Behaviour
             if (Language.IsRussian(Store)) ButtonText.Text = RussianCaption;
             if (Language.IsEnglish(Store)) ButtonText.Text = EnglishCaption;
         }
-        var service = Adverts.Service(Runtime);
-        if (service.IsSupported) service.Initialize(Adverts.Identifiers(Runtime).FreeCoinsGameId, testMode: false);
+        var service = Advertising.For(Runtime);
+        if (service.IsSupported) service.Initialize(Runtime.Settings.Current.FreeCoinsAdvertGameId, testMode: false);
     }
 
     /// <summary>The button. The coins are stored before the advert plays, whether it is then watched, skipped or fails.</summary>
     public void ShowAds()
     {
-        if (Adverts.ShowPlacement(Adverts.Service(Runtime), Adverts.Rewarded, HandleShowResult, StoreReward)) return;
+        if (Advertising.ShowPlacement(Advertising.For(Runtime), Advertising.RewardedVideo, HandleShowResult, StoreReward)) return;
         // Nothing to show, so no coins: say so on the screen's notice line where there is one.
         FindObjectOfType<Progress.ShopNotice>()?.Tell("No card to show right now, so no free coins", "Сейчас нечего показать, бесплатных монет нет");
     }
@@ -35,5 +35,5 @@ public sealed class Advertisment : Behaviour
     private void StoreReward() => Store.SetInt(StoreKeys.Coins, Store.GetInt(StoreKeys.Coins) + FreeCoins);
 
     /// <summary>The advert's finish callback: it changes nothing.</summary>
-    public void HandleShowResult(ShowResult result) { }
+    public void HandleShowResult(AdShowResult result) { }
 }

@@ -18,7 +18,7 @@ public sealed class GameAds : Behaviour
 
     protected override void Start()
     {
-        Adverts.InitializeForGame(Runtime);
+        Advertising.InitializeForGame(Runtime);
         _player = FindObjectOfType<Player.Player>();
         FollowEnergy();
     }
@@ -34,8 +34,8 @@ public sealed class GameAds : Behaviour
     /// <summary>The popup's button. The refill is stored as soon as the advert is asked for.</summary>
     public void ShowAds()
     {
-        var service = Adverts.Service(Runtime);
-        if (!Adverts.ShowPlacement(service, Adverts.Rewarded, HandleShowResult))
+        var service = Advertising.For(Runtime);
+        if (!Advertising.ShowPlacement(service, Advertising.RewardedVideo, HandleShowResult))
         {
             Refill(RefillWithoutAdvert);
             return;
@@ -50,5 +50,5 @@ public sealed class GameAds : Behaviour
     }
 
     /// <summary>The advert's finish callback: whatever happened, the reward is already stored.</summary>
-    public void HandleShowResult(ShowResult result) { }
+    public void HandleShowResult(AdShowResult result) { }
 }

@@ -9,7 +9,7 @@ namespace Game.Ads;
 /// game's own cards (<see cref="AdvertCard"/>), which says so. Whether it counts as supported and whether its
 /// placements are ready are the player's settings.
 /// </summary>
-public sealed class LocalAdvertisingService : IAdvertisingService
+public sealed class LocalAdvertisingService : IAdvertising
 {
     public const string CardPrefab = "AdvertCard";
 
@@ -43,7 +43,7 @@ public sealed class LocalAdvertisingService : IAdvertisingService
 
     // One card at a time: while one shows, nothing else is ready.
     public bool IsReady(string placement) =>
-        _supported && _ready && IsInitialized && Card == null && placement is Adverts.Interstitial or Adverts.Rewarded;
+        _supported && _ready && IsInitialized && Card == null && placement is Advertising.Video or Advertising.RewardedVideo;
 
     public PlacementContent? GetPlacementContent(string placement) =>
         IsReady(placement) ? new ShowAdPlacementContent(placement) : new PlacementContent(placement);
@@ -54,13 +54,13 @@ public sealed class LocalAdvertisingService : IAdvertisingService
         if (template == null)
         {
             if (Card == null) _runtime.Log.Log($"The advert card '{CardPrefab}' is missing from the content; nothing was shown.");
-            options.ResultCallback?.Invoke(ShowResult.Failed);
+            options.ResultCallback?.Invoke(AdShowResult.Failed);
             return;
         }
         _card = _runtime.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<AdvertCard>();
         if (_card == null)
         {
-            options.ResultCallback?.Invoke(ShowResult.Failed);
+            options.ResultCallback?.Invoke(AdShowResult.Failed);
             return;
         }
         _card.Begin(_shown++, options.ResultCallback);

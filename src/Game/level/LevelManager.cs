@@ -74,7 +74,7 @@ public sealed class LevelManager : Behaviour
         }
 
         StartCoroutine(ShowLevelName());
-        Adverts.InitializeForGame(Runtime);
+        Advertising.InitializeForGame(Runtime);
     }
 
     private IEnumerator ShowLevelName()

@@ -6,7 +6,7 @@ using StoreKeys = global::Game.StoreKeys;
 namespace Zorb.Tests.Shop;
 
 /// <summary>A service that records every call, and what the store held when an advert was shown. It never calls back.</summary>
-public sealed class RecordingAdverts : IAdvertisingService
+public sealed class RecordingAdverts : IAdvertising
 {
     public bool Supported = true;
     public bool Ready = true;
@@ -74,7 +74,7 @@ public class AdvertTests
         Assert.True(level.Click("Refill"));
 
         // The popup and the level manager each ask for initialisation on start, with the game's identifier.
-        Assert.Equal(supported ? 2 : 0, adverts.Calls.Count(call => call == "initialise game-id test=False"));
+        Assert.Equal(supported ? 2 : 0, adverts.Calls.Count(call => call == "initialise 0000000 test=False"));
         Assert.Equal(calls, adverts.Calls.Where(call => !call.StartsWith("initialise")));
         Assert.Equal(energyAfter, level.Store.GetInt(StoreKeys.Energy));
         Assert.Equal(energyAfter, level.Hero.Energy);
@@ -95,7 +95,7 @@ public class AdvertTests
         }, adverts: adverts);
 
         level.Click("Refill");
-        adverts.LastOptions!.ResultCallback!(ShowResult.Skipped);
+        adverts.LastOptions!.ResultCallback!(AdShowResult.Skipped);
         level.World.Step();
 
         Assert.Equal(7, level.Store.GetInt(StoreKeys.Energy));
@@ -116,7 +116,7 @@ public class AdvertTests
         for (var tap = 0; tap < 3; tap++) Assert.True(shop.Host.ClickButton("FreeCoins"));
 
         Assert.Equal(5 + gained, shop.Store.GetInt(StoreKeys.Coins));
-        Assert.Equal(supported, adverts.Calls.Contains("initialise coins-id test=False"));
+        Assert.Equal(supported, adverts.Calls.Contains("initialise 0000001 test=False"));
         if (supported && ready && showable) Assert.Contains("show rewardedVideo with coins 15", adverts.Calls);
         if (!showable || !ready) Assert.DoesNotContain(adverts.Calls, call => call.StartsWith("show"));
         shop.Step();
@@ -140,7 +140,7 @@ public class AdvertTests
 
         shop.Host.ClickButton("FreeCoins");
 
-        Assert.False(Adverts.Service(shop.Runtime).IsSupported);
+        Assert.False(Advertising.For(shop.Runtime).IsSupported);
         Assert.Equal(5, shop.Store.GetInt(StoreKeys.Coins));
     }
 }

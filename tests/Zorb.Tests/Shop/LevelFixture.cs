@@ -12,10 +12,10 @@ public sealed class LevelFixture : IDisposable
 {
     public const string Scene = "PauseLevel";
 
-    public LevelFixture(Action<SaveStore>? prepare = null, string skin = "Char_1", IAdvertisingService? adverts = null)
+    public LevelFixture(Action<SaveStore>? prepare = null, string skin = "Char_1", IAdvertising? adverts = null)
     {
         World = new GameWorld(skin);
-        if (adverts != null) Adverts.Use(World.Runtime, adverts, new AdvertIdentifiers("game-id", "coins-id"));
+        if (adverts != null) World.Runtime.SetService<IAdvertising>(adverts);
         prepare?.Invoke(World.Store);
         World.Runtime.Scenes.Register(Scene, _ =>
         {

@@ -19,9 +19,9 @@ public class LocalAdvertTests
         public ShopFixture Shop { get; }
         public LocalAdvertisingService Service { get; }
         public HeadlessHost Host => Shop.Host;
-        public List<ShowResult> Results { get; } = new();
+        public List<AdShowResult> Results { get; } = new();
 
-        public bool Show(string placement) => Adverts.ShowPlacement(Service, placement, Results.Add);
+        public bool Show(string placement) => Advertising.ShowPlacement(Service, placement, Results.Add);
 
         public AdvertCard? Card => Shop.Runtime.FindObjectOfType<AdvertCard>();
 
@@ -39,8 +39,8 @@ public class LocalAdvertTests
         run.Service.Initialize("0000000", testMode: false);
 
         Assert.Equal(supported, run.Service.IsInitialized);
-        Assert.False(run.Service.IsReady(Adverts.Rewarded));
-        Assert.False(run.Show(Adverts.Interstitial));
+        Assert.False(run.Service.IsReady(Advertising.RewardedVideo));
+        Assert.False(run.Show(Advertising.Video));
         Assert.Null(run.Card);
     }
 
@@ -48,12 +48,12 @@ public class LocalAdvertTests
     public void ACard_NeedsInitialisation_AndOnlyTheTwoPlacements()
     {
         using var run = new Run();
-        Assert.False(run.Service.IsReady(Adverts.Rewarded));
+        Assert.False(run.Service.IsReady(Advertising.RewardedVideo));
 
         run.Service.Initialize("0000000", testMode: false);
 
-        Assert.True(run.Service.IsReady(Adverts.Rewarded));
-        Assert.True(run.Service.IsReady(Adverts.Interstitial));
+        Assert.True(run.Service.IsReady(Advertising.RewardedVideo));
+        Assert.True(run.Service.IsReady(Advertising.Video));
         Assert.False(run.Service.IsReady("banner"));
     }
 
@@ -64,14 +64,14 @@ public class LocalAdvertTests
         run.Service.Initialize("0000000", testMode: false);
         run.Shop.Runtime.Time.TimeScale = 0;
 
-        Assert.True(run.Show(Adverts.Rewarded));
+        Assert.True(run.Show(Advertising.RewardedVideo));
         run.Host.Step();
 
         Assert.NotNull(run.Card);
         Assert.Contains("no advertising", run.Text("Panel/Notice"));
         Assert.Equal("Closes in 8", run.Text("Panel/Countdown"));
         Assert.Equal("Skip in 3", run.Text("Panel/Skip/Label"));
-        Assert.False(run.Service.IsReady(Adverts.Rewarded));   // one card at a time
+        Assert.False(run.Service.IsReady(Advertising.RewardedVideo));   // one card at a time
 
         run.Host.Step(60);
         run.Card!.SkipCard();
@@ -86,9 +86,9 @@ public class LocalAdvertTests
         Assert.True(run.Host.ClickButton("Skip"));
         run.Host.Step();
 
-        Assert.Equal([ShowResult.Skipped], run.Results);
+        Assert.Equal([AdShowResult.Skipped], run.Results);
         Assert.Null(run.Card);
-        Assert.True(run.Service.IsReady(Adverts.Rewarded));
+        Assert.True(run.Service.IsReady(Advertising.RewardedVideo));
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public class LocalAdvertTests
         using var run = new Run(language: "Russian");
         run.Service.Initialize("0000000", testMode: false);
 
-        run.Show(Adverts.Interstitial);
+        run.Show(Advertising.Video);
         run.Shop.Runtime.Scenes.LoadScene("Elsewhere");
         run.Host.Step(2);
         Assert.Equal("Elsewhere", run.Shop.Runtime.Scenes.ActiveSceneName);
@@ -107,7 +107,7 @@ public class LocalAdvertTests
 
         run.Host.Step(8 * 60);
 
-        Assert.Equal([ShowResult.Finished], run.Results);
+        Assert.Equal([AdShowResult.Finished], run.Results);
         Assert.Null(run.Card);
     }
 
@@ -119,7 +119,7 @@ public class LocalAdvertTests
         var titles = new HashSet<string>();
         for (var i = 0; i < 4; i++)
         {
-            run.Show(Adverts.Rewarded);
+            run.Show(Advertising.RewardedVideo);
             run.Host.Step();
             titles.Add(run.Text("Panel/Title"));
             run.Host.Step(8 * 60);

@@ -73,7 +73,6 @@ public class PauseTests
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.P)]
-    [InlineData(Key.GamepadStart)]
     public void DesktopKeys_OpenAndCloseThePauseMenu(Key key)
     {
         using var level = new LevelFixture();
@@ -95,11 +94,13 @@ public class PauseTests
     {
         using var level = new LevelFixture();
 
-        level.Runtime.Input.ReportFocusLost();
+        level.Runtime.Input.ReportFocus(false);
         level.World.Step();
         Assert.True(level.Pause.IsPaused);
 
-        level.Runtime.Input.ReportFocusLost();
+        level.Runtime.Input.ReportFocus(true);
+        level.World.Step();
+        level.Runtime.Input.ReportFocus(false);
         level.World.Step(5);
         Assert.True(level.Pause.IsPaused);
         Assert.Equal(0, level.TimeScale);
@@ -116,7 +117,7 @@ public class PauseTests
 
         level.World.Host.Tap(Key.Escape);
         level.World.Step();
-        level.Runtime.Input.ReportFocusLost();
+        level.Runtime.Input.ReportFocus(false);
         level.World.Step();
 
         Assert.False(level.Pause.IsPaused);

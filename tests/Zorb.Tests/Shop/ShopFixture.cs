@@ -13,10 +13,10 @@ public sealed class ShopFixture : IDisposable
 {
     static ShopFixture() => ComponentTypes.AddAssembly(global::Game.GameAssembly.Assembly);
 
-    public ShopFixture(Action<SaveStore>? prepare = null, string language = "English", IAdvertisingService? adverts = null)
+    public ShopFixture(Action<SaveStore>? prepare = null, string language = "English", IAdvertising? adverts = null)
     {
         Host = new HeadlessHost(contentRoot: HeadlessHost.FindContentRoot());
-        if (adverts != null) Adverts.Use(Runtime, adverts, new AdvertIdentifiers("game-id", "coins-id"));
+        if (adverts != null) Runtime.SetService<IAdvertising>(adverts);
         global::Game.FirstStart.ApplyDefaults(Store);
         Store.SetString(global::Game.StoreKeys.Language, language);
         prepare?.Invoke(Store);
