@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Presentation;
 using Engine.UI;
+using Game.Menus;
 using Game.Platform;
 
 namespace Game.Progress;
@@ -9,7 +10,7 @@ namespace Game.Progress;
 /// One hero card of the shop: buys the hero for its price, then selects it on the next tap. A hero not yet met in
 /// the levels shows a block over its card.
 /// </summary>
-public sealed class ChangeSkin : Behaviour
+public sealed class ChangeSkin : Behaviour, IChangeText
 {
     private const int Owned = 1;
 

@@ -90,6 +90,27 @@ public class PauseTests
     }
 
     [Fact]
+    public void ThePauseMenu_WorksFromTheMenuKeys()
+    {
+        using var level = new LevelFixture(store => store.SetInt(StoreKeys.PillsMenu, 1));
+        level.World.Host.Tap(Key.Escape);
+        level.World.Host.Command(UiCommand.Cancel);
+        level.World.Step();
+        Assert.True(level.Pause.IsPaused);
+
+        level.World.Host.Command(UiCommand.Next);
+        level.World.Step();
+        level.World.Host.Command(UiCommand.Next);
+        level.World.Step();
+        Assert.Equal("ResumeButton", level.Runtime.Presentation.Focus.Focused!.Name);
+        level.World.Host.Command(UiCommand.Submit);
+        level.World.Step();
+
+        Assert.False(level.Pause.IsPaused);
+        Assert.Equal(1, level.TimeScale);
+    }
+
+    [Fact]
     public void LosingTheWindowFocus_OpensThePauseMenu_AndKeepsItOpen()
     {
         using var level = new LevelFixture();

@@ -196,3 +196,65 @@ public class ShopTests
         Assert.Equal([true, false, false], Pages());
     }
 }
+
+public class ShopWayOutTests
+{
+    [Fact]
+    public void BackButtonAndTheMenuKeysBack_ReturnToTheMainMenu_CountingTheReturn()
+    {
+        using var shop = new ShopFixture();
+        Assert.False(shop.Store.HasKey(StoreKeys.Counter));
+
+        shop.Runtime.Input.ReportCommand(global::Engine.Input.UiCommand.Cancel);
+        shop.Step(2);
+
+        Assert.Equal("MainMenu", shop.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(2, shop.Store.GetInt(StoreKeys.Counter));
+    }
+
+    [Fact]
+    public void MainMenu_ShowsThePurse_AndOffersFreeCoins()
+    {
+        var adverts = new RecordingAdverts();
+        using var shop = new ShopFixture(store => store.SetInt(StoreKeys.Coins, 40), adverts: adverts);
+        shop.Host.LoadScene("MainMenu");
+        shop.Step();
+
+        Assert.True(shop.Host.ClickButton("FreeCoins"));
+        shop.Step();
+
+        Assert.Equal(50, shop.Store.GetInt(StoreKeys.Coins));
+        Assert.Equal("50", shop.Text("Purse"));
+        Assert.Contains("initialise 0000001 test=False", adverts.Calls);
+    }
+}
+
+public class ShopKeysTests
+{
+    [Fact]
+    public void TheMenuKeys_ReachEveryControlOfTheShop_AndBuyWithSubmit()
+    {
+        using var shop = new ShopFixture(store =>
+        {
+            store.SetInt(StoreKeys.Coins, 150);
+            store.SetInt(StoreKeys.AddElen, 0);
+        });
+        var reached = new List<string>();
+        for (var i = 0; i < 14; i++)
+        {
+            shop.Host.Command(global::Engine.Input.UiCommand.Next);
+            shop.Step();
+            var focused = shop.Runtime.Presentation.Focus.Focused!;
+            reached.Add(focused.Transform.Parent?.GameObject.Name + "/" + focused.Name);
+            if (focused.Transform.Parent?.GameObject.Name == StoreKeys.Char2) break;
+        }
+        Assert.Contains("Shop/Back", reached);
+        Assert.Contains("Shop/BulletsTab", reached);
+
+        shop.Host.Command(global::Engine.Input.UiCommand.Submit);
+        shop.Step();
+
+        Assert.Equal(1, shop.Store.GetInt(StoreKeys.Char2));
+        Assert.Equal(0, shop.Store.GetInt(StoreKeys.Coins));
+    }
+}
