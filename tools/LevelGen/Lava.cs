@@ -152,20 +152,20 @@ internal static partial class Levels
         kit.Coin(76, 14);
         Walker(map, "Slime_Magma", 92, LavaTop);
 
-        // A cliff of 12, climbed by a launch pad.
-        map.Ground(54, 96, 9);                  // x 108..192, top y 18
+        // A cliff of 10, climbed by a launch pad.
+        map.Ground(54, 96, 8);                  // x 108..192, top y 16
         map.Ground(48, 50, 2);                  // a recess for the pad, x 96..100
         map.Rect("JumpPlatform_Lava", 96, 4, 4, 2, name: "JumpPad_1");
-        kit.Coin(98, 20);
-        kit.Checkpoint(112, 18);
-        kit.CoinRow(120, 20.5f, 3);
-        foreach (var x in new[] { 135f, 137, 139 }) map.Point("Spikes", x, 18);
-        kit.Coin(137, 26);
-        Walker(map, "Slime_Magma_Cripper", 156, 18);
-        map.Point("Saw", 170, 18 + 1);
-        kit.Coin(170, 26);
+        kit.Coin(104, 20);
+        kit.Checkpoint(112, 16);
+        kit.CoinRow(120, 18.5f, 3);
+        foreach (var x in new[] { 135f, 137, 139 }) map.Point("Spikes", x, 16);
+        kit.Coin(137, 24);
+        Walker(map, "Slime_Magma_Cripper", 156, 16);
+        map.Point("Saw", 170, 16 + 1);
+        kit.Coin(170, 24);
         LavaPit(map, kit, 90, 4);               // x 180..188 (lava at the foot of the cliff)
-        map.Ground(94, 96, 9);                  // x 188..192: the far lip stays high
+        map.Ground(94, 96, 8);                  // x 188..192: the far lip stays high
         map.Ground(96, 190, 3);                 // down to the floor
 
         kit.Checkpoint(200, LavaTop);
@@ -296,37 +296,35 @@ internal static partial class Levels
         // Updraft 1: a lava field of 24 crossed in one floating leap.
         map.Rect("PhysicsVolume", 30, LavaTop, 44, 30, name: "Updraft_1");
         LavaPit(map, kit, 20, 12, coinHeight: 0); // x 40..64
-        kit.CoinRow(44, 16, 3, 6);
+        LeapCoins(kit, 40, 46, 54, 62);
         Walker(map, "Slime_Magma", 80, LavaTop);
         kit.CoinRow(72, 8.5f, 3);
 
         kit.Checkpoint(96, LavaTop);
         map.Point("HealthPack", 102, LavaTop + 1.5f);
-        // Updraft 2: two lava fields with an island, a fire bat over the island.
-        map.Rect("PhysicsVolume", 108, LavaTop, 64, 30, name: "Updraft_2");
-        LavaPit(map, kit, 58, 8, coinHeight: 0); // x 116..132
-        kit.Coin(124, 18);
-        LavaPit(map, kit, 70, 8, coinHeight: 0); // x 140..156
-        kit.Coin(148, 18);
-        Bat(map, "FireBat", (156, 24), (132, 24));
+        // Updraft 2: the same leap with a fire bat patrolling over it.
+        map.Rect("PhysicsVolume", 106, LavaTop, 44, 30, name: "Updraft_2");
+        LavaPit(map, kit, 58, 12, coinHeight: 0); // x 116..140
+        LeapCoins(kit, 116, 124, 132);
+        Bat(map, "FireBat", (150, 30), (124, 30));
         kit.Checkpoint(166, LavaTop);
 
         // A launch pad up to the shelf, a shooter on it, then the long fall.
-        map.Ground(96, 128, 10);                // x 192..256, top y 20
-        map.Ground(92, 94, 2);                  // a recess for the pad, x 184..188
-        map.Rect("JumpPlatform_Lava", 184, 4, 4, 2, name: "JumpPad_1");
-        kit.Coin(186, 22);
-        kit.CoinRow(200, 22.5f, 3);
-        Walker(map, "Slime_Magma_Shooter", 236, 20);
-        kit.CoinRow(222, 22.5f, 3);
+        map.Ground(96, 128, 8);                 // x 192..256, top y 16
+        map.Ground(88, 90, 2);                  // a recess for the pad, x 176..180
+        map.Rect("JumpPlatform_Lava", 176, 4, 4, 2, name: "JumpPad_1");
+        kit.Coin(182, 20);
+        kit.CoinRow(200, 18.5f, 3);
+        Walker(map, "Slime_Magma_Shooter", 236, 16);
+        kit.CoinRow(222, 18.5f, 3);
         LavaPit(map, kit, 128, 4);              // x 256..264 at the shelf's foot
         kit.Checkpoint(272, LavaTop);
         Walker(map, "Slime_Magma_Cripper", 296, LavaTop);
         kit.CoinRow(280, 8.5f, 3);
-        map.Rect("PhysicsVolume", 304, LavaTop, 36, 30, name: "Updraft_3");
-        LavaPit(map, kit, 156, 8, coinHeight: 0); // x 312..328
-        kit.Coin(320, 18);
-        kit.CoinRow(340, 8.5f, 3);
+        map.Rect("PhysicsVolume", 302, LavaTop, 44, 30, name: "Updraft_3");
+        LavaPit(map, kit, 156, 12, coinHeight: 0); // x 312..336
+        LeapCoins(kit, 312, 318, 326, 334);
+        kit.CoinRow(344, 8.5f, 2);
 
         kit.Finish(364, LavaTop, "Lava_8", 80, "Fire mountain: hot updrafts", "Огненная гора: горячие потоки");
         map.Write(path, ("description", "Low gravity over wide lava fields, a launch pad to a high shelf."));
@@ -414,7 +412,7 @@ internal static partial class Levels
 
         // Terraces under bats.
         map.Ground(70, 90, 5);                  // x 140..180, top y 10
-        map.Ground(78, 88, 7);                  // x 156..176, top y 14
+        map.Ground(78, 90, 7);                  // x 156..180, top y 14
         kit.CoinRow(144, 12.5f, 3);
         kit.CoinRow(160, 16.5f, 3);
         Bat(map, "AttackBat", (176, 22), (156, 22), (166, 25));
@@ -430,24 +428,24 @@ internal static partial class Levels
         map.Point("SwingingSaw", 256, LavaTop + 17.5f, new MapBuilder.Props().Float("Arm/Saw90Rotation.Speed", 1.0f), "Swing_1");
 
         // A launch pad up to the crater's rim.
-        kit.Checkpoint(268, LavaTop);
-        map.Point("HealthPack", 274, LavaTop + 1.5f);
-        map.Ground(142, 210, 10);               // x 284..420, top y 20
-        map.Ground(138, 140, 2);                // a recess for the pad, x 276..280
-        map.Rect("JumpPlatform_Lava", 276, 4, 4, 2, name: "JumpPad_1");
-        kit.Coin(278, 22);
-        kit.CoinRow(292, 22.5f, 3);
-        Walker(map, "Slime_Magma_Shooter", 326, 20);
-        map.Point("Saw", 340, 20 + 1);
-        kit.Coin(340, 28);
+        kit.Checkpoint(264, LavaTop);
+        map.Ground(142, 210, 8);                // x 284..420, top y 16
+        map.Ground(136, 138, 2);                // a recess for the pad, x 272..276
+        map.Rect("JumpPlatform_Lava", 272, 4, 4, 2, name: "JumpPad_1");
+        kit.Coin(280, 20);
+        map.Point("HealthPack", 300, 16 + 1.5f);
+        kit.CoinRow(292, 18.5f, 3);
+        Walker(map, "Slime_Magma_Shooter", 326, 16);
+        map.Point("Saw", 340, 16 + 1);
+        kit.Coin(340, 24);
         LavaPit(map, kit, 176, 4);              // x 352..360
         Bat(map, "FireBat", (376, 30), (356, 30));
-        kit.Checkpoint(368, 20);
-        kit.CoinRow(376, 22.5f, 3);
+        kit.Checkpoint(368, 16);
+        kit.CoinRow(376, 18.5f, 3);
 
         // The crystal on its rock at the rim: a tap on it shows the way on to Mimi.
-        map.Point("FourthCutSceneCrystal", 404, 20 + 7, name: "WayToMimi");
-        kit.Finish(396, 20, "Lava_10", 110, "Fire mountain: the crater's rim", "Огненная гора: край кратера");
+        map.Point("FourthCutSceneCrystal", 404, 16 + 7, name: "WayToMimi");
+        kit.Finish(396, 16, "Lava_10", 110, "Fire mountain: the crater's rim", "Огненная гора: край кратера");
         map.Write(path, ("description", "Everything at once on the way to Mimi's cavern; the crystal at the rim leads on."));
     }
 
@@ -462,6 +460,19 @@ internal static partial class Levels
         var bank = map.TopOf(column - 1);
         LavaLake(map, column, columns);
         if (coinHeight > 0) kit.Coin((column + columns / 2f) * MapBuilder.TileUnits, bank + coinHeight);
+    }
+
+    /// <summary>
+    /// Coins along the floating leap over a lava field from its left bank at the lava's top, in the low gravity of an
+    /// updraft (−15): the leap starts about 4 units before the bank, at full speed (12).
+    /// </summary>
+    private static void LeapCoins(LevelKit kit, float bank, params float[] xs)
+    {
+        foreach (var x in xs)
+        {
+            var t = (x - (bank - 4.2f)) / 12;
+            kit.Coin(x, LavaTop + 23 * t - 7.5f * t * t + 2.7f);
+        }
     }
 
     /// <summary>Lava pools filling columns [column, column + columns) carved to the bottom; no coin.</summary>
