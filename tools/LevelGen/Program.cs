@@ -8,6 +8,7 @@ var drafts = new Dictionary<string, Action<string>>
     ["Purple_1"] = Levels.Purple1,
     ["Purple_2"] = Levels.Purple2,
     ["Purple_3"] = Levels.Purple3,
+    ["Purple_4"] = Levels.Purple4,
     ["Purple_10"] = Levels.Purple10,
 };
 

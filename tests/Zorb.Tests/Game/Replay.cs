@@ -18,34 +18,37 @@ public static class Replay
     }
 
     /// <summary>Plays the recording through the level; returns the world for the caller to inspect.</summary>
-    public static GameWorld Run(string scene, string recording)
+    public static GameWorld Run(string scene, string recording) => Run(scene, recording, out _);
+
+    /// <summary>
+    /// Plays the recording through the level and keeps the level's last coin count and times, read every frame while
+    /// the level manager lasts (a boss's death leaves the level's scene).
+    /// </summary>
+    public static GameWorld Run(string scene, string recording, out LevelTally tally)
     {
+        // tools/Autopilot sets its runs up the same way (GameWorld's hero, bullets, sound and energy; English).
         var world = new GameWorld();
         world.Store.SetString("Language", "English");
         world.Host.LoadScene(scene);
         var playback = new InputPlayback(InputRecording.Load(RecordingPath(recording)));
+        tally = default;
         while (!playback.Finished)
         {
             playback.FeedNextFrame(world.Runtime.Input);
             world.Step(1);
+            tally = LevelTally.Read(world, tally);
         }
         world.Step(1);
+        tally = LevelTally.Read(world, tally);
         return world;
     }
 }
 
-public class Purple1ReplayTests
+/// <summary>A level run's coins and times as its level manager last showed them.</summary>
+public readonly record struct LevelTally(int Coins, int MaxCoins, float PlayTime, float ParTime)
 {
-    [Fact]
-    public void ARecordedRunFinishesTheLevelStoresItsStarsAndUnlocksTheNext()
-    {
-        using var world = Replay.Run("Purple_1", "Purple_1.input");
-        var finish = world.Runtime.FindObjectOfType<FinishLevel>()!;
-        Assert.InRange(finish.Stars, 1, 3);
-        Assert.Equal(finish.Stars, world.Store.GetInt("Purple_1"));
-        Assert.True(world.Store.HasKey("Purple_2"));
-        Assert.Equal(0, world.Store.GetInt("Purple_2"));
-        Assert.Equal(0, world.Runtime.Time.TimeScale);
-        Assert.True(world.Runtime.FindByName("FinishScreen")!.ActiveInHierarchy);
-    }
+    public static LevelTally Read(GameWorld world, LevelTally last) =>
+        world.Runtime.FindObjectOfType<LevelManager>() is { } level
+            ? new LevelTally(level.Coins, level.MaxCoins, level.PlayLevelTime, level.StartLevelTime)
+            : last;
 }

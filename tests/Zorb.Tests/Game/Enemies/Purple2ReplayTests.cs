@@ -32,7 +32,7 @@ public class Purple2ReplayTests
     {
         using var world = Replay.Run("Purple_2", "Purple_2.input");
         var finish = world.Runtime.FindObjectOfType<FinishLevel>()!;
-        Assert.InRange(finish.Stars, 1, 3);
+        Assert.Equal(3, finish.Stars);
         Assert.Equal(finish.Stars, world.Store.GetInt("Purple_2"));
         Assert.True(world.Store.HasKey("Purple_3"));
         Assert.Equal(0, world.Runtime.Time.TimeScale);

@@ -11,11 +11,9 @@ public class Purple3ReplayTests
     [Fact]
     public void ARecordedRunFinishesTheLevelThroughEveryPieceOfFurniture()
     {
-        if (Environment.GetEnvironmentVariable("ZORB_RECORD") == "1") Record();
-
         using var world = Replay.Run(Scene, RecordingFile);
         var finish = world.Runtime.FindObjectOfType<FinishLevel>()!;
-        Assert.InRange(finish.Stars, 1, 3);
+        Assert.Equal(3, finish.Stars);
         Assert.Equal(finish.Stars, world.Store.GetInt(Scene));
         Assert.Equal(0, world.Store.GetInt("Purple_4"));
         Assert.True(world.Store.HasKey("Purple_4"));
@@ -28,26 +26,5 @@ public class Purple3ReplayTests
         foreach (var marker in new[] { AddHero.MarkerKey, "AddChar_3", "AddChar_4", "AddChar_5" }) Assert.True(world.Store.HasKey(marker), marker);
         Assert.True(world.Runtime.FindObjectOfType<LevelManager>()!.Coins > 0);
         Assert.False(world.Runtime.FindObjectOfType<global::Game.Player.Player>()!.IsDead);
-    }
-
-    /// <summary>Plays the level with the scripted pilot and saves what it pressed as the recording.</summary>
-    private static void Record()
-    {
-        using var world = new GameWorld();
-        world.Store.SetString("Language", "English");
-        world.Host.LoadScene(Scene);
-        var recording = Purple3Pilot.Record(world, 60 * 180, out var finished);
-        Assert.True(finished, "the pilot did not finish the level");
-        File.WriteAllText(RecordingsFolder(RecordingFile), recording.Write());
-    }
-
-    private static string RecordingsFolder(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var folder = Path.Combine(dir.FullName, "tests", "Zorb.Tests", "Game", "Recordings");
-            if (Directory.Exists(folder)) return Path.Combine(folder, name);
-        }
-        throw new DirectoryNotFoundException("No tests/Zorb.Tests/Game/Recordings folder above " + AppContext.BaseDirectory);
     }
 }
