@@ -130,6 +130,48 @@ public abstract class Pilot
         return true;
     }
 
+    /// <summary>
+    /// Crosses water on a moving platform named <paramref name="ferry"/> that shuttles between two x positions, its
+    /// near end flush with the bank: boards as it comes in, rides in its middle, steps off at the far end. True while
+    /// the crossing is under way (the hero between the bank and the far end).
+    /// </summary>
+    protected bool Ferry(Hero hero, string ferry, float fromX, float toX, float halfWidth = 4)
+    {
+        var x = hero.Transform.Position.X;
+        var bank = fromX - halfWidth;
+        if (x < bank - 6 || x > toX + halfWidth + 1.5f) return false;
+        var platform = Named(ferry)!;
+        var at = platform.Transform.Position.X;
+        var onFerry = hero.Controller.StandingOn == platform;
+        if (x < bank && _leaving == ferry) _leaving = null;   // back at the start after a death
+        if (_leaving == ferry)
+        {
+            Go("off " + ferry);
+            return true;
+        }
+        if (!onFerry)
+        {
+            if (x >= bank) Go("onto " + ferry);         // stepping aboard: its feet are not on it yet
+            else if (at < fromX + 1.5f) Go("board " + ferry);
+            else if (x < bank - 2.5f) Go("to the bank");
+            else Wait("wait for " + ferry);
+            return true;
+        }
+        if (at < toX - 0.5f)
+        {
+            Stage = "ride " + ferry;
+            if (x < at - 0.8f) Walk();
+            else if (x > at + 0.8f) WalkBack();
+            return true;
+        }
+        // Off at the far end, and no turning back while the ferry turns.
+        _leaving = ferry;
+        Go("off " + ferry);
+        return true;
+    }
+
+    private string? _leaving;
+
     protected bool IsActive(string name) => Runtime.FindByName(name) is { ActiveInHierarchy: true, IsDestroyed: false };
 
     protected GameObject? Named(string name) => Runtime.FindByName(name);

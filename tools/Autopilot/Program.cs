@@ -63,6 +63,7 @@ foreach (var level in chosen)
     if (!flown.AllThreeStars)
     {
         Console.WriteLine($"{level.Scene}: FAILED, {flown}; the pilot was at {pilot.HeroPosition} ({pilot.Stage}); kept {file}");
+        foreach (var death in session.Deaths) Console.WriteLine("  " + death);
         foreach (var coin in session.Host.Runtime.FindObjectsOfType<Game.World.Coins>())
             Console.WriteLine($"  coin left at {coin.Transform.Position.X:0.#}, {coin.Transform.Position.Y:0.#}");
         File.WriteAllText(Path.Combine(Path.GetTempPath(), level.Scene + ".failed.input"), recording.Write());

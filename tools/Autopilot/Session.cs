@@ -44,16 +44,23 @@ public sealed class Session : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Where and doing what the pilot's hero died, for the report.</summary>
+    public List<string> Deaths { get; } = new();
+
     /// <summary>Plays the pilot until the level is won or the frame limit; returns what it pressed.</summary>
     public InputRecording Fly(Pilot pilot, int maxFrames, out RunResult result)
     {
         var recording = new InputRecording();
         var playback = new InputPlayback(recording);
+        var wasDead = false;
         for (var frame = 0; frame < maxFrames && !Won; frame++)
         {
             recording.Add(pilot.Decide());
             playback.FeedNextFrame(Host.Runtime.Input);
             Step();
+            var dead = Host.Runtime.FindObjectOfType<Game.Player.Player>()?.IsDead == true;
+            if (dead && !wasDead) Deaths.Add($"frame {frame}: died at {pilot.HeroPosition} ({pilot.Stage})");
+            wasDead = dead;
         }
         result = Result();
         return recording;

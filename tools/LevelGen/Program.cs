@@ -9,6 +9,7 @@ var drafts = new Dictionary<string, Action<string>>
     ["Purple_2"] = Levels.Purple2,
     ["Purple_3"] = Levels.Purple3,
     ["Purple_4"] = Levels.Purple4,
+    ["Purple_5"] = Levels.Purple5,
     ["Purple_10"] = Levels.Purple10,
 };
 
