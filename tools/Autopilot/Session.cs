@@ -44,7 +44,7 @@ public sealed class Session : IDisposable
 
     public HeadlessHost Host { get; }
 
-    /// <summary>Where and doing what the pilot's hero died, for the report.</summary>
+    /// <summary>Where and doing what the pilot's hero was hurt or died, for the report.</summary>
     public List<string> Deaths { get; } = new();
 
     /// <summary>Plays the pilot until the level is won or the frame limit; returns what it pressed.</summary>
@@ -53,12 +53,16 @@ public sealed class Session : IDisposable
         var recording = new InputRecording();
         var playback = new InputPlayback(recording);
         var wasDead = false;
+        var health = -1;
         for (var frame = 0; frame < maxFrames && !Won; frame++)
         {
             recording.Add(pilot.Decide());
             playback.FeedNextFrame(Host.Runtime.Input);
             Step();
-            var dead = Host.Runtime.FindObjectOfType<Game.Player.Player>()?.IsDead == true;
+            var hero = Host.Runtime.FindObjectOfType<Game.Player.Player>();
+            var dead = hero?.IsDead == true;
+            if (hero != null && hero.Health < health && !dead) Deaths.Add($"frame {frame}: hurt to {hero.Health} at {pilot.HeroPosition} ({pilot.Stage})");
+            health = hero?.Health ?? -1;
             if (dead && !wasDead) Deaths.Add($"frame {frame}: died at {pilot.HeroPosition} ({pilot.Stage})");
             wasDead = dead;
         }

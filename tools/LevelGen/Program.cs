@@ -12,6 +12,7 @@ var drafts = new Dictionary<string, Action<string>>
     ["Purple_5"] = Levels.Purple5,
     ["Purple_6"] = Levels.Purple6,
     ["Purple_7"] = Levels.Purple7,
+    ["Purple_8"] = Levels.Purple8,
     ["Purple_10"] = Levels.Purple10,
 };
 
