@@ -13,6 +13,7 @@ var drafts = new Dictionary<string, Action<string>>
     ["Purple_6"] = Levels.Purple6,
     ["Purple_7"] = Levels.Purple7,
     ["Purple_8"] = Levels.Purple8,
+    ["Purple_9"] = Levels.Purple9,
     ["Purple_10"] = Levels.Purple10,
 };
 
