@@ -22,6 +22,28 @@ public class PurpleReplayTests
         { "Purple_9", "Purple_10" },
     };
 
+    [Fact]
+    public void EveryLevelCountsTheCoinsItPlacesHasCheckpointsAndItsOwnNameInBothLanguages()
+    {
+        var english = new HashSet<string>();
+        var russian = new HashSet<string>();
+        for (var n = 1; n <= 10; n++)
+        {
+            var scene = $"Purple_{n}";
+            using var world = new GameWorld();
+            world.Host.LoadScene(scene);
+            world.Step(1);
+            var level = world.Runtime.FindObjectOfType<LevelManager>()!;
+            Assert.Equal(world.Runtime.FindObjectsOfType<global::Game.World.Coins>().Count, level.MaxCoins);
+            // A walk-through level breaks its run with checkpoints; the boss's arena has one before the fight.
+            Assert.True(level.Checkpoints.Count >= (n == 10 ? 1 : 3), $"{scene} has {level.Checkpoints.Count} checkpoint(s)");
+            Assert.True(english.Add(level.EnglishLevelName), $"{scene}: '{level.EnglishLevelName}' is empty or another level's");
+            Assert.True(russian.Add(level.RussianLevelName), $"{scene}: '{level.RussianLevelName}' is empty or another level's");
+            Assert.NotEmpty(level.EnglishLevelName);
+            Assert.NotEmpty(level.RussianLevelName);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void TheRecordedRunReachesTheFinishWithEveryCoinInsideTheTimeForThreeStars(string scene, string next)
