@@ -25,9 +25,9 @@ internal static partial class Levels
         kit.Coin(30, 15);
         foreach (var x in new[] { 47f, 49 }) map.Point("Spikes", x, top);
         kit.Coin(48, 15);
-        map.Point("Saw", 58, top + 1);
+        map.Point("Saw", 60, top + 1);
         map.Point("Saw", 74, top + 1);
-        kit.Coin(58, 15);
+        kit.Coin(60, 15);
         kit.Coin(74, 15);
         kit.CoinRow(64, 8, 2);
 

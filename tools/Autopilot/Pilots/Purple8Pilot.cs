@@ -21,7 +21,7 @@ public sealed class Purple8Pilot : RunnerPilot
         }
         Go("run");
         // Jump points: the saws, the spikes, the ledge and block, the spikes past the great saw.
-        if (JumpFrom(hero, 6, 24, 25.5f) || JumpFrom(hero, 6, 42, 43.5f) || JumpFrom(hero, 6, 52, 53.5f)
+        if (JumpFrom(hero, 6, 24, 25.5f) || JumpFrom(hero, 6, 42, 43.5f) || JumpFrom(hero, 6, 53, 56.3f)
             || JumpFrom(hero, 6, 68, 69.5f) || JumpFrom(hero, 11, 77.5f, 79.5f) || JumpFrom(hero, 6, 84, 86)
             || JumpFrom(hero, 6, 215.2f, 216.4f))
             Stage = "jump";
