@@ -7,8 +7,8 @@ using Engine.Input;
 //   dotnet run --project tools/Autopilot -- Purple_4 Purple_5   just those levels
 //   dotnet run --project tools/Autopilot -- check [levels]      replay the committed recordings and say what each earns
 //   dotnet run --project tools/Autopilot -- run <Scene> <file> [max seconds]   the plain runner on any map
-// A recording is written only when its run earns all three stars (every coin, inside the par time), and it is replayed once more from the file
-// to prove it does so there too.
+// A recording is written only when its run wins the level with all three stars (every coin, inside the par time;
+// the later bosses' arenas only ask for the win), and only once the written text replays to the same result.
 var levels = new Level[]
 {
     new("Purple_1", r => new Purple1Pilot(r)),
@@ -21,6 +21,9 @@ var levels = new Level[]
     new("Purple_8", r => new Purple8Pilot(r)),
     new("Purple_9", r => new Purple9Pilot(r)),
     new("Purple_10", r => new Purple10Pilot(r)),
+    // Boss arenas of the later locations: their fights are won, their coins and times not yet asked for.
+    new("Forest_9", r => new RunnerPilot(r), AllStars: false),
+    new("Lava_10", r => new RunnerPilot(r), AllStars: false),
 };
 
 if (args.Length == 0)
@@ -53,14 +56,14 @@ foreach (var level in chosen)
         using var replay = new Session(level.Scene);
         var result = replay.Replay(InputRecording.Load(file));
         Console.WriteLine($"{level.Scene}: {result}");
-        if (!result.AllThreeStars) failed++;
+        if (!level.Earned(result)) failed++;
         continue;
     }
 
     using var session = new Session(level.Scene);
     var pilot = level.Pilot(session.Host.Runtime);
     var recording = session.Fly(pilot, level.MaxSeconds * 60, out var flown);
-    if (!flown.AllThreeStars)
+    if (!level.Earned(flown))
     {
         Console.WriteLine($"{level.Scene}: FAILED, {flown}; the pilot was at {pilot.HeroPosition} ({pilot.Stage}); kept {file}");
         foreach (var death in session.Deaths) Console.WriteLine("  " + death);
@@ -73,7 +76,7 @@ foreach (var level in chosen)
     var text = recording.Write();
     using var proof = new Session(level.Scene);
     var replayed = proof.Replay(InputRecording.Parse(text, file));
-    if (!replayed.AllThreeStars)
+    if (!level.Earned(replayed))
     {
         Console.WriteLine($"{level.Scene}: FAILED on replay, {replayed} (flown: {flown}); kept {file}");
         failed++;
@@ -99,8 +102,11 @@ static int RunPlain(string[] args)
     return result.Finished ? 0 : 1;
 }
 
-/// <summary>A level and its pilot, whose run must earn all three stars.</summary>
-internal sealed record Level(string Scene, Func<Engine.Runtime, Pilot> Pilot, int MaxSeconds = 300);
+/// <summary>A level and its pilot, whose run must win the level and, unless told otherwise, earn all three stars.</summary>
+internal sealed record Level(string Scene, Func<Engine.Runtime, Pilot> Pilot, bool AllStars = true, int MaxSeconds = 300)
+{
+    public bool Earned(RunResult result) => AllStars ? result.AllThreeStars : result.Finished;
+}
 
 internal static class Recordings
 {

@@ -83,14 +83,16 @@ public sealed class Session : IDisposable
         return Result();
     }
 
+    /// <summary>The finish reached, or a boss's death has stored the level won or moved the story on to another scene.</summary>
     private bool Won => Host.Runtime.FindObjectOfType<FinishLevel>()?.Stars > 0
-        || Host.Runtime.Store.GetInt(_scene) == BossRules.WinRating;
+        || Host.Runtime.Store.GetInt(_scene) == BossRules.WinRating
+        || Host.Runtime.Scenes.ActiveSceneName != _scene;
 
     private void Step()
     {
         Host.Step(1);
         _frames++;
-        if (Host.Runtime.FindObjectOfType<LevelManager>() is { } level)
+        if (Host.Runtime.Scenes.ActiveSceneName == _scene && Host.Runtime.FindObjectOfType<LevelManager>() is { } level)
         {
             _coins = level.Coins;
             _maxCoins = level.MaxCoins;

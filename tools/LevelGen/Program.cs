@@ -15,6 +15,8 @@ var drafts = new Dictionary<string, Action<string>>
     ["Purple_8"] = Levels.Purple8,
     ["Purple_9"] = Levels.Purple9,
     ["Purple_10"] = Levels.Purple10,
+    ["Forest_9"] = Levels.Forest9,
+    ["Lava_10"] = Levels.Lava10,
 };
 
 var scenes = Path.Combine(RepositoryRoot(), "content", "scenes");

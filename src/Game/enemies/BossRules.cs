@@ -40,13 +40,13 @@ public static class BossRules
     }
 
     /// <summary>Turns about: the direction and the x scale change sign, and the object shifts toward its old facing.</summary>
-    public static void Turn(Transform transform, ref Vector2 direction, bool wasFacingRight)
+    public static void Turn(Transform transform, ref Vector2 direction, bool wasFacingRight, float shift = FlipShift)
     {
         direction = -direction;
         var scale = transform.LocalScale;
         transform.LocalScale = scale with { X = -scale.X };
         var position = transform.LocalPosition;
-        transform.LocalPosition = position with { X = position.X + (wasFacingRight ? -FlipShift : FlipShift) };
+        transform.LocalPosition = position with { X = position.X + (wasFacingRight ? -shift : shift) };
     }
 
     public static Vector2 Facing(bool facingRight) => facingRight ? Vector2.UnitX : -Vector2.UnitX;
@@ -55,20 +55,26 @@ public static class BossRules
     public static bool Sees(Behaviour boss, Vector2 direction, float distance, LayerMask mask) =>
         boss.Runtime.Physics.Raycast(boss.Transform.Position.XY(), direction, distance, mask);
 
-    /// <summary>The rear ray: from <see cref="RearRayOffset"/> behind the boss, looking away from its facing.</summary>
-    public static bool SeesBehind(Behaviour boss, bool facingRight, float distance, LayerMask mask)
+    /// <summary>The rear ray: from <paramref name="offset"/> behind the boss, looking away from its facing.</summary>
+    public static bool SeesBehind(Behaviour boss, bool facingRight, float distance, LayerMask mask, float offset = RearRayOffset)
     {
         var p = boss.Transform.Position;
         var forward = Facing(facingRight);
-        return boss.Runtime.Physics.Raycast(new Vector2(p.X - forward.X * RearRayOffset, p.Y), -forward, distance, mask);
+        return boss.Runtime.Physics.Raycast(new Vector2(p.X - forward.X * offset, p.Y), -forward, distance, mask);
     }
 
-    /// <summary>One shot of a salvo, from the boss's current place and turn, sent the way it goes now.</summary>
-    public static void Shoot(Behaviour boss, Projectile? template, Vector2 direction, Vector2 bossVelocity, float heightAbove = MuzzleHeight)
+    /// <summary>One shot of a salvo, from <see cref="MuzzleHeight"/> above the boss, sent the way it goes now.</summary>
+    public static void Shoot(Behaviour boss, Projectile? template, Vector2 direction, Vector2 bossVelocity)
+    {
+        var p = boss.Transform.Position;
+        ShootFrom(boss, template, new Vector3(p.X, p.Y + MuzzleHeight, 0), direction, bossVelocity);
+    }
+
+    /// <summary>One shot from a given point, with the boss's current turn.</summary>
+    public static void ShootFrom(Behaviour boss, Projectile? template, Vector3 from, Vector2 direction, Vector2 bossVelocity)
     {
         if (template == null) return;
-        var p = boss.Transform.Position;
-        var shot = boss.Runtime.Instantiate(template.GameObject, new Vector3(p.X, p.Y + heightAbove, 0), boss.Transform.Rotation);
+        var shot = boss.Runtime.Instantiate(template.GameObject, from, boss.Transform.Rotation);
         shot.GetComponent<Projectile>()!.Initialize(boss.GameObject, direction, bossVelocity);
     }
 

@@ -1,8 +1,9 @@
+using Game.World;
 using Hero = Game.Player.Player;
 
 namespace Autopilot.Pilots;
 
-/// <summary>"Purple_10": up through each ledge for its coins on the way in, then the fight.</summary>
+/// <summary>"Purple_10": up through each ledge for its coins, shooting the Mage on the way, then the fight.</summary>
 public sealed class Purple10Pilot : RunnerPilot
 {
     public Purple10Pilot(Engine.Runtime runtime) : base(runtime) { }
@@ -10,13 +11,21 @@ public sealed class Purple10Pilot : RunnerPilot
     protected override void Steer(Hero hero)
     {
         var p = hero.Transform.Position;
-        if (p.X is > 58 and < 60 or > 88 and < 90 && Grounded(hero) && p.Y < 10)
+        Fire();
+        if (CoinsLeftBefore(100))
         {
-            Go("up through the ledge");
-            Fire();
-            Jump();
+            Go("for the ledges' coins");
+            if (p.X is > 58 and < 60 or > 88 and < 90 && Grounded(hero) && p.Y < 10) Jump();
+            else if (p.X < 50) JumpObstacles(hero);
             return;
         }
         base.Steer(hero);
+    }
+
+    private bool CoinsLeftBefore(float x)
+    {
+        foreach (var coin in Runtime.FindObjectsOfType<Coins>())
+            if (coin.Transform.Position.X < x) return true;
+        return false;
     }
 }

@@ -24,15 +24,46 @@ public class RunnerPilot : Pilot
         JumpObstacles(hero);
     }
 
-    /// <summary>Fights a living boss once within reach: true while it does.</summary>
+    /// <summary>Nearer than this to a boss's centre, world units, the runner backs off.</summary>
+    private const float BossTooClose = 9;
+
+    private const int RetreatFrames = 24;
+    private int _retreat;
+
+    /// <summary>
+    /// Fights a living boss once within reach, true while it does: stands facing it with fire held and jumps its shots;
+    /// when the boss walks into reach it runs back a little and turns to face it again.
+    /// </summary>
     protected bool FacingBoss(Hero hero, float standOff = BossStandOff)
     {
-        var boss = Runtime.FindObjectOfType<Mage>();
-        if (boss == null || boss.IsDead || boss.Transform.Position.X - hero.Transform.Position.X >= standOff) return false;
-        Wait("fight the boss");
+        var boss = LiveBoss();
+        if (boss == null || boss.Position.X - hero.Transform.Position.X >= standOff) return false;
         Fire();
+        if (_retreat == 0 && boss.Position.X - hero.Transform.Position.X < BossTooClose) _retreat = RetreatFrames;
+        if (_retreat > 0)
+        {
+            // Back away, then one frame toward the boss to face it again.
+            _retreat--;
+            Stage = "back off from the boss";
+            if (_retreat > 0) WalkBack();
+            else Walk();
+            return true;
+        }
+        Wait("fight the boss");
         if (Grounded(hero) && ShotIncoming(hero, 7)) Jump();
         return true;
+    }
+
+    /// <summary>The first boss in the scene that is up and alive, or null.</summary>
+    private Engine.Transform? LiveBoss()
+    {
+        var mage = Runtime.FindObjectOfType<Mage>();
+        if (mage != null && !mage.IsDead) return mage.Transform;
+        var zombatya = Runtime.FindObjectOfType<Zombatya>();
+        if (zombatya != null && !zombatya.IsDead) return zombatya.Transform;
+        foreach (var mimi in Runtime.FindObjectsOfType<AbstractMimi>())
+            if (!mimi.IsDead) return mimi.Transform;
+        return null;
     }
 
     /// <summary>An enemy's shot flying at the hero from the right, nearer than the distance.</summary>
