@@ -1,4 +1,7 @@
+using Game.Enemies;
 using Game.Level;
+using Game.Player;
+using Game.World;
 
 namespace Zorb.Tests.Game;
 
@@ -21,6 +24,47 @@ public class PurpleReplayTests
         { "Purple_8", "Purple_9" },
         { "Purple_9", "Purple_10" },
     };
+
+    /// <summary>What leads each level from the fourth on, and how many of each it holds.</summary>
+    public static TheoryData<string, string, int> LeadingFurniture => new()
+    {
+        { "Purple_4", nameof(PlayerPlatform), 4 }, { "Purple_4", "Lift", 1 }, { "Purple_4", nameof(AbstractFlyEnemies), 2 },
+        { "Purple_5", "Water", 5 }, { "Purple_5", nameof(ObjectMoving), 2 }, { "Purple_5", nameof(PlayerPlatform), 3 },
+        { "Purple_6", nameof(Doors), 3 }, { "Purple_6", nameof(DestroyBlock), 5 }, { "Purple_6", nameof(AbstractGroundEnemies), 4 },
+        { "Purple_7", nameof(ControllerPhsyicsVolume2D), 2 }, { "Purple_7", nameof(JumpPlatform), 1 }, { "Purple_7", "Spikes", 30 },
+        { "Purple_8", nameof(Saw90Rotation), 2 }, { "Purple_8", nameof(MovingFist), 2 }, { "Purple_8", nameof(SawChangePath), 1 },
+        { "Purple_9", nameof(Canon), 2 }, { "Purple_9", nameof(FireballCanon), 2 }, { "Purple_9", nameof(MovingFist), 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LeadingFurniture))]
+    public void EachLevelIsLedByItsOwnFurniture(string scene, string what, int count)
+    {
+        using var world = new GameWorld();
+        world.Host.LoadScene(scene);
+        var r = world.Runtime;
+        var found = what switch
+        {
+            nameof(PlayerPlatform) => r.FindObjectsOfType<PlayerPlatform>().Count,
+            nameof(AbstractFlyEnemies) => r.FindObjectsOfType<AbstractFlyEnemies>().Count,
+            nameof(AbstractGroundEnemies) => r.FindObjectsOfType<AbstractGroundEnemies>().Count,
+            nameof(ObjectMoving) => r.FindObjectsOfType<ObjectMoving>().Count,
+            nameof(Doors) => r.FindObjectsOfType<Doors>().Count,
+            nameof(DestroyBlock) => r.FindObjectsOfType<DestroyBlock>().Count,
+            nameof(ControllerPhsyicsVolume2D) => r.FindObjectsOfType<ControllerPhsyicsVolume2D>().Count,
+            nameof(JumpPlatform) => r.FindObjectsOfType<JumpPlatform>().Count,
+            nameof(Saw90Rotation) => r.FindObjectsOfType<Saw90Rotation>().Count,
+            nameof(MovingFist) => r.FindObjectsOfType<MovingFist>().Count,
+            nameof(SawChangePath) => r.FindObjectsOfType<SawChangePath>().Count,
+            nameof(Canon) => r.FindObjectsOfType<Canon>().Count,
+            nameof(FireballCanon) => r.FindObjectsOfType<FireballCanon>().Count,
+            "Water" => r.FindObjectsOfType<InstaKill>().Count(k => k.IsWater),
+            "Spikes" => r.FindObjectsOfType<InstaKill>().Count(k => k.GameObject.Name.StartsWith("Spikes", StringComparison.Ordinal)),
+            "Lift" => r.FindByName("Lift")?.GetComponent<ObjectMoving>() == null ? 0 : 1,
+            _ => throw new ArgumentException(what),
+        };
+        Assert.True(found >= count, $"{scene} holds {found} {what}, expected at least {count}");
+    }
 
     [Fact]
     public void EveryLevelCountsTheCoinsItPlacesHasCheckpointsAndItsOwnNameInBothLanguages()
