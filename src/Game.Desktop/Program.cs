@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Content;
 using Engine.Hosting;
-using Engine.Rendering;
 using Engine.Storage;
 
 namespace Game.Desktop;
@@ -48,16 +47,11 @@ public static class Program
         }
         catch (ContentException problem)
         {
-            return Fail(ExitCodes.ContentBroken, problem.Message);
-        }
-        catch (SpriteSheetException problem)
-        {
-            return Fail(ExitCodes.ContentBroken, "the game's art cannot be read: " + problem.Message);
-        }
-        catch (InvalidDataException problem)
-        {
-            // The pixel font, read before the window opens.
-            return Fail(ExitCodes.ContentBroken, problem.Message);
+            // Every content format fails with this one error, wherever it is read: levels, prefabs, controllers,
+            // art, font, skins, sounds.
+            var message = "the game's content is broken: " + problem.Message;
+            if (!line.Headless) WindowRun.ShowMessage(line, contentRoot, "The game's content is broken", problem.Message);
+            return Fail(ExitCodes.ContentBroken, message);
         }
     }
 

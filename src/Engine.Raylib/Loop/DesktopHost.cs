@@ -58,7 +58,7 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Runs the game until the window is closed, or until the screenshot is written.</summary>
     /// <exception cref="IOException">The screenshot could not be written.</exception>
-    /// <exception cref="Engine.Rendering.SpriteSheetException">The game's art cannot be read.</exception>
+    /// <exception cref="Engine.Content.ContentException">The game's art cannot be read.</exception>
     public void Run(Runtime runtime)
     {
         // One font for the layout the engine measures and the glyphs the window draws.

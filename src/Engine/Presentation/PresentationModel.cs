@@ -42,6 +42,8 @@ public sealed class PresentationModel
         var content = runtime.Content;
         content.RegisterAssetLoader(name => _soundCatalog.Find(name));
         content.RegisterAssetLoader(name => content.FindFile(name, SkinExtension) is { } file ? GuiSkin.Load(file, content.Relative(file)) : null);
+        var art = content.Root == null ? null : Path.Combine(content.Root, ArtFolder);
+        if (art != null && Directory.Exists(art)) content.SpriteExists = name => Sprites.Contains(name);
         // A style field in content names "Skin/Style".
         content.RegisterAssetLoader(name => name.IndexOf('/') is var slash and > 0
             ? content.LoadAsset<GuiSkin>(name[..slash])?.FindStyle(name[(slash + 1)..])

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Content;
 using Engine.Animation;
 using Engine.Input;
 using Engine.Physics;
@@ -14,6 +15,16 @@ namespace Game.Player;
 /// The hero: turns keys and on-screen buttons into walking, jumping, crouching and firing; gives each hero type its
 /// health, fire rate, collider and muzzle; takes damage; dies and respawns for the level manager.
 /// </summary>
+[UsesAsset(typeof(GuiStyle), FloatingText.SkinName + "/PlayerTakeDamageText")]
+[UsesAsset(typeof(AnimatorController), "Char_1")]
+[UsesAsset(typeof(AnimatorController), "Char_2")]
+[UsesAsset(typeof(AnimatorController), "Char_3")]
+[UsesAsset(typeof(AnimatorController), "Char_4")]
+[UsesAsset(typeof(AnimatorController), "Char_5")]
+[UsesAsset(typeof(GameObject), "Bullet_1")]
+[UsesAsset(typeof(GameObject), "Bullet_2")]
+[UsesAsset(typeof(GameObject), "Bullet_3")]
+[UsesAsset(typeof(GameObject), "CharlieBullet")]
 public sealed class Player : Behaviour
 {
     public const string SkinKey = "Skin";
