@@ -20,7 +20,7 @@ internal static class ContentMutator
     public static Mutation Mutate(string original, int seed)
     {
         var random = new Random(seed);
-        var kind = random.Next(5);
+        var kind = random.Next(6);
         if (kind == 0) return Truncate(original, random);
 
         JsonNode? root;
@@ -41,6 +41,7 @@ internal static class ContentMutator
             1 => RemoveField(nodes, random),
             2 => WrongType(nodes, random),
             3 => UnknownName(nodes, random),
+            4 => ExtremeNumber(nodes, random),
             _ => RenameField(nodes, random),
         };
         return new Mutation(root.ToJsonString(Indented), description);
@@ -99,6 +100,19 @@ internal static class ContentMutator
         var path = target.GetPath();
         Replace(target, replacement);
         return $"{path} became {replacement?.ToJsonString() ?? "null"}";
+    }
+
+    private static readonly double[] Extremes = [int.MaxValue, int.MinValue, 1e30, -1, 0, 0.5];
+
+    private static string ExtremeNumber(List<JsonNode> nodes, Random random)
+    {
+        var numbers = nodes.Where(n => n.Parent != null && n.GetValueKind() == JsonValueKind.Number).ToList();
+        if (numbers.Count == 0) return WrongType(nodes, random);
+        var target = numbers[random.Next(numbers.Count)];
+        var path = target.GetPath();
+        var extreme = Extremes[random.Next(Extremes.Length)];
+        Replace(target, extreme == Math.Floor(extreme) && Math.Abs(extreme) <= int.MaxValue ? JsonValue.Create((long)extreme) : JsonValue.Create(extreme));
+        return $"{path} became {extreme}";
     }
 
     private static string UnknownName(List<JsonNode> nodes, Random random)
