@@ -66,5 +66,7 @@ public sealed class FinishLevel : Behaviour
         if (!Store.HasKey(NextLevelName)) Store.SetInt(NextLevelName, 0);
         // The forest's last level opens the lava location, which follows it in the story.
         if (!Store.HasKey("Lava_1") && Store.GetInt("Forest_10") > 0) Store.SetInt("Lava_1", 0);
+        // What the run earned is all written: the save's last good state is copied aside.
+        Store.Backup();
     }
 }

@@ -34,6 +34,7 @@ namespace Zorb.Tests.Storage
                     store.SetInt(CountKey(i), i);
                     store.SetString(TextKey(i), TextValue(i));
                     store.SetInt(LastKey, i);
+                    if (store.WriteProblem != null) throw new IOException(store.WriteProblem);
                     Console.Out.WriteLine(i);
                 }
             }
