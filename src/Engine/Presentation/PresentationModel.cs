@@ -228,6 +228,6 @@ public sealed class PresentationModel
     {
         var root = _runtime.Content.Root;
         var folder = root == null ? null : Path.Combine(root, ArtFolder);
-        return folder != null && Directory.Exists(folder) ? SpriteSheetLoader.LoadFolder(folder) : new SpriteAtlas();
+        return folder != null && Directory.Exists(folder) ? SpriteFolderCache.Load(folder) : new SpriteAtlas();
     }
 }

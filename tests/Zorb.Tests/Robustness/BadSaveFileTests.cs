@@ -4,13 +4,13 @@ using Zorb.Tests.Storage;
 namespace Zorb.Tests.Robustness;
 
 /// <summary>
-/// A save file damaged at random (seeded: bytes flipped, a page zeroed, cut short, garbage appended) either opens, is
-/// moved aside and replaced, or gives the store's clear message; nothing else escapes, and the store it gives keeps
-/// what is written next.
+/// A save file damaged at random (seeded: bytes flipped, a page zeroed, cut short, garbage appended) never opens with
+/// values changed or gone: it opens whole, or it is moved aside and its backup put back with a notice for the player;
+/// nothing else escapes, and the store it gives keeps what is written next.
 /// </summary>
 public sealed class BadSaveFileTests : IDisposable
 {
-    private const int Damages = 24;
+    private const int Damages = 100;
     private const int Keys = 300;
     private const int PageBytes = 4096;
 
@@ -24,8 +24,12 @@ public sealed class BadSaveFileTests : IDisposable
         for (var seed = 0; seed < Damages; seed++)
         {
             var path = _folder.File($"save-{seed}.db");
-            using (var store = SaveStore.Open(path))
-                for (var i = 0; i < Keys; i++) store.SetString("Key_" + i, new string('x', 64) + i);
+            using (SaveStore.Open(path)) { }
+            // Many keys in one statement, as the store would write them one by one.
+            RawDatabase.ExecuteAsTheStore(path,
+                $"WITH RECURSIVE n(i) AS (SELECT 0 UNION ALL SELECT i + 1 FROM n WHERE i < {Keys - 1}) " +
+                "INSERT INTO store (key, value, sum) SELECT 'Key_' || i, printf('%.64c', 'x') || i, zorb_sum('Key_' || i, printf('%.64c', 'x') || i) FROM n");
+            using (var store = SaveStore.Open(path)) store.Backup();
 
             var random = new Random(seed);
             var damage = Spoil(path, random);
@@ -40,7 +44,9 @@ public sealed class BadSaveFileTests : IDisposable
         {
             using (var store = SaveStore.Open(path))
             {
-                for (var i = 0; i < Keys; i++) store.GetString("Key_" + i);
+                for (var i = 0; i < Keys; i++)
+                    if (store.GetString("Key_" + i) != Value(i))
+                        return $"Key_{i} reads \"{store.GetString("Key_" + i)}\" {(store.OpenNotice == null ? "without a word" : "after: " + store.OpenNotice)}";
                 store.SetInt("AfterDamage", seed + 1);
             }
             using var reopened = SaveStore.Open(path);
@@ -55,6 +61,8 @@ public sealed class BadSaveFileTests : IDisposable
             return $"{error.GetType().Name}: {error.Message}{Environment.NewLine}{error.StackTrace}";
         }
     }
+
+    private static string Value(int i) => new string('x', 64) + i;
 
     private static string Spoil(string path, Random random)
     {
