@@ -71,8 +71,8 @@ public static class Program
 
         using (store)
         {
-            if (store.RecoveredFrom != null)
-                Console.Error.WriteLine($"Zorb: the save file was damaged; it was moved to \"{store.RecoveredFrom}\" and a new one started.");
+            // The window also shows it, once, before play.
+            if (store.OpenNotice != null) Console.Error.WriteLine("Zorb: " + store.OpenNotice);
             if (line.Skin != null) store.SetString("Skin", line.Skin);
             if (line.Bullet != null) store.SetString("Bullet", line.Bullet);
 

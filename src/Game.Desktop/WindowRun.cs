@@ -9,6 +9,8 @@ namespace Game.Desktop;
 /// <summary>Runs the game in the desktop window.</summary>
 public static class WindowRun
 {
+    private const string SaveRestoredTitle = "Your save was damaged";
+
     /// <summary>Runs until the window closes (or the screenshot is written); returns the exit code.</summary>
     public static int Run(CommandLine line, int? frameLimit, string contentRoot, Runtime runtime, Action<Runtime, long>? beforeFrame)
     {
@@ -28,6 +30,11 @@ public static class WindowRun
         using (host)
         {
             LoadSounds(host, contentRoot);
+            if (runtime.Store.OpenNotice is { } notice && !host.RunNotice(SaveRestoredTitle, notice))
+            {
+                if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
+                return ExitCodes.Done;
+            }
             try
             {
                 host.Run(runtime);

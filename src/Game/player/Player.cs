@@ -8,6 +8,7 @@ using Engine.Physics;
 using Engine.Presentation;
 using Game.Level;
 using Game.Platform;
+using Game.Progress;
 
 namespace Game.Player;
 
@@ -83,7 +84,7 @@ public sealed class Player : Behaviour
 
     public CharacterController2D Controller => _controller;
 
-    private string Skin => Store.GetString(SkinKey);
+    private string Skin => PlayValues.Skin(Store);
 
     // ------------------------------------------------------------------ lifecycle
 
@@ -101,7 +102,7 @@ public sealed class Player : Behaviour
         if (!Store.HasKey(SkinKey)) Store.SetString(SkinKey, "Char_1");
         _animator?.SetController(Resources.LoadAsset<AnimatorController>(Skin));
 
-        _energy = Store.GetInt(EnergyKey);
+        _energy = PlayValues.Energy(Store);
         _controller = GetComponent<CharacterController2D>()
                       ?? throw new InvalidOperationException($"The hero '{Name}' needs a CharacterController2D.");
         _collider = GetComponent<BoxCollider2D>()!;
@@ -127,7 +128,7 @@ public sealed class Player : Behaviour
 
     protected override void Update()
     {
-        _energy = Store.GetInt(EnergyKey);
+        _energy = PlayValues.Energy(Store);
         _animator?.SetBool("IsDead", IsDead);
         _animator?.SetBool("IsGrounded", _controller.State.IsCollidingBelow);
 
@@ -238,7 +239,7 @@ public sealed class Player : Behaviour
     private void FireProjectile()
     {
         var direction = IsFacingRight ? Vector2.UnitX : -Vector2.UnitX;
-        var resource = Skin == CharlieSkin ? CharlieBullet : Store.GetString(BulletKey);
+        var resource = Skin == CharlieSkin ? CharlieBullet : PlayValues.Bullet(Store);
         var template = Resources.Load<SimpleProjectile>(resource);
         if (template != null && ProjectileFireLocation != null)
         {
