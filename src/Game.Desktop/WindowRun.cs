@@ -9,7 +9,8 @@ namespace Game.Desktop;
 /// <summary>Runs the game in the desktop window.</summary>
 public static class WindowRun
 {
-    private const string SaveRestoredTitle = "Your save was damaged";
+    private static readonly SaveText SaveDamagedTitle = new("Your save was damaged", "Сохранение было повреждено");
+    private static readonly SaveText GoOnHint = new("Press any key or click to go on.", "Нажмите любую клавишу или щёлкните, чтобы продолжить.");
 
     /// <summary>Runs until the window closes (or the screenshot is written); returns the exit code.</summary>
     public static int Run(CommandLine line, int? frameLimit, string contentRoot, Runtime runtime, Action<Runtime, long>? beforeFrame)
@@ -30,7 +31,9 @@ public static class WindowRun
         using (host)
         {
             LoadSounds(host, contentRoot);
-            if (runtime.Store.OpenNotice is { } notice && !host.RunNotice(SaveRestoredTitle, notice))
+            var language = runtime.Store.GetString(StoreKeys.Language);
+            if (runtime.Store.Notice is { } notice
+                && !host.RunNotice(SaveDamagedTitle.In(language), notice.In(language), GoOnHint.In(language)))
             {
                 if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
                 return ExitCodes.Done;
@@ -94,6 +97,7 @@ public static class WindowRun
         FrameLimit = frameLimit,
         BeforeFrame = beforeFrame,
         ScreenshotFolder = ScreenshotFolder(),
+        Banner = runtime => runtime.Store.Problem?.In(runtime.Store.GetString(StoreKeys.Language)),
     };
 
     // raylib's own F12 screenshots go beside the save rather than wherever the game was started from.

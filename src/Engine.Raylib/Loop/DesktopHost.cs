@@ -12,7 +12,6 @@ namespace Engine.RaylibBackend;
 public sealed class DesktopHost : IDisposable
 {
     private const string CloseHint = "Close the window to quit.";
-    private const string ContinueHint = "Press any key or click to go on.";
     private const int DefaultScreenshotFrames = 60;
     private const int MinimisedPauseMilliseconds = 16; // a minimised window has no vsync to wait on
     // A message does not move: drawn a few times a second, it waits without spinning where there is no vsync.
@@ -151,8 +150,8 @@ public sealed class DesktopHost : IDisposable
     /// gamepad button; true to go on to play, false when the window was closed or the screenshot written instead.
     /// A replay does not wait.
     /// </summary>
-    public bool RunNotice(string title, string message) =>
-        _options.BeforeFrame != null || ShowMessage(title, message, ContinueHint, waitForPlayer: true);
+    public bool RunNotice(string title, string message, string hint) =>
+        _options.BeforeFrame != null || ShowMessage(title, message, hint, waitForPlayer: true);
 
     private bool ShowMessage(string title, string message, string hint, bool waitForPlayer)
     {
@@ -210,7 +209,7 @@ public sealed class DesktopHost : IDisposable
     {
         _target.Begin();
         drawer.Draw(runtime, DrawCollisionShapes);
-        _banner.Show(runtime.Store.WriteProblem, _font);
+        _banner.Show(_options.Banner?.Invoke(runtime), _font);
         _banner.Draw(_font);
         _message.Draw(_font);
         _target.End();

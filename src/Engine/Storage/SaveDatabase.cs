@@ -163,7 +163,7 @@ internal sealed class SaveDatabase : IDisposable
         }
         catch (SaveDamagedException damage)
         {
-            return damage.Message;
+            return damage.Reason.English;
         }
         catch (SqliteException failure)
         {
@@ -305,20 +305,23 @@ internal sealed class SaveDatabase : IDisposable
             using var reader = info.ExecuteReader();
             while (reader.Read()) columns[reader.GetString(0)] = reader.GetInt64(1);
         }
-        if (columns.Count == 0) throw new SaveDamagedException("it holds no table of saved values");
+        if (columns.Count == 0) throw new SaveDamagedException(new("it holds no table of saved values", "в нём нет таблицы сохранённых значений"));
         if (!columns.TryGetValue("key", out var keyIsPrimary) || keyIsPrimary != 1 || !columns.ContainsKey("value"))
-            throw new SaveDamagedException("its table of saved values is not the game's (it needs a key column as its primary key, and a value column)");
+            throw new SaveDamagedException(new(
+                "its table of saved values is not the game's (it needs a key column as its primary key, and a value column)",
+                "его таблица сохранённых значений не от этой игры (нужны столбец key как первичный ключ и столбец value)"));
 
         if (!columns.ContainsKey("sum"))
         {
-            if (!migrate) throw new SaveDamagedException("its table of saved values has no checksums");
+            if (!migrate) throw new SaveDamagedException(new("its table of saved values has no checksums", "в его таблице сохранённых значений нет контрольных сумм"));
             return Migrate(connection);
         }
 
         object? id = null;
         try { id = Query(connection, "SELECT value FROM meta WHERE name = 'id'"); }
         catch (SqliteException) { } // no table of the save's own facts: told below
-        return id as long? ?? throw new SaveDamagedException("it has lost its own id, which every value's checksum needs");
+        return id as long? ?? throw new SaveDamagedException(new(
+            "it has lost its own id, which every value's checksum needs", "в нём пропал его собственный номер, нужный контрольной сумме каждого значения"));
     }
 
     /// <summary>A save of the first version: every value stays, each gets its checksum, the save gets its id.</summary>
@@ -359,7 +362,8 @@ internal sealed class SaveDatabase : IDisposable
     {
         var key = reader.GetValue(0);
         if (reader.GetValue(2) is not long sum || sum != EntryChecksum.Of(id, key, reader.GetValue(1)))
-            throw new SaveDamagedException($"the value saved under \"{key}\" does not match its checksum");
+            throw new SaveDamagedException(new(
+                $"the value saved under \"{key}\" does not match its checksum", $"значение под ключом \"{key}\" не сходится со своей контрольной суммой"));
     }
 
     private static long NewId() => Random.Shared.NextInt64(1, long.MaxValue);

@@ -51,13 +51,19 @@ public sealed class SaveStore : IDisposable
     /// For the player, once, before play: the save was damaged, what was put back and where the damaged file is.
     /// Null when the file opened normally, and for a brand-new player.
     /// </summary>
-    public string? OpenNotice { get; private set; }
+    public string? OpenNotice => Notice?.English;
+
+    /// <summary><see cref="OpenNotice"/> in both languages.</summary>
+    public SaveText? Notice { get; private set; }
 
     /// <summary>
     /// For the player while it lasts: why progress cannot be saved right now. Null when every write reached the
     /// disk; cleared by the first write that gets through.
     /// </summary>
-    public string? WriteProblem { get; private set; }
+    public string? WriteProblem => Problem?.English;
+
+    /// <summary><see cref="WriteProblem"/> in both languages.</summary>
+    public SaveText? Problem { get; private set; }
 
     /// <summary>
     /// Opens the save file at <paramref name="path"/>, creating it when missing. A damaged file is moved aside under
@@ -90,7 +96,7 @@ public sealed class SaveStore : IDisposable
             }
             catch (SaveDamagedException failure)
             {
-                damage = failure.Message;
+                damage = failure.Reason;
             }
             catch (SqliteException failure)
             {
@@ -220,21 +226,25 @@ public sealed class SaveStore : IDisposable
             _database.Write(_unsavedDeleteAll, _unsaved, _entries);
             _unsaved.Clear();
             _unsavedDeleteAll = false;
-            WriteProblem = null;
+            Problem = null;
         }
         catch (SqliteException failure)
         {
-            WriteProblem = $"Progress cannot be saved right now: {WriteFailure(failure)}. Play goes on, and the game " +
-                           "saves again with the next change; what was saved before is safe.";
+            var cause = WriteFailure(failure);
+            Problem = new(
+                $"Progress cannot be saved right now: {cause.English}. Play goes on, and the game saves again with the next " +
+                "change; what was saved before is safe.",
+                $"Сейчас успехи не сохраняются: {cause.Russian}. Игра идёт дальше и сохранит всё при следующем изменении; " +
+                "сохранённое раньше не пострадало.");
         }
     }
 
-    private static string WriteFailure(SqliteException failure) => (failure.SqliteErrorCode & 0xff) switch
+    private static SaveText WriteFailure(SqliteException failure) => (failure.SqliteErrorCode & 0xff) switch
     {
-        SaveErrors.Full => "the disk is full",
-        SaveErrors.ReadOnly => "the save file has become read-only",
-        SaveErrors.IoError => $"the disk reported an error ({Reason(failure)})",
-        _ => $"the save file refused the write ({Reason(failure)})",
+        SaveErrors.Full => new("the disk is full", "диск заполнен"),
+        SaveErrors.ReadOnly => new("the save file has become read-only", "файл сохранения стал доступен только для чтения"),
+        SaveErrors.IoError => new($"the disk reported an error ({Reason(failure)})", $"диск сообщил об ошибке ({Reason(failure)})"),
+        _ => new($"the save file refused the write ({Reason(failure)})", $"файл сохранения не принял запись ({Reason(failure)})"),
     };
 
     private static string BackupPathOf(string path) =>
@@ -248,7 +258,7 @@ public sealed class SaveStore : IDisposable
         try
         {
             if (expectedId is { } id && database.Id != id)
-                throw new SaveDamagedException("the log file beside it belongs to another save");
+                throw new SaveDamagedException(new("the log file beside it belongs to another save", "файл журнала рядом с ним от другого сохранения"));
             var store = new SaveStore(database, fullPath);
             database.Accept();
             return store;
@@ -264,13 +274,14 @@ public sealed class SaveStore : IDisposable
     /// What the files show before SQLite reads them: an emptied file, a damaged log or one of another database.
     /// <paramref name="expectedId"/> is the id the file holds without its log, when it has a log to check against.
     /// </summary>
-    private static string? FindDamageBeforeOpening(string fullPath, out long? expectedId)
+    private static SaveText? FindDamageBeforeOpening(string fullPath, out long? expectedId)
     {
         expectedId = null;
         var wal = fullPath + "-wal";
         var hasLog = File.Exists(wal) && new FileInfo(wal).Length > 0;
-        if (!File.Exists(fullPath)) return hasLog ? "its log file is there without the file itself" : null;
-        if (new FileInfo(fullPath).Length == 0 && !hasLog) return "it is empty";
+        if (!File.Exists(fullPath))
+            return hasLog ? new("its log file is there without the file itself", "есть его файл журнала, но нет самого файла") : null;
+        if (new FileInfo(fullPath).Length == 0 && !hasLog) return new("it is empty", "он пуст");
         if (!hasLog) return null;
         try
         {
@@ -280,17 +291,17 @@ public sealed class SaveStore : IDisposable
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
-            return $"its log file cannot be read ({Reason(failure)})";
+            return new($"its log file cannot be read ({Reason(failure)})", $"его файл журнала не читается ({Reason(failure)})");
         }
     }
 
     /// <summary>Moves the damaged files aside and puts back the last good copy, or begins a new save.</summary>
-    private static SaveStore Recover(string fullPath, string damage)
+    private static SaveStore Recover(string fullPath, SaveText damage)
     {
         var aside = MoveDamagedAside(fullPath, damage);
         var backup = BackupPathOf(fullPath);
         SaveStore? store = null;
-        string notice;
+        SaveText notice;
         if (File.Exists(backup) && SaveDatabase.FindDamage(backup) == null)
         {
             var taken = File.GetLastWriteTime(backup);
@@ -304,14 +315,21 @@ public sealed class SaveStore : IDisposable
                 store = null;
                 if (File.Exists(fullPath)) DamagedSaveFile.MoveAside(fullPath, DateTime.Now);
             }
-            notice = $"Your save file was damaged: {damage}. The game put back the copy it made on " +
-                     $"{taken.ToString("yyyy-MM-dd 'at' HH:mm", CultureInfo.InvariantCulture)}; progress made after that may be missing. " +
-                     $"The damaged file is kept at \"{aside}\".";
+            var day = taken.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            var time = taken.ToString("HH:mm", CultureInfo.InvariantCulture);
+            notice = new(
+                $"Your save file was damaged: {damage.English}. The game put back the copy it made on {day} at {time}; " +
+                $"progress made after that may be missing. The damaged file is kept at \"{aside}\".",
+                $"Файл сохранения был повреждён: {damage.Russian}. Игра вернула копию, сделанную {day} в {time}; " +
+                $"успехи после неё могут пропасть. Повреждённый файл сохранён как \"{aside}\".");
         }
         else
         {
-            notice = $"Your save file was damaged: {damage}. There was no good copy of it to put back, so a new save was " +
-                     $"started. The damaged file is kept at \"{aside}\".";
+            notice = new(
+                $"Your save file was damaged: {damage.English}. There was no good copy of it to put back, so a new save was " +
+                $"started. The damaged file is kept at \"{aside}\".",
+                $"Файл сохранения был повреждён: {damage.Russian}. Хорошей копии не нашлось, поэтому начато новое сохранение. " +
+                $"Повреждённый файл сохранён как \"{aside}\".");
         }
 
         if (store == null)
@@ -320,7 +338,7 @@ public sealed class SaveStore : IDisposable
             store = OpenOrExplain(fullPath, null);
         }
         store.RecoveredFrom = aside;
-        store.OpenNotice = notice;
+        store.Notice = notice;
         return store;
     }
 
@@ -350,9 +368,9 @@ public sealed class SaveStore : IDisposable
         }
     }
 
-    private static string DamageReason(SqliteException failure) => failure.SqliteErrorCode == SaveErrors.NotADatabase
-        ? "it is not a save file SQLite can read"
-        : $"SQLite found it damaged ({Reason(failure)})";
+    private static SaveText DamageReason(SqliteException failure) => failure.SqliteErrorCode == SaveErrors.NotADatabase
+        ? new("it is not a save file SQLite can read", "это не файл сохранения, который может прочесть SQLite")
+        : new($"SQLite found it damaged ({Reason(failure)})", $"SQLite нашла в нём повреждения ({Reason(failure)})");
 
     private static void ThrowIfUnusableLocation(string fullPath)
     {
@@ -371,7 +389,7 @@ public sealed class SaveStore : IDisposable
         }
     }
 
-    private static string MoveDamagedAside(string fullPath, string damage)
+    private static string MoveDamagedAside(string fullPath, SaveText damage)
     {
         try
         {
@@ -380,7 +398,7 @@ public sealed class SaveStore : IDisposable
         catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
         {
             throw new SaveStoreException(
-                $"The save file \"{fullPath}\" is damaged ({damage}) and could not be moved aside " +
+                $"The save file \"{fullPath}\" is damaged ({damage.English}) and could not be moved aside " +
                 $"({Reason(moveFailure)}). Move it away yourself, or choose another save file with --save <file>.",
                 moveFailure);
         }
@@ -398,7 +416,7 @@ public sealed class SaveStore : IDisposable
         }
         catch (SaveDamagedException failure)
         {
-            throw new SaveStoreException($"The new save file \"{fullPath}\" failed its own check ({failure.Message}).", failure);
+            throw new SaveStoreException($"The new save file \"{fullPath}\" failed its own check ({failure.Reason.English}).", failure);
         }
     }
 

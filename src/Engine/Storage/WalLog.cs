@@ -19,27 +19,27 @@ internal static class WalLog
 
     /// <summary>What is wrong with the log at <paramref name="walPath"/>, or null when it is sound (or empty).</summary>
     /// <param name="databasePageSize">The page size in the database's own header, or 0 when it cannot be read.</param>
-    public static string? FindDamage(string walPath, int databasePageSize)
+    public static SaveText? FindDamage(string walPath, int databasePageSize)
     {
         var log = File.ReadAllBytes(walPath);
         if (log.Length == 0) return null;
-        if (log.Length < HeaderBytes) return "its log file is cut short";
+        if (log.Length < HeaderBytes) return new("its log file is cut short", "его файл журнала обрезан");
 
         var magic = BinaryPrimitives.ReadUInt32BigEndian(log);
-        if (magic is not (MagicLittleEndian or MagicBigEndian)) return "its log file is not an SQLite log";
+        if (magic is not (MagicLittleEndian or MagicBigEndian)) return new("its log file is not an SQLite log", "его файл журнала не журнал SQLite");
         var bigEndian = magic == MagicBigEndian;
-        if (BinaryPrimitives.ReadUInt32BigEndian(log.AsSpan(4)) != FormatVersion) return "its log file has an unknown format";
+        if (BinaryPrimitives.ReadUInt32BigEndian(log.AsSpan(4)) != FormatVersion) return new("its log file has an unknown format", "у его файла журнала неизвестный формат");
         var pageSize = (int)BinaryPrimitives.ReadUInt32BigEndian(log.AsSpan(8));
         if (pageSize == 1) pageSize = 65536;
-        if (pageSize < 512 || pageSize > 65536 || (pageSize & (pageSize - 1)) != 0) return "its log file has a bad page size";
-        if (databasePageSize != 0 && pageSize != databasePageSize) return "its log file belongs to another database";
+        if (pageSize < 512 || pageSize > 65536 || (pageSize & (pageSize - 1)) != 0) return new("its log file has a bad page size", "у его файла журнала неверный размер страницы");
+        if (databasePageSize != 0 && pageSize != databasePageSize) return new("its log file belongs to another database", "его файл журнала от другой базы данных");
 
         var salt1 = BinaryPrimitives.ReadUInt32BigEndian(log.AsSpan(16));
         var salt2 = BinaryPrimitives.ReadUInt32BigEndian(log.AsSpan(20));
         uint s0 = 0, s1 = 0;
         Checksum(log.AsSpan(0, 24), bigEndian, ref s0, ref s1);
         if (s0 != BinaryPrimitives.ReadUInt32BigEndian(log.AsSpan(24)) || s1 != BinaryPrimitives.ReadUInt32BigEndian(log.AsSpan(28)))
-            return "its log file's header is damaged";
+            return new("its log file's header is damaged", "заголовок его файла журнала повреждён");
 
         var frameBytes = FrameHeaderBytes + pageSize;
         var frames = (log.Length - HeaderBytes) / frameBytes;
@@ -53,7 +53,7 @@ internal static class WalLog
             Checksum(header[..8], bigEndian, ref s0, ref s1);
             Checksum(log.AsSpan(at + FrameHeaderBytes, pageSize), bigEndian, ref s0, ref s1);
             if (s0 != BinaryPrimitives.ReadUInt32BigEndian(header[16..]) || s1 != BinaryPrimitives.ReadUInt32BigEndian(header[20..]))
-                return $"frame {frame + 1} of its log file is damaged";
+                return new($"frame {frame + 1} of its log file is damaged", $"кадр {frame + 1} его файла журнала повреждён");
         }
         return null;
     }

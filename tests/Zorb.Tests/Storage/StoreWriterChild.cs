@@ -29,7 +29,9 @@ namespace Zorb.Tests.Storage
             {
                 using var store = SaveStore.Open(path);
                 Console.Out.WriteLine(OpenLine);
-                for (var i = 1; i <= MaxIterations; i++)
+                // A writer started again goes on where the last one was killed.
+                var first = store.GetInt(LastKey) + 1;
+                for (var i = first; i < first + MaxIterations; i++)
                 {
                     store.SetInt(CountKey(i), i);
                     store.SetString(TextKey(i), TextValue(i));
