@@ -12,7 +12,8 @@ public sealed class SaveStoreKillTests : IDisposable
 {
     // Each round kills the writer after a seeded number of reported iterations: enough that it is writing flat out
     // when it dies, few enough to keep the test to a few seconds.
-    private const int Kills = 8;
+    private const int DefaultKills = 8;
+    private const string KillsVariable = "ZORB_KILLS"; // a longer run: ZORB_KILLS=500 dotnet test --filter SaveStoreKillTests
     private const int FewestIterationsBeforeKill = 20;
     private const int MostIterationsBeforeKill = 150;
 
@@ -28,7 +29,8 @@ public sealed class SaveStoreKillTests : IDisposable
         var path = _folder.File("save.db");
         var random = new Random(14);
         var lost = new List<string>();
-        for (var kill = 1; kill <= Kills; kill++)
+        var kills = int.TryParse(Environment.GetEnvironmentVariable(KillsVariable), out var asked) && asked > 0 ? asked : DefaultKills;
+        for (var kill = 1; kill <= kills; kill++)
         {
             var reported = await RunAndKill(path, random.Next(FewestIterationsBeforeKill, MostIterationsBeforeKill), checkSecondCopy: kill == 1);
             using var store = SaveStore.Open(path);
@@ -41,7 +43,7 @@ public sealed class SaveStoreKillTests : IDisposable
                     lost.Add($"kill {kill}: iteration {i}");
             }
         }
-        Assert.True(lost.Count == 0, $"{lost.Count} lost writes: {string.Join("; ", lost.Take(10))}");
+        Assert.True(lost.Count == 0, $"{lost.Count} lost writes in {kills} kills: {string.Join("; ", lost.Take(10))}");
     }
 
     /// <summary>Starts a writer, kills it once it has reported <paramref name="iterations"/> more; returns the last one it reported.</summary>
