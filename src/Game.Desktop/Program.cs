@@ -58,9 +58,11 @@ public static class Program
     private static int Run(CommandLine line, string[] args, string contentRoot)
     {
         SaveStore store;
+        string savePath;
         try
         {
-            store = SaveStore.Open(SaveLocation.Resolve(args));
+            savePath = SaveLocation.Resolve(args);
+            store = SaveStore.Open(savePath);
         }
         catch (SaveStoreException problem)
         {
@@ -73,10 +75,13 @@ public static class Program
         {
             // The window also shows it, once, before play.
             if (store.OpenNotice != null) Console.Error.WriteLine("Zorb: " + store.OpenNotice);
-            if (line.Skin != null) store.SetString("Skin", line.Skin);
-            if (line.Bullet != null) store.SetString("Bullet", line.Bullet);
+            if (line.Skin != null) store.SetString(StoreKeys.Skin, line.Skin);
+            if (line.Bullet != null) store.SetString(StoreKeys.Bullet, line.Bullet);
 
             using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store });
+            var settings = GameSettings.Load(GameSettings.PathBeside(savePath));
+            if (settings.Problem != null) Console.Error.WriteLine("Zorb: " + settings.Problem);
+            runtime.Presentation.KeepOnScreenButtons = settings.Settings.KeepOnScreenButtons;
             var replay = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);
             Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
             var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);

@@ -1,4 +1,5 @@
 using Engine.Storage;
+using Game.Player;
 
 namespace Game.Progress;
 
@@ -9,23 +10,19 @@ namespace Game.Progress;
 /// </summary>
 public static class PlayValues
 {
-    /// <summary>The energy ceiling every save starts with, and the highest the game keeps.</summary>
+    /// <summary>The energy ceiling every save starts with (the main menu brings a higher one back down to it).</summary>
     public const int StandardEnergy = 10;
 
-    public const string DefaultSkin = StoreKeys.Char1;
     public const string DefaultBullet = StoreKeys.Bullet1;
-
-    /// <summary>The hero types, also the names of their animation controllers.</summary>
-    public static readonly string[] Skins = [StoreKeys.Char1, StoreKeys.Char2, StoreKeys.Char3, StoreKeys.Char4, StoreKeys.Char5];
 
     /// <summary>The bullet types, also the names of their projectile prefabs.</summary>
     public static readonly string[] Bullets = [StoreKeys.Bullet1, StoreKeys.Bullet2, StoreKeys.Bullet3];
 
-    /// <summary>"MaxEnergy": 1 to the standard ceiling; anything else reads as the standard.</summary>
+    /// <summary>"MaxEnergy": a ceiling of 1 or more; 0 (or missing) and below read as the standard one.</summary>
     public static int MaxEnergy(SaveStore store)
     {
         var stored = store.GetInt(StoreKeys.MaxEnergy);
-        return stored is >= 1 and <= StandardEnergy ? stored : StandardEnergy;
+        return stored >= 1 ? stored : StandardEnergy;
     }
 
     /// <summary>"Energy": at most the ceiling (0 and below are real: they ask for a refill); above it reads as the ceiling.</summary>
@@ -33,11 +30,15 @@ public static class PlayValues
     {
         var stored = store.GetInt(StoreKeys.Energy);
         var ceiling = MaxEnergy(store);
-        return stored <= ceiling ? stored : Math.Min(StandardEnergy, ceiling);
+        return stored <= ceiling ? stored : ceiling;
     }
 
-    /// <summary>"Skin": one of the hero types; anything else reads as the first hero.</summary>
-    public static string Skin(SaveStore store) => OneOf(store.GetString(StoreKeys.Skin), Skins, DefaultSkin);
+    /// <summary>"Skin": a hero of the hero table; anything else reads as the table's fallback hero.</summary>
+    public static string Skin(SaveStore store, HeroTypes heroes)
+    {
+        var stored = store.GetString(StoreKeys.Skin);
+        return heroes.Find(stored) != null ? stored : heroes.Fallback.Name;
+    }
 
     /// <summary>"Bullet": one of the bullet types; anything else reads as the first bullet.</summary>
     public static string Bullet(SaveStore store) => OneOf(store.GetString(StoreKeys.Bullet), Bullets, DefaultBullet);

@@ -16,7 +16,7 @@ public class PlayValuesTests
     [InlineData(10, 50, "10 / 10")]   // energy above its ceiling reads as the ceiling
     [InlineData(6, 9, "6 / 6")]
     [InlineData(10, -2, "-2 / 10")]   // energy at or below 0 is real: it asks for a refill
-    [InlineData(15, 12, "10 / 10")]   // a ceiling above the standard, before the menu brings it down
+    [InlineData(15, 12, "12 / 15")]   // a ceiling above the standard is real until the menu brings it down
     public void TheEnergyLabelShowsWhatTheGameCanHold(int maxEnergy, int energy, string shown)
     {
         using var world = new GameWorld();
@@ -56,10 +56,9 @@ public class PlayValuesTests
     [InlineData("Char_3", "Char_3")]
     [InlineData("", "Char_1")]
     [InlineData("char_3", "Char_1")]
-    public void TheStoredHeroReadsAsItselfOnlyWhenTheGameKnowsIt(string stored, string played)
+    public void TheStoredHeroReadsAsItselfOnlyWhenTheHeroTableHasIt(string stored, string played)
     {
-        using var store = global::Engine.Storage.SaveStore.CreateInMemory();
-        store.SetString("Skin", stored);
-        Assert.Equal(played, PlayValues.Skin(store));
+        using var world = new GameWorld(skin: stored);
+        Assert.Equal(played, PlayValues.Skin(world.Store, HeroTypes.Of(world.Runtime.Content)));
     }
 }
