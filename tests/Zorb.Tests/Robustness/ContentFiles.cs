@@ -29,6 +29,7 @@ internal static class ContentFiles
     {
         var name = Path.GetFileName(relativeFile);
         if (name == "layers.json") return ContentFormat.Layers;
+        if (name == "heroes.json") return ContentFormat.Heroes;
         if (name == "effects.json") return ContentFormat.Effects;
         if (name == "music.json") return ContentFormat.Music;
         if (name.EndsWith(".tmj", StringComparison.Ordinal) || name.EndsWith(".scene.json", StringComparison.Ordinal)) return ContentFormat.Scene;
@@ -55,4 +56,4 @@ internal static class ContentFiles
     }
 }
 
-internal enum ContentFormat { None, Scene, Prefab, Animation, Layers, Skin, Font, Art, Effects, Music }
+internal enum ContentFormat { None, Scene, Prefab, Animation, Layers, Heroes, Skin, Font, Art, Effects, Music }

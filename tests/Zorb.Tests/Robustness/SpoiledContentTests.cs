@@ -103,6 +103,7 @@ public sealed class SpoiledContentTests(ContentCopy content) : IClassFixture<Con
                 name = ContentFiles.FirstLevel;
                 break;
             case ContentFormat.Layers:
+            case ContentFormat.Heroes: // read by the hero as the level starts
                 name = ContentFiles.FirstLevel;
                 break;
         }
