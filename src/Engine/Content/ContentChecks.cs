@@ -13,7 +13,8 @@ internal static class ContentChecks
 {
     private sealed record TypeChecks(
         (FieldInfo Field, bool Sprite, Type? Asset)[] NameFields,
-        UsesAssetAttribute[] Uses);
+        UsesAssetAttribute[] Uses,
+        RequiresComponentAttribute[] Requires);
 
     private static readonly ConcurrentDictionary<Type, TypeChecks> ByType = new();
 
@@ -51,6 +52,9 @@ internal static class ContentChecks
             if (!Exists(library, uses.Type, uses.Name))
                 throw new ContentException(scope.File, owner.Name, type.Name,
                     $"{type.Name} needs the {Kind(uses.Type)} '{uses.Name}', which the content does not have");
+        foreach (var requires in checks.Requires)
+            if (owner.GetComponent(requires.Type) == null)
+                throw new ContentException(scope.File, owner.Name, type.Name, $"{type.Name} needs a {requires.Type.Name} on the same object");
         if (component is IContentChecked self && self.FindContentProblem() is { } problem)
             throw new ContentException(scope.File, owner.Name, $"{type.Name}.{problem.Field}", problem.Problem);
     }
@@ -78,6 +82,7 @@ internal static class ContentChecks
             var asset = field.GetCustomAttribute<AssetNameAttribute>()?.Type;
             if (sprite || asset != null) fields.Add((field, sprite, asset));
         }
-        return new TypeChecks(fields.ToArray(), type.GetCustomAttributes<UsesAssetAttribute>(inherit: true).ToArray());
+        return new TypeChecks(fields.ToArray(), type.GetCustomAttributes<UsesAssetAttribute>(inherit: true).ToArray(),
+            type.GetCustomAttributes<RequiresComponentAttribute>(inherit: true).ToArray());
     }
 }

@@ -27,6 +27,13 @@ public sealed class UsesAssetAttribute(Type type, string name) : Attribute
     public string Name { get; } = name;
 }
 
+/// <summary>A component that works only beside another on its object (a mover needs its box): a file that leaves it out is a load error.</summary>
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = true, Inherited = true)]
+public sealed class RequiresComponentAttribute(Type type) : Attribute
+{
+    public Type Type { get; } = type;
+}
+
 /// <summary>A component whose content-set fields must agree with each other; checked once its file has loaded.</summary>
 public interface IContentChecked
 {

@@ -17,6 +17,7 @@ namespace Game.Enemies;
 /// its kind's <see cref="AttackPlayer"/>. Turns are at least <see cref="WeitSearch"/> seconds apart.
 /// </summary>
 [UsesAsset(typeof(GuiStyle), FloatingText.SkinName + "/PlayerTakeDamageText")]
+[RequiresComponent(typeof(CharacterController2D))]
 public abstract class AbstractGroundEnemies : Behaviour, ITakeDamage
 {
     /// <summary>The rear ray starts this far behind the enemy and looks further back, world units.</summary>

@@ -26,6 +26,7 @@ namespace Game.Player;
 [UsesAsset(typeof(GameObject), "Bullet_2")]
 [UsesAsset(typeof(GameObject), "Bullet_3")]
 [UsesAsset(typeof(GameObject), "CharlieBullet")]
+[RequiresComponent(typeof(CharacterController2D))]
 public sealed class Player : Behaviour
 {
     private const float DamageTextHeight = 4;

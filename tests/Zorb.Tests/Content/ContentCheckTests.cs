@@ -22,6 +22,12 @@ public sealed class Noisy : Behaviour
     }
 }
 
+/// <summary>A component that works only beside a Shooter.</summary>
+[RequiresComponent(typeof(Shooter))]
+public sealed class NeedsShooter : Behaviour
+{
+}
+
 /// <summary>A component that asks for a style by a fixed name in its code.</summary>
 [UsesAsset(typeof(GuiStyle), "GameSkin/Title")]
 public sealed class Labelled : Behaviour
@@ -29,8 +35,8 @@ public sealed class Labelled : Behaviour
 }
 
 /// <summary>
-/// A scene that names a sprite, prefab, sound, controller, style or button operation the content lacks, or holds
-/// fields that do not fit together, fails its load naming the file, the object and the field; and the loaders give
+/// A scene that names a sprite, prefab, sound, controller, style or button operation the content lacks, leaves out a
+/// component another needs beside it, or holds fields that do not fit together, fails its load naming the file, the object and the field; and the loaders give
 /// the content error for the values that once crashed them.
 /// </summary>
 public class ContentCheckTests
@@ -48,7 +54,8 @@ public class ContentCheckTests
         { "name": "Speaker", "components": [ { "type": "Noisy", "Clip": "Beep", "Controller": "Walker", "Style": "GameSkin/Known", "Hero": "Walker" } ] },
         { "name": "Label", "components": [ { "type": "Labelled" } ] },
         { "name": "Button", "components": [ { "type": "Noisy" }, { "type": "UiButton", "OnClick": [ { "Operation": "Fire" } ] } ] },
-        { "name": "Tiles", "components": [ { "type": "TileMapLayer", "Columns": 2, "Rows": 1, "Cells": [0, 0] } ] }
+        { "name": "Tiles", "components": [ { "type": "TileMapLayer", "Columns": 2, "Rows": 1, "Cells": [0, 0] } ] },
+        { "name": "Pair", "components": [ { "type": "Shooter" }, { "type": "NeedsShooter" } ] }
         """;
 
     public static TheoryData<string, string, string, string[]> Broken => new()
@@ -62,6 +69,8 @@ public class ContentCheckTests
         { "button operation", "\"Operation\": \"Fire\"", "\"Operation\": \"Fly\"", ["'Button'", "UiButton.OnClick[0].Operation", "no component of 'Button' has an operation 'Fly'"] },
         { "tile cells", "\"Cells\": [0, 0]", "\"Cells\": [0]", ["'Tiles'", "TileMapLayer.Cells", "1 cells for a grid of 2x1"] },
         { "tile id", "\"Cells\": [0, 0]", "\"Cells\": [0, 3]", ["'Tiles'", "TileMapLayer.Cells[1]", "tile id 3"] },
+        { "component beside", "{ \"type\": \"Shooter\" }, { \"type\": \"NeedsShooter\" }", "{ \"type\": \"NeedsShooter\" }",
+            ["'Pair'", "field 'NeedsShooter'", "needs a Shooter on the same object"] },
     };
 
     [Fact]
