@@ -10,6 +10,7 @@ internal static class PixelFontReader
 {
     private const char Ink = '#';
     private const char Blank = '.';
+    private const int MaxLineHeight = 1024; // font pixels; ours is 12
 
     private static readonly string[] RootFields = ["name", "lineHeight", "baseline", "letterSpacing", "glyphs"];
     private static readonly string[] GlyphFields = ["char", "code", "rows", "top", "advance", "like"];
@@ -37,7 +38,7 @@ internal static class PixelFontReader
             throw Fault(source, "the file must hold one JSON object");
         RejectUnknownFields(root, RootFields, source, "the font");
         string name = RequiredString(root, "name", source, "the font");
-        int lineHeight = RequiredInt(root, "lineHeight", 1, int.MaxValue, source, "the font");
+        int lineHeight = RequiredInt(root, "lineHeight", 1, MaxLineHeight, source, "the font");
         int baseline = RequiredInt(root, "baseline", 1, lineHeight, source, "the font");
         int letterSpacing = RequiredInt(root, "letterSpacing", 0, lineHeight, source, "the font");
         var metrics = new Metrics(lineHeight, baseline, letterSpacing);
