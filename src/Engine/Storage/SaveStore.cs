@@ -76,9 +76,11 @@ public sealed class SaveStore : IDisposable
         var fullPath = System.IO.Path.GetFullPath(path);
         ThrowIfUnusableLocation(fullPath);
 
-        if (!File.Exists(fullPath) && !File.Exists(fullPath + "-wal"))
+        var log = fullPath + "-wal";
+        if (!File.Exists(fullPath) && (!File.Exists(log) || new FileInfo(log).Length == 0))
         {
-            // A brand-new player: nothing to check and nothing to tell.
+            // A brand-new player: nothing to check and nothing to tell (an empty log left by itself holds nothing).
+            if (File.Exists(log)) DeleteOrExplain(log);
             CreateOrExplain(fullPath);
             return OpenOrExplain(fullPath, null);
         }
@@ -347,6 +349,21 @@ public sealed class SaveStore : IDisposable
         var building = target + ".new";
         File.Copy(source, building, overwrite: true);
         File.Move(building, target);
+    }
+
+    private static void DeleteOrExplain(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStoreException(
+                $"The game cannot remove the empty file \"{file}\" left beside its save ({Reason(failure)}). " +
+                "Remove it yourself, or choose another save file with --save <file>.",
+                failure);
+        }
     }
 
     private static void CreateOrExplain(string fullPath)

@@ -26,6 +26,16 @@ public sealed class SaveStoreRecoveryTests : IDisposable
         Assert.DoesNotContain(_folder.FileNames(), name => name.Contains("damaged", StringComparison.Ordinal) || name.Contains("backup", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AnEmptyLogLeftWithoutItsFileIsABrandNewSave()
+    {
+        File.WriteAllBytes(SavePath + "-wal", []);
+        using var store = SaveStore.Open(SavePath);
+        Assert.Null(store.OpenNotice);
+        store.SetInt("Coins", 1);
+        Assert.Null(store.WriteProblem);
+    }
+
     public static TheoryData<string, string> Damages => new()
     {
         { "a flipped value byte", "does not match its checksum" },
