@@ -303,10 +303,10 @@ public sealed class SaveStore : IDisposable
         var aside = MoveDamagedAside(fullPath, damage);
         var backup = BackupPathOf(fullPath);
         SaveStore? store = null;
-        SaveText notice;
+        var taken = DateTime.MinValue;
         if (File.Exists(backup) && SaveDatabase.FindDamage(backup) == null)
         {
-            var taken = File.GetLastWriteTime(backup);
+            taken = File.GetLastWriteTime(backup);
             try
             {
                 CopyInto(backup, fullPath);
@@ -314,9 +314,14 @@ public sealed class SaveStore : IDisposable
             }
             catch (Exception failure) when (failure is SqliteException or SaveDamagedException or IOException or UnauthorizedAccessException)
             {
-                store = null;
-                if (File.Exists(fullPath)) DamagedSaveFile.MoveAside(fullPath, DateTime.Now);
+                // The copy did not take; it stays where it is, and what was put in place goes aside too.
+                if (File.Exists(fullPath)) MoveDamagedAside(fullPath, damage);
             }
+        }
+
+        SaveText notice;
+        if (store != null)
+        {
             var day = taken.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
             var time = taken.ToString("HH:mm", CultureInfo.InvariantCulture);
             notice = new(
@@ -327,17 +332,13 @@ public sealed class SaveStore : IDisposable
         }
         else
         {
+            CreateOrExplain(fullPath);
+            store = OpenOrExplain(fullPath, null);
             notice = new(
                 $"Your save file was damaged: {damage.English}. There was no good copy of it to put back, so a new save was " +
                 $"started. The damaged file is kept at \"{aside}\".",
                 $"Файл сохранения был повреждён: {damage.Russian}. Хорошей копии не нашлось, поэтому начато новое сохранение. " +
                 $"Повреждённый файл сохранён как \"{aside}\".");
-        }
-
-        if (store == null)
-        {
-            CreateOrExplain(fullPath);
-            store = OpenOrExplain(fullPath, null);
         }
         store.RecoveredFrom = aside;
         store.Notice = notice;
