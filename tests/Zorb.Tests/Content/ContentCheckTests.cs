@@ -141,6 +141,18 @@ public class ContentCheckTests
         Assert.Contains("2147483647", error);
     }
 
+    [Fact]
+    public void AFileBeyondTheSizeOfAnyOfOursIsRefusedUnread()
+    {
+        using var content = new ContentFixture();
+        using (var file = new FileStream(Path.Combine(content.Root, "scenes", "Mini.tmj"), FileMode.Create))
+            file.SetLength(ContentFile.MaxBytes + 1); // sparse: nothing is written
+        var error = LoadError(content, "Mini");
+        Assert.NotNull(error);
+        Assert.Contains("Mini.tmj", error);
+        Assert.Contains($"at most {ContentFile.MaxBytes} bytes", error);
+    }
+
     private static ContentFixture Fixture(string objects)
     {
         var content = new ContentFixture();

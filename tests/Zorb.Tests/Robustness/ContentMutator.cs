@@ -20,8 +20,9 @@ internal static class ContentMutator
     public static Mutation Mutate(string original, int seed)
     {
         var random = new Random(seed);
-        var kind = random.Next(6);
+        var kind = random.Next(7);
         if (kind == 0) return Truncate(original, random);
+        if (kind == 6) return Garbage(original, random);
 
         JsonNode? root;
         try
@@ -51,6 +52,14 @@ internal static class ContentMutator
     {
         var length = random.Next(original.Length);
         return new Mutation(original[..length], $"cut at character {length} of {original.Length}");
+    }
+
+    private static Mutation Garbage(string original, Random random)
+    {
+        var at = random.Next(original.Length);
+        var noise = new char[random.Next(1, 64)];
+        for (var i = 0; i < noise.Length; i++) noise[i] = (char)random.Next(1, 0xD800);
+        return new Mutation(original[..at] + new string(noise) + original[at..], $"{noise.Length} random characters at {at}");
     }
 
     private static void Collect(JsonNode node, List<JsonNode> into, Random random)
