@@ -207,7 +207,9 @@ public sealed class SaveStore : IDisposable
         {
             File.Delete(building);
             _database.BackupTo(building);
-            File.Move(building, backup, overwrite: true);
+            // Only a copy that passes every check the store makes at open replaces the last good one.
+            if (SaveDatabase.FindDamage(building) == null) File.Move(building, backup, overwrite: true);
+            else File.Delete(building);
         }
         catch (Exception failure) when (failure is SqliteException or IOException or UnauthorizedAccessException)
         {
