@@ -313,7 +313,12 @@ internal sealed class SaveDatabase : IDisposable
 
         if (!columns.ContainsKey("sum"))
         {
-            if (!migrate) throw new SaveDamagedException(new("its table of saved values has no checksums", "в его таблице сохранённых значений нет контрольных сумм"));
+            // Only a save of the first version goes without checksums: one that had them (it says which version it
+            // is, and keeps its id) has been damaged, and giving it new ones would take the damage for good values.
+            var firstVersion = Query(connection, "PRAGMA user_version") is 0L
+                               && Query(connection, "SELECT count(*) FROM sqlite_master WHERE name = 'meta'") is 0L;
+            if (!migrate || !firstVersion)
+                throw new SaveDamagedException(new("its table of saved values has lost its checksums", "в его таблице сохранённых значений пропали контрольные суммы"));
             return Migrate(connection);
         }
 

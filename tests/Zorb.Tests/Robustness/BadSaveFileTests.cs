@@ -18,10 +18,42 @@ public sealed class BadSaveFileTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    private const int FlippedSaves = 300;
+
     [Fact]
     public void ARandomlyDamagedSaveOpensOrIsReplacedAndThenKeepsNewWrites()
     {
         for (var seed = 0; seed < Damages; seed++)
+        {
+            var path = Prepare(seed);
+            var random = new Random(seed);
+            var damage = Spoil(path, random);
+            var outcome = OpenAndWrite(path, seed);
+            Assert.True(outcome == null, $"damage {seed} ({damage}): {outcome}");
+        }
+    }
+
+    /// <summary>Flipped bytes, the damage SQLite's own checks miss most often: never a changed or lost value without a word.</summary>
+    [Fact]
+    public void ASaveWithFlippedBytesNeverOpensWithChangedValues()
+    {
+        var told = 0;
+        for (var seed = 0; seed < FlippedSaves; seed++)
+        {
+            var path = Prepare(seed);
+            var random = new Random(seed);
+            var bytes = File.ReadAllBytes(path);
+            var flips = random.Next(1, 17);
+            for (var i = 0; i < flips; i++) bytes[random.Next(bytes.Length)] ^= (byte)random.Next(1, 256);
+            File.WriteAllBytes(path, bytes);
+            var outcome = OpenAndWrite(path, seed, () => told++);
+            Assert.True(outcome == null, $"save {seed} ({flips} bytes flipped): {outcome}");
+        }
+        Assert.True(told > 0, "no flipped save was found damaged: the check is not looking");
+    }
+
+    private string Prepare(int seed)
+    {
         {
             var path = _folder.File($"save-{seed}.db");
             using (SaveStore.Open(path)) { }
@@ -30,20 +62,17 @@ public sealed class BadSaveFileTests : IDisposable
                 $"WITH RECURSIVE n(i) AS (SELECT 0 UNION ALL SELECT i + 1 FROM n WHERE i < {Keys - 1}) " +
                 "INSERT INTO store (key, value, sum) SELECT 'Key_' || i, printf('%.64c', 'x') || i, zorb_sum('Key_' || i, printf('%.64c', 'x') || i) FROM n");
             using (var store = SaveStore.Open(path)) store.Backup();
-
-            var random = new Random(seed);
-            var damage = Spoil(path, random);
-            var outcome = OpenAndWrite(path, seed);
-            Assert.True(outcome == null, $"damage {seed} ({damage}): {outcome}");
+            return path;
         }
     }
 
-    private static string? OpenAndWrite(string path, int seed)
+    private static string? OpenAndWrite(string path, int seed, Action? whenTold = null)
     {
         try
         {
             using (var store = SaveStore.Open(path))
             {
+                if (store.OpenNotice != null) whenTold?.Invoke();
                 for (var i = 0; i < Keys; i++)
                     if (store.GetString("Key_" + i) != Value(i))
                         return $"Key_{i} reads \"{store.GetString("Key_" + i)}\" {(store.OpenNotice == null ? "without a word" : "after: " + store.OpenNotice)}";
