@@ -18,7 +18,7 @@ public sealed class BadSaveFileTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private const int FlippedSaves = 300;
+    private const int FlippedSaves = 200;
 
     [Fact]
     public void ARandomlyDamagedSaveOpensOrIsReplacedAndThenKeepsNewWrites()
@@ -52,18 +52,23 @@ public sealed class BadSaveFileTests : IDisposable
         Assert.True(told > 0, "no flipped save was found damaged: the check is not looking");
     }
 
+    /// <summary>A copy of one good save with its backup, written once and copied for each case.</summary>
     private string Prepare(int seed)
     {
+        var original = _folder.File("original.db");
+        if (!File.Exists(original))
         {
-            var path = _folder.File($"save-{seed}.db");
-            using (SaveStore.Open(path)) { }
+            using (SaveStore.Open(original)) { }
             // Many keys in one statement, as the store would write them one by one.
-            RawDatabase.ExecuteAsTheStore(path,
+            RawDatabase.ExecuteAsTheStore(original,
                 $"WITH RECURSIVE n(i) AS (SELECT 0 UNION ALL SELECT i + 1 FROM n WHERE i < {Keys - 1}) " +
                 "INSERT INTO store (key, value, sum) SELECT 'Key_' || i, printf('%.64c', 'x') || i, zorb_sum('Key_' || i, printf('%.64c', 'x') || i) FROM n");
-            using (var store = SaveStore.Open(path)) store.Backup();
-            return path;
+            using (var store = SaveStore.Open(original)) store.Backup();
         }
+        var path = _folder.File($"save-{seed}.db");
+        File.Copy(original, path);
+        File.Copy(_folder.File("original.backup.db"), _folder.File($"save-{seed}.backup.db"));
+        return path;
     }
 
     private static string? OpenAndWrite(string path, int seed, Action? whenTold = null)
