@@ -75,6 +75,7 @@ public sealed class LevelManager : Behaviour
         }
 
         StartCoroutine(ShowLevelName());
+        Advertising.InitializeForGame(Runtime);
     }
 
     private IEnumerator ShowLevelName()
