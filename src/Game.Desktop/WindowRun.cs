@@ -103,7 +103,7 @@ public static class WindowRun
         try
         {
             var timer = Stopwatch.StartNew();
-            host.Audio.Load(SoundLibrary.Build(contentRoot));
+            host.Audio.Load(SoundLibrary.Read(contentRoot));
             if (timer.Elapsed.TotalSeconds > 1) Console.Error.WriteLine($"Zorb: making the sounds took {timer.Elapsed.TotalSeconds:0.0} s.");
         }
         catch (SoundDataException problem)
