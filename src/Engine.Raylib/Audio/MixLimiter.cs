@@ -13,6 +13,7 @@ public sealed class MixLimiter
     /// <summary>The highest level the output reaches.</summary>
     public const float Ceiling = 0.95f;
 
+    private const float Aim = Ceiling * 0.9999f;
     private const double LookAheadSeconds = 0.0015;
     private const double ReleaseSeconds = 0.1;
 
@@ -70,7 +71,8 @@ public sealed class MixLimiter
                 _delay[slot + c] = incoming;
             }
 
-            _needed[_position] = peak > Ceiling ? Ceiling / peak : 1f;
+            // Aimed a hair under the ceiling, so rounding of the product never lands a sample above it.
+            _needed[_position] = peak > Aim ? Aim / peak : 1f;
             float lowest = 1f;
             for (int i = 0; i < _length; i++) lowest = MathF.Min(lowest, _needed[i]);
             _rising = lowest < _rising ? lowest : _rising + (lowest - _rising) * _release;
