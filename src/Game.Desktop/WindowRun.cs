@@ -14,6 +14,8 @@ public static class WindowRun
     public static int Run(CommandLine line, int? frameLimit, string contentRoot, Runtime runtime, Action<Runtime, long>? beforeFrame)
     {
         DesktopHost host;
+        // Reading the sound files and making the effects takes a tenth of a second: it is done while the window opens.
+        var sounds = Task.Run(() => SoundLibrary.Read(contentRoot));
         // Frame 1 loads the start scene; a recording holds the frames after it, as a replay feeds them.
         var recorder = line.RecordPath == null ? null : new Engine.Input.InputRecorder();
         Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
@@ -28,7 +30,7 @@ public static class WindowRun
         }
         using (host)
         {
-            LoadSounds(host, contentRoot);
+            LoadSounds(host, sounds);
             try
             {
                 host.Run(runtime);
@@ -97,13 +99,14 @@ public static class WindowRun
         return string.IsNullOrEmpty(data) ? null : Path.Combine(data, SaveLocation.FolderName, "screenshots");
     }
 
-    private static void LoadSounds(DesktopHost host, string contentRoot)
+    // The music is not made here: each piece is rendered on a worker thread the first time it plays.
+    private static void LoadSounds(DesktopHost host, Task<SoundBank> sounds)
     {
         if (!host.HasSound) return;
         try
         {
             var timer = Stopwatch.StartNew();
-            host.Audio.Load(SoundLibrary.Read(contentRoot));
+            host.Audio.Load(sounds.GetAwaiter().GetResult());
             if (timer.Elapsed.TotalSeconds > 1) Console.Error.WriteLine($"Zorb: making the sounds took {timer.Elapsed.TotalSeconds:0.0} s.");
         }
         catch (SoundDataException problem)

@@ -18,6 +18,7 @@ internal sealed class MusicStream : IDisposable
     private int _readPosition;
     private bool _repeating;
     private bool _streaming;
+    private bool _failed;
     private bool _disposed;
 
     private MusicStream(SongDefinition song, AudioStream stream, int chunkFrames)
@@ -44,7 +45,7 @@ internal sealed class MusicStream : IDisposable
     public void Play(float volume)
     {
         Raylib.SetAudioStreamVolume(_stream, Math.Clamp(volume, 0f, 1f));
-        if (IsPlaying) return;
+        if (IsPlaying || _failed) return;
         _readPosition = 0;
         _repeating = false;
         IsPlaying = true;
@@ -85,6 +86,7 @@ internal sealed class MusicStream : IDisposable
             // A fault in the synthesiser costs this piece, never the game.
             Console.Error.WriteLine($"Zorb: the music \"{_song.Name}\" could not be made: {rendering.Exception?.GetBaseException().Message}");
             IsPlaying = false;
+            _failed = true;
             return false;
         }
         _piece = rendering.Result;

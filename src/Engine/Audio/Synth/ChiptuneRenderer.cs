@@ -46,14 +46,16 @@ public static class ChiptuneRenderer
 
         // Intro and loop are rendered apart, so each pass of the loop can have the tails it really follows.
         var kit = new NoiseDrums.Kit(song.Name);
-        var intro = new MixBuffer(total + room);
+        var intro = new MixBuffer(loopStart + room);
         var loop = new MixBuffer(total + room);
         RenderSections(song, song.Intro, 0, samplesPerStep, kit, intro);
         RenderSections(song, song.Loop, song.IntroBars, samplesPerStep, kit, loop);
 
         float gain = song.Volume;
         var samples = new float[total];
-        for (int i = 0; i < total; i++) samples[i] = (intro.Samples[i] + loop.Samples[i]) * gain;
+        for (int i = 0; i < total; i++) samples[i] = loop.Samples[i] * gain;
+        int introEnd = Math.Min(total, intro.Samples.Length);
+        for (int i = 0; i < introEnd; i++) samples[i] += intro.Samples[i] * gain;
         int headLength = Math.Max(intro.EndOfSound(loopStart) - loopStart, loop.EndOfSound(total) - total);
         headLength = Math.Min(headLength, total - loopStart);
         var head = new float[headLength];

@@ -30,7 +30,10 @@ internal static class NoiseDrums
     private const float OpenHatSeconds = 0.3f;
     private const float OpenHatDecaySeconds = 0.09f;
 
-    private const float CrashLevel = 0.35f;
+    private const float HissTopHertz = 9000f;
+    // The low-pass takes some of the hiss's loudness with it; this gives most of it back.
+    private const float HissMakeUp = 1.4f;
+    private const float CrashLevel = 0.3f;
     private const float CrashSeconds = 1.6f;
     private const float CrashDecaySeconds = 0.45f;
 
@@ -128,14 +131,17 @@ internal static class NoiseDrums
     private static float[] Hat(float seconds, float decaySeconds, float startLevel, ref SynthRandom random)
     {
         var sound = new float[(int)(seconds * Rate)];
-        float level = startLevel, noise = random.NextSigned();
+        float level = startLevel, noise = random.NextSigned(), soft = 0f;
         float step = DecayPerSample(decaySeconds);
+        float smooth = 1f - MathF.Exp(-2f * MathF.PI * HissTopHertz / Rate);
         for (int i = 0; i < sound.Length; i++)
         {
-            // A first difference of the noise keeps only its hiss.
+            // A first difference of the noise keeps only its hiss; a low-pass takes the sharpest edge off it, so
+            // a level's worth of hats does not tire the ear.
             float previous = noise;
             noise = random.NextSigned();
-            sound[i] = (noise - previous) * level;
+            soft += smooth * (noise - previous - soft);
+            sound[i] = soft * level * HissMakeUp;
             level *= step;
         }
         return sound;

@@ -115,6 +115,7 @@ public enum NoteStepKind
 /// <param name="DetuneCents">A second oscillator this far above the first, for a fuller tone; 0 for one.</param>
 /// <param name="EchoLevel">Level of each repeat of a note against the one before; 0 for no echo.</param>
 /// <param name="EchoSteps">Steps between a note and its repeat.</param>
+/// <param name="CutoffHertz">A gentle low-pass (12 dB an octave) that softens a bright wave; 0 leaves it open.</param>
 public sealed record Instrument(
     VoiceKind Kind,
     float Duty,
@@ -128,7 +129,8 @@ public sealed record Instrument(
     float PulseWidthSweep,
     float DetuneCents,
     float EchoLevel,
-    int EchoSteps);
+    int EchoSteps,
+    float CutoffHertz = 0f);
 
 /// <summary>What one pitched voice plays in a section: its sound and its bar patterns, played in turn, one per bar.</summary>
 /// <param name="Voice">The voice's name in the song.</param>

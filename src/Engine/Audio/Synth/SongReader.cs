@@ -133,7 +133,8 @@ public static class SongReader
             PulseWidthSweep: v.Number("pwm", basis?.PulseWidthSweep ?? 0f, 0f, 0.4f),
             DetuneCents: v.Number("detune", basis?.DetuneCents ?? 0f, 0f, 50f),
             EchoLevel: v.Number("echo", basis?.EchoLevel ?? 0f, 0f, 0.9f),
-            EchoSteps: v.Integer("echoSteps", basis?.EchoSteps ?? 3, 1, 16));
+            EchoSteps: v.Integer("echoSteps", basis?.EchoSteps ?? 3, 1, 16),
+            CutoffHertz: v.Number("cutoff", basis?.CutoffHertz ?? 0f, 0f, 20000f));
     }
 
     private static VoiceKind ParseWave(JsonEntry v, string wave) => wave switch

@@ -121,7 +121,21 @@ internal static class TonalVoice
             note[i] = value * voices * gate * level;
             level *= decayPerSample;
         }
+        if (sound.CutoffHertz > 0f) LowPass(note, total, sound.CutoffHertz);
         return total;
+    }
+
+    /// <summary>Two one-pole low-passes in a row, over the note in place.</summary>
+    private static void LowPass(float[] note, int length, float cutoffHertz)
+    {
+        float a = 1f - MathF.Exp(-2f * MathF.PI * cutoffHertz / (float)Rate);
+        float first = 0f, second = 0f;
+        for (int i = 0; i < length; i++)
+        {
+            first += a * (note[i] - first);
+            second += a * (first - second);
+            note[i] = second;
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
