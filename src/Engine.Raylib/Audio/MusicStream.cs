@@ -5,16 +5,20 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// One piece of music fed to the device in pieces from its samples: the intro once, then the loop round and round,
-/// joined without a gap. The piece is rendered on a worker thread the first time it is played, so no frame waits for
-/// it; until it is ready the stream is silent, and it starts as soon as it is.
+/// joined without a gap. The piece is rendered on a worker thread the first time it is played, section by section,
+/// so no frame waits for it and it starts as soon as its first section is ready (tens of milliseconds); the rest is
+/// made far faster than it plays.
 /// </summary>
 internal sealed class MusicStream : IDisposable
 {
+    // Rendered before the stream starts: two of raylib's buffer halves, so the device never waits on the worker.
+    private const int StartAheadChunks = 2;
+
     private readonly SongDefinition _song;
     private readonly float[] _chunk;
     private readonly AudioStream _stream;
-    private Task<Packed>? _rendering;
-    private Packed? _piece;
+    private Rendered? _piece;
+    private Task? _rendering;
     private int _readPosition;
     private bool _repeating;
     private bool _streaming;
@@ -28,7 +32,7 @@ internal sealed class MusicStream : IDisposable
         _chunk = new float[chunkFrames];
     }
 
-    /// <summary>True from a play until a stop, including while the piece is still being rendered.</summary>
+    /// <summary>True from a play until a stop, including while the piece's start is still being rendered.</summary>
     public bool IsPlaying { get; private set; }
 
     /// <summary>A stream for a song, or null when the device refused one.</summary>
@@ -49,7 +53,12 @@ internal sealed class MusicStream : IDisposable
         _readPosition = 0;
         _repeating = false;
         IsPlaying = true;
-        _rendering ??= Task.Run(Render);
+        if (_rendering == null)
+        {
+            var piece = new Rendered(_song);
+            _piece = piece;
+            _rendering = Task.Run(piece.Render);
+        }
         Update();
     }
 
@@ -79,51 +88,81 @@ internal sealed class MusicStream : IDisposable
 
     private bool Ready()
     {
-        if (_piece != null) return true;
-        if (_rendering is not { IsCompleted: true } rendering) return false;
-        if (!rendering.IsCompletedSuccessfully)
+        if (_rendering is { IsFaulted: true } rendering)
         {
             // A fault in the synthesiser costs this piece, never the game.
             Console.Error.WriteLine($"Zorb: the music \"{_song.Name}\" could not be made: {rendering.Exception?.GetBaseException().Message}");
-            IsPlaying = false;
+            Stop();
             _failed = true;
             return false;
         }
-        _piece = rendering.Result;
-        return true;
-    }
-
-    private Packed Render()
-    {
-        var clip = ChiptuneRenderer.RenderClip(_song);
-        return new Packed(Pack(clip.Samples), Pack(clip.RepeatHead ?? []), clip.LoopStart);
-    }
-
-    private static short[] Pack(float[] samples)
-    {
-        var packed = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++) packed[i] = WavEncoder.ToPcm16(samples[i]);
-        return packed;
+        var piece = _piece!;
+        return _streaming || piece.Finished >= Math.Min(piece.Length, StartAheadChunks * _chunk.Length);
     }
 
     private unsafe void Fill()
     {
         var piece = _piece!;
+        int finished = piece.Finished;
+        var head = piece.RepeatHead;
         const float scale = 1f / short.MaxValue;
         for (var i = 0; i < _chunk.Length; i++)
         {
             int inHead = _readPosition - piece.LoopStart;
-            short sample = _repeating && (uint)inHead < (uint)piece.RepeatHead.Length
-                ? piece.RepeatHead[inHead]
-                : piece.Samples[_readPosition];
+            short sample;
+            if (_repeating && head != null && (uint)inHead < (uint)head.Length) sample = head[inHead];
+            else if (_readPosition < finished) sample = piece.Samples[_readPosition];
+            // The worker renders a hundred times faster than this plays; should it ever fall behind, wait on silence.
+            else { _chunk[i] = 0f; continue; }
             _chunk[i] = sample * scale;
-            if (++_readPosition < piece.Samples.Length) continue;
+            if (++_readPosition < piece.Length) continue;
             _readPosition = piece.LoopStart;
             _repeating = true;
         }
         fixed (float* data = _chunk) Raylib.UpdateAudioStream(_stream, data, _chunk.Length);
     }
 
-    /// <summary>A rendered piece kept as 16-bit: two minutes are ten megabytes as floats, half that as this.</summary>
-    private sealed record Packed(short[] Samples, short[] RepeatHead, int LoopStart);
+    /// <summary>
+    /// A piece as the worker makes it, kept as 16-bit: two minutes are ten megabytes as floats, half that as this.
+    /// The worker writes samples below <see cref="Finished"/> before it moves it on, and the head last of all; the
+    /// render's own buffers (tens of megabytes) are made and dropped on the worker too.
+    /// </summary>
+    private sealed class Rendered
+    {
+        private readonly SongDefinition _song;
+        private short[] _samples = [];
+        private int _finished;
+        private short[]? _head;
+
+        public Rendered(SongDefinition song)
+        {
+            _song = song;
+            Length = ChiptuneRenderer.TotalSamples(song);
+            LoopStart = ChiptuneRenderer.LoopStartSample(song);
+        }
+
+        public int Length { get; }
+        public int LoopStart { get; }
+        /// <summary>The samples; read only below <see cref="Finished"/>.</summary>
+        public short[] Samples => _samples;
+        public int Finished => Volatile.Read(ref _finished);
+        public short[]? RepeatHead => Volatile.Read(ref _head);
+
+        public void Render()
+        {
+            var rendering = new SongRendering(_song);
+            _samples = new short[Length];
+            int done = 0;
+            while (rendering.RenderNextSection())
+            {
+                int end = rendering.FinishedSamples;
+                for (; done < end; done++) _samples[done] = WavEncoder.ToPcm16(rendering.Sample(done));
+                Volatile.Write(ref _finished, end);
+            }
+            var head = rendering.RepeatHead();
+            var packed = new short[head.Length];
+            for (int i = 0; i < head.Length; i++) packed[i] = WavEncoder.ToPcm16(head[i]);
+            Volatile.Write(ref _head, packed);
+        }
+    }
 }

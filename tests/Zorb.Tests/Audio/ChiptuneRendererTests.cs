@@ -144,11 +144,8 @@ public class ChiptuneRendererTests
         Assert.InRange(AudioMeasure.Rms(samples, bar + 500, 2 * bar - 500) / AudioMeasure.Rms(samples, 500, bar - 500), 0.49, 0.51);
     }
 
-    [Fact]
-    public void PlayedRound_EveryPassSoundsAsTheLoopWrittenTwice_AndTheIntroOnlyOnce()
-    {
-        // The intro ends on a crash and the loop on a snare and an echoing note: all three ring past their section.
-        const string head = """
+    // The intro ends on a crash and the loop on a snare and an echoing note: all three ring past their section.
+    private const string TailsHead = """
             { "Test": { "tempo": 140, "key": "D", "scale": "major",
               "voices": {
                 "lead": { "wave": "saw", "volume": 0.3, "follow": "key", "echo": 0.5, "echoSteps": 3, "release": 0.1 },
@@ -162,6 +159,11 @@ public class ChiptuneRendererTests
                   "drums": { "bars": ["k . h . s . h . k . h . s . o s"] } } } },
               "intro": ["I"],
             """;
+
+    [Fact]
+    public void PlayedRound_EveryPassSoundsAsTheLoopWrittenTwice_AndTheIntroOnlyOnce()
+    {
+        const string head = TailsHead;
         var once = ChiptuneRenderer.RenderClip(SongReader.Parse(head + "\"loop\": [\"L\"] } }", "test.json")[0]);
         var twice = ChiptuneRenderer.RenderClip(SongReader.Parse(head + "\"loop\": [\"L\", \"L\"] } }", "test.json")[0]);
         int loop = once.Samples.Length - once.LoopStart;
@@ -173,5 +175,25 @@ public class ChiptuneRendererTests
 
         var played = once.Played(twice.Samples.Length);
         for (int i = 0; i < played.Length; i++) Assert.Equal(twice.Samples[i], played[i], 1e-5f);
+    }
+
+    [Fact]
+    public void SamplesReportedFinishedNeverChangeAsLaterSectionsRender()
+    {
+        // A player starts on the first sections while the rest is made: what it has read must already be final.
+        var song = SongReader.Parse(TailsHead + "\"loop\": [\"L\", \"L\", \"L\"] } }", "test.json")[0];
+        var rendering = new SongRendering(song);
+        var seen = new float[rendering.Length];
+        int finished = 0, sections = 0;
+        while (rendering.RenderNextSection())
+        {
+            sections++;
+            Assert.True(rendering.FinishedSamples > finished);
+            for (; finished < rendering.FinishedSamples; finished++) seen[finished] = rendering.Sample(finished);
+        }
+
+        Assert.Equal(4, sections);
+        Assert.Equal(rendering.Length, finished);
+        for (int i = 0; i < seen.Length; i++) Assert.Equal(rendering.Sample(i), seen[i]);
     }
 }
