@@ -31,8 +31,8 @@ var bank = SoundLibrary.Read(Path.Combine(root, "content"));
 Console.WriteLine($"Read both files and rendered {bank.Effects.Count} effects in {timer.ElapsedMilliseconds} ms.");
 var clips = new List<SoundClipData>();
 Console.WriteLine();
-Console.WriteLine("| piece | intro | loop | whole | peak | loudness (RMS) | render |");
-Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: |");
+Console.WriteLine("| piece | intro | loop | whole | peak | loudness (RMS) | above 12 kHz | render |");
+Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
 foreach (var song in bank.Songs)
 {
     timer.Restart();
@@ -41,7 +41,7 @@ foreach (var song in bank.Songs)
     clips.Add(clip);
     double intro = (double)clip.LoopStart / clip.SampleRate;
     Console.WriteLine($"| {song.Name} | {intro:0.0} s | {clip.LoopSeconds:0.0} s | {clip.DurationSeconds:0.0} s | " +
-                      $"{Decibels(SoundAnalysis.Peak(clip.Samples)):0.0} dBFS | {Decibels(Rms(clip.Samples)):0.0} dBFS | {ms} ms |");
+                      $"{Decibels(SoundAnalysis.Peak(clip.Samples)):0.0} dBFS | {Decibels(Rms(clip.Samples)):0.0} dBFS | {HighShare(clip.Samples):0} dB | {ms} ms |");
 }
 clips.AddRange(bank.Effects);
 
@@ -75,6 +75,23 @@ if (outDir != null)
     Console.WriteLine($"Wrote {clips.Count} WAV files and spectrograms to {outDir}");
 }
 return 0;
+
+// The energy above 12 kHz against the whole, averaged over the piece.
+static double HighShare(float[] samples)
+{
+    const int window = 4096;
+    double high = 0, all = 0;
+    for (int start = 0; start + window <= samples.Length; start += window)
+    {
+        var power = SoundAnalysis.PowerSpectrum(samples, start, window);
+        for (int k = 1; k < power.Length; k++)
+        {
+            all += power[k];
+            if (k * 44100.0 / window >= 12000) high += power[k];
+        }
+    }
+    return 10 * Math.Log10(high / all);
+}
 
 static double Rms(float[] samples)
 {

@@ -20,6 +20,8 @@ internal static class NoiseDrums
     private const float SnareNoiseLevel = 0.8f;
     private const float SnareNoiseDecaySeconds = 0.06f;
     private const int SnareNoiseHold = 2;
+    // The crack keeps its body and loses the hiss above, which a level's worth of snares would make tiring.
+    private const float SnareTopHertz = 7000f;
     private const float SnareToneLevel = 0.4f;
     private const float SnareToneHertz = 190f;
     private const float SnareToneDecaySeconds = 0.04f;
@@ -30,9 +32,9 @@ internal static class NoiseDrums
     private const float OpenHatSeconds = 0.3f;
     private const float OpenHatDecaySeconds = 0.09f;
 
-    private const float HissTopHertz = 9000f;
+    private const float HissTopHertz = 10000f;
     // The low-pass takes some of the hiss's loudness with it; this gives most of it back.
-    private const float HissMakeUp = 1.4f;
+    private const float HissMakeUp = 1.8f;
     private const float CrashLevel = 0.3f;
     private const float CrashSeconds = 1.6f;
     private const float CrashDecaySeconds = 0.45f;
@@ -114,14 +116,16 @@ internal static class NoiseDrums
     private static float[] Snare(ref SynthRandom random)
     {
         var sound = new float[(int)(SnareSeconds * Rate)];
-        float noiseLevel = SnareNoiseLevel, toneLevel = SnareToneLevel, noise = 0f;
+        float noiseLevel = SnareNoiseLevel, toneLevel = SnareToneLevel, noise = 0f, soft = 0f;
         float noiseStep = DecayPerSample(SnareNoiseDecaySeconds);
+        float smooth = 1f - MathF.Exp(-2f * MathF.PI * SnareTopHertz / Rate);
         float toneStep = DecayPerSample(SnareToneDecaySeconds);
         float toneTurn = 2f * MathF.PI * SnareToneHertz / Rate;
         for (int i = 0; i < sound.Length; i++)
         {
             if (i % SnareNoiseHold == 0) noise = random.NextSigned();
-            sound[i] = noise * noiseLevel + MathF.Sin(toneTurn * i) * toneLevel;
+            soft += smooth * (noise - soft);
+            sound[i] = soft * noiseLevel + MathF.Sin(toneTurn * i) * toneLevel;
             noiseLevel *= noiseStep;
             toneLevel *= toneStep;
         }
@@ -131,17 +135,18 @@ internal static class NoiseDrums
     private static float[] Hat(float seconds, float decaySeconds, float startLevel, ref SynthRandom random)
     {
         var sound = new float[(int)(seconds * Rate)];
-        float level = startLevel, noise = random.NextSigned(), soft = 0f;
+        float level = startLevel, noise = random.NextSigned(), soft = 0f, softer = 0f;
         float step = DecayPerSample(decaySeconds);
         float smooth = 1f - MathF.Exp(-2f * MathF.PI * HissTopHertz / Rate);
         for (int i = 0; i < sound.Length; i++)
         {
-            // A first difference of the noise keeps only its hiss; a low-pass takes the sharpest edge off it, so
-            // a level's worth of hats does not tire the ear.
+            // A first difference of the noise keeps only its hiss; a two-pole low-pass takes the sharpest edge off
+            // it, so a level's worth of hats does not tire the ear.
             float previous = noise;
             noise = random.NextSigned();
             soft += smooth * (noise - previous - soft);
-            sound[i] = soft * level * HissMakeUp;
+            softer += smooth * (soft - softer);
+            sound[i] = softer * level * HissMakeUp;
             level *= step;
         }
         return sound;
