@@ -147,16 +147,23 @@ static float[] NaiveTone(Func<double, double> wave, double hertz)
     return samples;
 }
 
-// Every piece with the eight loudest effects all starting together where the piece is loudest: the most the
-// device ever sums. The limiter takes what goes over.
+// Every piece with the eight loudest effects all starting together where the piece is loudest, and, worse than any
+// game can make, with every effect's peak landing on the piece's in step: the most the device could ever sum. The
+// limiter takes what goes over.
 static void PrintBusiestMix(List<SoundClipData> music, IReadOnlyList<SoundClipData> effects)
 {
     var loudest = effects.OrderByDescending(e => SoundAnalysis.Peak(e.Samples)).Take(8).ToList();
+    Console.WriteLine();
+    foreach (bool aligned in new[] { false, true }) PrintMix(music, loudest, aligned);
+}
+
+static void PrintMix(List<SoundClipData> music, List<SoundClipData> loudest, bool aligned)
+{
     float before = 0f, after = 0f, lowestGain = 1f;
     string worst = "";
     foreach (var piece in music)
     {
-        var mix = BusiestMix(piece, loudest);
+        var mix = BusiestMix(piece, loudest, aligned);
         float peak = SoundAnalysis.Peak(mix);
         var limiter = new MixLimiter(44100, 1);
         var limited = new float[mix.Length + limiter.LatencyFrames];
@@ -167,14 +174,14 @@ static void PrintBusiestMix(List<SoundClipData> music, IReadOnlyList<SoundClipDa
         after = Math.Max(after, SoundAnalysis.Peak(limited));
         lowestGain = Math.Min(lowestGain, gain);
     }
-    Console.WriteLine();
-    Console.WriteLine($"Busiest mix: eight effects ({string.Join(", ", loudest.Select(e => e.Name))}) at full volume over " +
+    string how = aligned ? "each effect's own loudest sample on the piece's, in step" : "all starting on the piece's loudest sample";
+    Console.WriteLine($"Eight effects ({string.Join(", ", loudest.Select(e => e.Name))}) at full volume, {how}, over " +
                       $"the loudest moment of {worst}: sum peaks at {before:0.00} ({Decibels(before):+0.0;-0.0} dBFS); " +
                       $"after the limiter {after:0.000} ({Decibels(after):0.0} dBFS), turned down by at most " +
                       $"{-Decibels(lowestGain):0.0} dB.");
 }
 
-static float[] BusiestMix(SoundClipData piece, List<SoundClipData> effects)
+static float[] BusiestMix(SoundClipData piece, List<SoundClipData> effects, bool aligned)
 {
     int peakAt = 0;
     for (int i = 0; i < piece.Samples.Length; i++)
@@ -186,10 +193,10 @@ static float[] BusiestMix(SoundClipData piece, List<SoundClipData> effects)
     foreach (var effect in effects)
     {
         int effectPeak = 0;
-        for (int i = 0; i < effect.Samples.Length; i++)
+        for (int i = 0; aligned && i < effect.Samples.Length; i++)
             if (Math.Abs(effect.Samples[i]) > Math.Abs(effect.Samples[effectPeak])) effectPeak = i;
         int offset = peakAt - start - effectPeak;
-        bool sameSign = Math.Sign(effect.Samples[effectPeak]) == Math.Sign(piece.Samples[peakAt]);
+        bool sameSign = !aligned || Math.Sign(effect.Samples[effectPeak]) == Math.Sign(piece.Samples[peakAt]);
         for (int i = 0; i < effect.Samples.Length; i++)
         {
             int at = offset + i;
