@@ -51,6 +51,7 @@ Console.WriteLine("| --- | ---: | ---: |");
 foreach (var clip in bank.Effects)
     Console.WriteLine($"| {clip.Name} | {clip.DurationSeconds:0.00} s | {Decibels(SoundAnalysis.Peak(clip.Samples)):0.0} dBFS |");
 
+Harmony.Print(bank.Songs);
 PrintAliasing();
 PrintBusiestMix(clips.Where(c => c.Loop).ToList(), bank.Effects);
 
