@@ -36,6 +36,45 @@ public static class BandLimitedWave
         return Math.Min(band, BandCount - 1);
     }
 
+    /// <summary>
+    /// Where a pitch that may glide sits among the bands: the whole part is the band, the fraction how far it is
+    /// towards the next. Reading between the two tables keeps a sliding pitch from clicking each time it crosses
+    /// into another band; −1 when even the fundamental is too high.
+    /// </summary>
+    public static double BandPosition(double cyclesPerSample)
+    {
+        double hertz = Math.Abs(cyclesPerSample) * Rate;
+        if (hertz >= HighestPartialHertz) return -1;
+        if (hertz <= LowestHertz) return 0;
+        return Math.Min(Math.Log2(hertz / LowestHertz) * BandsPerOctave, BandCount - 1);
+    }
+
+    // Past the last band the fade goes towards silence, which is where the audible band ends.
+
+    /// <summary>A pulse at a gliding pitch (see <see cref="BandPosition"/>), faded between its two bands.</summary>
+    public static float Pulse(double phase, double duty, double bandPosition)
+    {
+        if (bandPosition < 0) return 0f;
+        int band = (int)bandPosition;
+        float toNext = (float)(bandPosition - band);
+        float here = Pulse(phase, duty, band);
+        if (toNext == 0f) return here;
+        float next = band + 1 < BandCount ? Pulse(phase, duty, band + 1) : 0f;
+        return here + (next - here) * toNext;
+    }
+
+    /// <summary>A saw at a gliding pitch (see <see cref="BandPosition"/>), faded between its two bands.</summary>
+    public static float Saw(double phase, double bandPosition)
+    {
+        if (bandPosition < 0) return 0f;
+        int band = (int)bandPosition;
+        float toNext = (float)(bandPosition - band);
+        float here = Saw(phase, band);
+        if (toNext == 0f) return here;
+        float next = band + 1 < BandCount ? Saw(phase, band + 1) : 0f;
+        return here + (next - here) * toNext;
+    }
+
     /// <summary>Rising saw from −1 to +1 over a period; <paramref name="phase"/> in cycles.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Saw(double phase, int band) => band < 0 ? 0f : Read(SawBands[band], phase);

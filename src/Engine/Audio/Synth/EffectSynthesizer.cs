@@ -179,7 +179,7 @@ public static class EffectSynthesizer
 
             // The band is chosen for the pitch at the output rate: the sub-samples are averaged down to it, so a
             // partial above its band would fold back just as it would at 44.1 kHz.
-            int band = BandLimitedWave.Band(SubSamples / period);
+            double band = BandLimitedWave.BandPosition(SubSamples / period);
             double step = 1.0 / period;
             float sum = 0f;
             for (int i = 0; i < SubSamples; i++)
@@ -270,7 +270,7 @@ public static class EffectSynthesizer
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private float Oscillate(double step, int band)
+        private float Oscillate(double step, double band)
         {
             _phase += step;
             if (_phase >= 1.0)
