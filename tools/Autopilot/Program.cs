@@ -5,8 +5,9 @@ using Engine.Hosting;
 using Engine.Input;
 using Game.Level;
 
-// Plays a level headless with a simple pilot (run right, jump at walls, steep slopes and gaps, fire now and then)
-// and writes what it pressed as an input recording, for the replay tests.
+// Plays a level headless with a simple pilot (run right, jump at walls, steep slopes and gaps, fire held; before a
+// boss: stand, fire and jump its shots) and writes what it pressed as an input recording, for the replay tests.
+// A boss level is done when the boss's death has stored the level as won or moved the story on to another scene.
 // Usage: dotnet run --project tools/Autopilot -- <Scene> <recording file> [max seconds]
 if (args.Length < 2)
 {
@@ -31,7 +32,9 @@ for (var frame = 0; frame < maxFrames && !finished; frame++)
     pilot.Press(host.Runtime.Input);
     host.Step(1);
     recorder.Capture(host.Runtime.Input);
-    finished = host.Runtime.FindObjectOfType<FinishLevel>()?.Stars > 0;
+    finished = host.Runtime.FindObjectOfType<FinishLevel>()?.Stars > 0
+        || host.Runtime.Store.GetInt(scene) == Game.Enemies.BossRules.WinRating
+        || host.Runtime.Scenes.ActiveSceneName != scene;
 }
 File.WriteAllText(output, recorder.Recording.Write());
 Console.WriteLine(finished
@@ -44,22 +47,31 @@ internal sealed class Pilot
     private readonly Runtime _runtime;
     private int _cooldown;
     private bool _holdingJump;
-    private int _fire;
 
     public Pilot(Runtime runtime) => _runtime = runtime;
 
     public Vector3 HeroPosition => _runtime.FindObjectOfType<Game.Player.Player>()?.Transform.Position ?? default;
 
+    /// <summary>How near the pilot walks to a boss before it stands and fires, world units.</summary>
+    private const float BossStandOff = 16;
+
     public void Press(InputState input)
     {
         var hero = _runtime.FindObjectOfType<Game.Player.Player>();
+        var boss = LiveBoss();
+        if (hero != null && boss != null && !hero.IsDead && boss.Position.X - hero.Transform.Position.X < BossStandOff)
+        {
+            FightBoss(input, hero, boss);
+            return;
+        }
         input.ReportKeyDown(Key.D);
         if (_holdingJump)
         {
             input.ReportKeyUp(Key.Space);
             _holdingJump = false;
         }
-        if (_fire++ % 40 == 0) input.ReportKeyDown(Key.LeftShift); else input.ReportKeyUp(Key.LeftShift);
+        // Fire is held throughout: the key fires for as long as it is down.
+        input.ReportKeyDown(Key.LeftShift);
         if (hero == null || hero.IsDead) return;
         if (_cooldown > 0) { _cooldown--; return; }
         var mover = hero.Controller;
@@ -77,6 +89,63 @@ internal sealed class Pilot
             input.ReportKeyDown(Key.Space);
             _holdingJump = true;
             _cooldown = 20;
+        }
+    }
+
+    /// <summary>The first boss in the scene that is up and alive, or null.</summary>
+    private Transform? LiveBoss()
+    {
+        var mage = _runtime.FindObjectOfType<Game.Enemies.Mage>();
+        if (mage != null && !mage.IsDead) return mage.Transform;
+        var zombatya = _runtime.FindObjectOfType<Game.Enemies.Zombatya>();
+        if (zombatya != null && !zombatya.IsDead) return zombatya.Transform;
+        foreach (var mimi in _runtime.FindObjectsOfType<Game.Enemies.AbstractMimi>())
+            if (!mimi.IsDead) return mimi.Transform;
+        return null;
+    }
+
+    /// <summary>Nearer than this to a boss's centre, world units, the pilot backs off.</summary>
+    private const float BossTooClose = 9;
+
+    private const int RetreatFrames = 24;
+    private int _retreat;
+
+    /// <summary>
+    /// Stands facing the boss with fire held, and jumps when one of its shots comes close; when the boss walks into
+    /// reach it runs back a little and turns to face it again.
+    /// </summary>
+    private void FightBoss(InputState input, Game.Player.Player hero, Transform boss)
+    {
+        if (_retreat == 0 && boss.Position.X - hero.Transform.Position.X < BossTooClose) _retreat = RetreatFrames;
+        if (_retreat > 0)
+        {
+            _retreat--;
+            // Back away, then one frame toward the boss to face it again.
+            input.ReportKeyUp(_retreat > 0 ? Key.D : Key.A);
+            input.ReportKeyDown(_retreat > 0 ? Key.A : Key.D);
+            input.ReportKeyDown(Key.LeftShift);
+            return;
+        }
+        input.ReportKeyUp(Key.A);
+        input.ReportKeyUp(Key.D);
+        input.ReportKeyDown(Key.LeftShift);
+        if (_holdingJump)
+        {
+            input.ReportKeyUp(Key.Space);
+            _holdingJump = false;
+        }
+        if (!hero.Controller.State.IsGrounded) return;
+        var x = hero.Transform.Position.X;
+        foreach (var shot in _runtime.FindObjectsOfType<Game.Player.SimpleProjectile>())
+        {
+            if (shot.Owner == null || shot.Owner == hero.GameObject) continue;
+            var ahead = shot.Transform.Position.X - x;
+            if (ahead > 0 && ahead < 7 && shot.Direction.X < 0)
+            {
+                input.ReportKeyDown(Key.Space);
+                _holdingJump = true;
+                return;
+            }
         }
     }
 }

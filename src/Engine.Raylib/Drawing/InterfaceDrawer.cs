@@ -7,14 +7,21 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws the interface canvases (images, nine-slice panels, bars, labels) and then the immediate-mode commands,
-/// all in reference pixels over the world.
+/// Draws the immediate-mode world labels, the interface canvases (images, nine-slice panels, bars, labels) and then
+/// the other immediate-mode commands, all in reference pixels over the world.
 /// </summary>
 internal sealed class InterfaceDrawer
 {
     // The interface art is drawn at the same size as the world's: six reference pixels per art pixel. Nine-slice
     // corners keep that size, so a panel of any size has the same frame.
     private const float SliceArtPixelSize = 6f;
+
+    // The menu keys' focus: a bright frame just outside the control; the pointer's hover over a scene object: a thin one.
+    private const float FocusInset = -8f;
+    private const float FocusThickness = 6f;
+    private const float HoverThickness = 3f;
+    private static readonly RlColor FocusColour = new(255, 225, 77, 255);
+    private static readonly RlColor HoverColour = new(255, 255, 255, 160);
 
     private readonly SpriteTextures _sprites;
     private readonly TextDrawer _text;
@@ -28,11 +35,23 @@ internal sealed class InterfaceDrawer
     public void Draw(PresentationModel model)
     {
         var layout = model.Text;
+        DrawCommands(model, GuiLayer.World);
         var elements = model.BuildInterfaceList();
         for (var i = 0; i < elements.Count; i++)
         {
             var element = elements[i];
-            if (element.Image is { Enabled: true } image) DrawImage(image, element.ScreenRect);
+            if (element.Image is { Enabled: true } image)
+            {
+                DrawImage(image, element.ScreenRect, image.DisplayedColor.ToRaylib());
+                // Hover and focus light the image's own pixels (drawn again, added), never its transparent corners.
+                var glow = image.DisplayedGlow;
+                if (glow.A > 0)
+                {
+                    Raylib.BeginBlendMode(BlendMode.Additive);
+                    DrawImage(image, element.ScreenRect, glow.ToRaylib());
+                    Raylib.EndBlendMode();
+                }
+            }
             if (element.Text is { Enabled: true } label)
             {
                 var look = new TextLook(label.FontSize, label.Alignment, label.Wrap, label.Bold, label.Color, label.OutlineColor, Color.Clear);
@@ -40,10 +59,18 @@ internal sealed class InterfaceDrawer
             }
         }
 
+        DrawHighlights(model.Focus);
+        DrawCommands(model, GuiLayer.Overlay);
+    }
+
+    private void DrawCommands(PresentationModel model, GuiLayer layer)
+    {
+        var layout = model.Text;
         var commands = model.Gui.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
+            if (command.Layer != layer) continue;
             if (command.Kind == GuiCommandKind.Box) Raylib.DrawRectangleRec(ToRaylib(command.Rect), command.Color.ToRaylib());
             else if (command.Style is { } style)
             {
@@ -53,9 +80,20 @@ internal sealed class InterfaceDrawer
         }
     }
 
-    private void DrawImage(UiImage image, Rect rect)
+    private static void DrawHighlights(FocusNavigator focus)
     {
-        var colour = image.DisplayedColor.ToRaylib();
+        if (focus.HoveredObject != null) DrawFrame(focus.HoveredObjectRect, HoverThickness, HoverColour);
+        if (focus.FocusVisible && focus.Focused != null) DrawFrame(focus.FocusedRect, FocusThickness, FocusColour);
+    }
+
+    private static void DrawFrame(Rect rect, float thickness, RlColor colour)
+    {
+        var frame = new Rectangle(rect.X + FocusInset, rect.Y + FocusInset, rect.Width - 2 * FocusInset, rect.Height - 2 * FocusInset);
+        Raylib.DrawRectangleLinesEx(frame, thickness, colour);
+    }
+
+    private void DrawImage(UiImage image, Rect rect, RlColor colour)
+    {
         if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0) return;
