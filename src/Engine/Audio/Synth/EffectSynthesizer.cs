@@ -189,6 +189,8 @@ public static class EffectSynthesizer
                 value = Phaser(value, phaserDelay);
                 sum += value * envelope;
             }
+            // Only a setting far past the shipped ones reaches full scale (a strong resonance, say); the shipped
+            // effects keep a few decibels under it, which a test holds them to, so this never shapes them.
             return Math.Clamp(sum / SubSamples * _gain, -1f, 1f);
         }
 
