@@ -87,7 +87,7 @@ internal static class NoiseDrums
         return sound;
     }
 
-    /// <summary>Adds a hit; a tail past the loop's end wraps to its start, as it would ring into the next pass.</summary>
+    /// <summary>Adds a hit; a tail past the end lands in the buffer's room, from where it rings into the next pass.</summary>
     private static void Mix(float[] sound, float volume, int start, MixBuffer buffer)
     {
         for (int i = 0; i < sound.Length; i++) buffer.Add(start + i, sound[i] * volume);

@@ -63,9 +63,9 @@ internal static class TonalVoice
         return 440.0 * Math.Pow(2.0, (midi - 69) / 12.0);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     /// <summary>Renders one note at unit volume into <paramref name="note"/> (grown as needed); returns its length
     /// with any release.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int RenderNote(Instrument sound, double hertz, int length, ref float[] note)
     {
         int attack = Math.Max(1, (int)(Math.Max(ShortestAttackSeconds, sound.AttackSeconds) * Rate));
