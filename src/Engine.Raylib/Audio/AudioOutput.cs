@@ -68,7 +68,15 @@ public sealed class AudioOutput : IDisposable
     /// <summary>Starts a music loop (from its start unless it is already playing) and sets its volume.</summary>
     public void PlayMusic(string name, float volume = 1f)
     {
-        if (_music.TryGetValue(name, out var music)) music.Play(volume);
+        if (!_music.TryGetValue(name, out var music)) return;
+        if (!music.IsPlaying)
+        {
+            // A piece that has stopped gives its samples back when another starts: ten megabytes each, and made
+            // again in a fraction of a second should it come back.
+            foreach (var other in _music.Values)
+                if (other != music && !other.IsPlaying) other.Forget();
+        }
+        music.Play(volume);
     }
 
     /// <summary>Stops a music loop.</summary>

@@ -70,6 +70,14 @@ internal sealed class MusicStream : IDisposable
         _streaming = false;
     }
 
+    /// <summary>Drops a stopped piece's samples; its next play renders it again.</summary>
+    public void Forget()
+    {
+        if (IsPlaying) return;
+        _piece = null;
+        _rendering = null;
+    }
+
     public void Update()
     {
         if (!IsPlaying || !Ready()) return;
