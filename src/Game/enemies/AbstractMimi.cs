@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Content;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Presentation;
@@ -15,6 +16,7 @@ namespace Game.Enemies;
 /// walls it sees ahead (with a cool-down), strikes or fires volleys, postpones its next volley after a strike, and
 /// slows the world as it dies. The stages differ in their volleys and in what their death leads to.
 /// </summary>
+[RequiresComponent(typeof(CharacterController2D))]
 public abstract class AbstractMimi : Behaviour, ITakeDamage, IPlayerRespawnListener
 {
     public const float LowerRayDrop = 3;          // world units below the boss that every ray is cast again

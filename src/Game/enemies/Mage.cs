@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Content;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Presentation;
@@ -14,6 +15,7 @@ namespace Game.Enemies;
 /// The first boss: walks on its own mover, sees the hero ahead and behind, strikes or casts a salvo of three at
 /// random, slows the world down as it dies, and then records the level as won and opens the second cut scene.
 /// </summary>
+[RequiresComponent(typeof(CharacterController2D))]
 public sealed class Mage : Behaviour, ITakeDamage, IPlayerRespawnListener
 {
     /// <summary>Shots in one salvo.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Content;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Presentation;
@@ -14,6 +15,7 @@ namespace Game.Enemies;
 /// random, when its big-shot timer allows, charges for 1.5 seconds and fires one big shot. It is whole again while the
 /// hero is dead. Its death records the level as won and opens the last forest level.
 /// </summary>
+[RequiresComponent(typeof(CharacterController2D))]
 public sealed class Zombatya : Behaviour, ITakeDamage
 {
     public const int PairShots = 2;

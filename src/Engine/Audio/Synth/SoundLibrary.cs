@@ -1,3 +1,5 @@
+using Engine.Content;
+
 namespace Engine.Audio.Synth;
 
 /// <summary>Builds every sound of the game from the presets and songs in the content folder.</summary>
@@ -11,7 +13,7 @@ public static class SoundLibrary
     /// effects (short: a few hundred milliseconds of work in all) and leaves the songs as definitions, to be rendered
     /// when they are first wanted.
     /// </summary>
-    /// <exception cref="SoundDataException">A file is missing or an entry is bad; the message names both.</exception>
+    /// <exception cref="ContentException">A file is missing or an entry is bad; the message names both.</exception>
     public static SoundBank Read(string contentRoot)
     {
         string effectsFile = Path.Combine(contentRoot, Folder, EffectPresetReader.FileName);
@@ -23,7 +25,7 @@ public static class SoundLibrary
         foreach (var song in songs)
         {
             if (effectNames.Contains(song.Name))
-                throw new SoundDataException(musicFile, song.Name, null, $"the name is already an effect in {effectsFile}");
+                throw new ContentException(musicFile, song.Name, null, $"the name is already an effect in {effectsFile}");
         }
 
         var effects = new SoundClipData[presets.Count];
@@ -36,7 +38,7 @@ public static class SoundLibrary
     }
 
     /// <summary>Reads and renders everything, songs included: for tools and tests, which want every sample now.</summary>
-    /// <exception cref="SoundDataException">A file is missing or an entry is bad; the message names both.</exception>
+    /// <exception cref="ContentException">A file is missing or an entry is bad; the message names both.</exception>
     public static IReadOnlyDictionary<string, SoundClipData> Build(string contentRoot)
     {
         var bank = Read(contentRoot);
