@@ -14,6 +14,12 @@ var levels = new Level[]
     new("Purple_1", r => new Purple1Pilot(r)),
     new("Purple_2", r => new Purple2Pilot(r)),
     new("Purple_3", r => new Purple3Pilot(r)),
+    new("Purple_4", r => new Purple4Pilot(r)),
+    new("Purple_5", r => new Purple5Pilot(r)),
+    new("Purple_6", r => new Purple6Pilot(r)),
+    new("Purple_7", r => new Purple7Pilot(r)),
+    new("Purple_8", r => new Purple8Pilot(r)),
+    new("Purple_9", r => new Purple9Pilot(r)),
     new("Purple_10", r => new Purple10Pilot(r)),
     // Boss arenas of the later locations: their fights are won, their coins and times not yet asked for.
     new("Forest_9", r => new RunnerPilot(r), AllStars: false),
