@@ -13,7 +13,7 @@ internal static class LavaLevels
         new("Lava_4", r => new Lava4Pilot(r)),
         new("Lava_5", r => new LavaPilot(r)),
         new("Lava_6", r => new LavaPilot(r)),
-        new("Lava_7", r => new LavaPilot(r)),
+        new("Lava_7", r => new Lava7Pilot(r)),
         new("Lava_8", r => new Lava8Pilot(r)),
         new("Lava_9", r => new Lava9Pilot(r)),
         new("Lava_10", r => new RunnerPilot(r), AllStars: false),

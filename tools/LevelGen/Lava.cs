@@ -38,7 +38,7 @@ internal static partial class Levels
         kit.Checkpoint(280, 10);
         kit.CoinRow(306, 8.5f, 3);
 
-        kit.Finish(328, LavaTop, "Lava_2", 60, "Fire mountain: the scorched road", "Огненная гора: выжженная дорога");
+        kit.Finish(328, LavaTop, "Lava_2", 45, "Fire mountain: the scorched road", "Огненная гора: выжженная дорога");
         map.Write(path, ("description", "The first lava level: short lava pits between terraces, magma slimes."));
     }
 
@@ -83,7 +83,7 @@ internal static partial class Levels
         LavaPit(map, kit, 166, 4);              // x 332..340
         kit.CoinRow(346, 8.5f, 3);
 
-        kit.Finish(366, LavaTop, "Lava_3", 70, "Fire mountain: stepping stones", "Огненная гора: камни над лавой");
+        kit.Finish(366, LavaTop, "Lava_3", 60, "Fire mountain: stepping stones", "Огненная гора: камни над лавой");
         map.Write(path, ("description", "Stepping stones over lava, crippers on the stones, bats above, a terrace climb."));
     }
 
@@ -129,7 +129,7 @@ internal static partial class Levels
         LavaPit(map, kit, 144, 4);              // x 288..296
         kit.CoinRow(304, 8.5f, 3);
 
-        kit.Finish(344, LavaTop, "Lava_4", 90, "Fire mountain: the lava lake", "Огненная гора: лавовое озеро");
+        kit.Finish(344, LavaTop, "Lava_4", 70, "Fire mountain: the lava lake", "Огненная гора: лавовое озеро");
         map.Write(path, ("description", "A lava lake crossed on two ferries beside fireball vents."));
     }
 
@@ -183,7 +183,7 @@ internal static partial class Levels
         kit.Coin(332, 14);
         kit.CoinRow(344, 8.5f, 3);
 
-        kit.Finish(366, LavaTop, "Lava_5", 80, "Fire mountain: the forge", "Огненная гора: кузница");
+        kit.Finish(366, LavaTop, "Lava_5", 50, "Fire mountain: the forge", "Огненная гора: кузница");
         map.Write(path, ("description", "Spikes, floor saws and a swinging saw, a launch pad up a cliff over lava."));
     }
 
@@ -208,12 +208,14 @@ internal static partial class Levels
         map.Point("HealthPack", 134, LavaTop + 1.5f);
         Bat(map, "AttackBat", (160, 11), (142, 11), (150, 14));
         kit.CoinRow(140, 8.5f, 4);
+        Bat(map, "FireBat", (190, 18), (172, 18));
         Walker(map, "Slime_Magma_Cripper", 170, LavaTop);
         LavaPit(map, kit, 88, 4);               // x 176..184
         LavaPit(map, kit, 96, 4);               // x 192..200
         Bat(map, "FireBat", (214, 16), (196, 16));
         kit.Checkpoint(210, LavaTop);
         Walker(map, "Slime_Magma", 236, LavaTop);
+        Bat(map, "AttackBat", (246, 12), (226, 12), (236, 15));
         Walker(map, "Slime_Magma_Shooter", 250, LavaTop);
         kit.CoinRow(218, 8.5f, 4);
         Bat(map, "Bat", (276, 10), (260, 10));
@@ -223,8 +225,9 @@ internal static partial class Levels
         Walker(map, "Slime_Magma_Cripper", 318, LavaTop);
         LavaPit(map, kit, 162, 4);              // x 324..332
         kit.CoinRow(340, 8.5f, 3);
+        Walker(map, "Slime_Magma_Shooter", 356, LavaTop);
 
-        kit.Finish(366, LavaTop, "Lava_6", 80, "Fire mountain: the bat caves", "Огненная гора: пещеры мышей");
+        kit.Finish(366, LavaTop, "Lava_6", 50, "Fire mountain: the bat caves", "Огненная гора: пещеры мышей");
         map.Write(path, ("description", "Bats of every kind over short lava pits, slimes that shoot magma."));
     }
 
@@ -251,9 +254,11 @@ internal static partial class Levels
         map.Point("BreakableWall", 98, LavaTop + 4);
         kit.Coin(104, 8.5f);
         LavaPit(map, kit, 56, 4);               // x 112..120
+        LavaVent(map, 116, 18);
         kit.Checkpoint(126, LavaTop);
         map.Point("HealthPack", 132, LavaTop + 1.5f);
         Walker(map, "Slime_Magma_Shooter", 150, LavaTop);
+        Walker(map, "Slime_Magma_Cripper", 142, LavaTop);
         kit.CoinRow(138, 8.5f, 3);
 
         var door2 = map.Point("Door", 171, LavaTop + 3, name: "Door_2");
@@ -261,6 +266,7 @@ internal static partial class Levels
         LavaPit(map, kit, 78, 4, coinHeight: 0); // x 156..164
         map.Point("Crystal", 160, LavaTop + 7, new MapBuilder.Props().Ref("Doors.Door", door2));
         LavaPit(map, kit, 92, 4);               // x 184..192
+        LavaVent(map, 188, 18);
         kit.Checkpoint(198, LavaTop);
 
         // The cannon hall: shots along the floor from a step at the far end.
@@ -269,15 +275,22 @@ internal static partial class Levels
         map.Point("Canon", 258, LavaTop + 3.25f, new MapBuilder.Props().Ref("Canon.Destination", target).Json("scale", "[-1, 1]"));
         kit.CoinRow(210, 8.5f, 4);
         Walker(map, "Slime_Magma_Cripper", 236, LavaTop);
+        Walker(map, "Slime_Magma", 224, LavaTop);
+        Bat(map, "FireBat", (244, 18), (222, 18));
         map.Point("BreakableWall", 246, LavaTop + 4);
         kit.Coin(266, 8.5f);
         LavaPit(map, kit, 136, 4);              // x 272..280
+        LavaVent(map, 276, 18);
         Walker(map, "Slime_Magma", 300, LavaTop);
+        Bat(map, "FireBat", (310, 20), (290, 20));
+        Walker(map, "Slime_Magma_Shooter", 344, LavaTop);
+        Walker(map, "Slime_Magma_Cripper", 334, LavaTop);
         kit.CoinRow(288, 8.5f, 3);
         LavaPit(map, kit, 156, 4);              // x 312..320
+        LavaVent(map, 316, 18);
         kit.CoinRow(328, 8.5f, 3);
 
-        kit.Finish(360, LavaTop, "Lava_7", 90, "Fire mountain: the sealed halls", "Огненная гора: запертые залы");
+        kit.Finish(360, LavaTop, "Lava_7", 50, "Fire mountain: the sealed halls", "Огненная гора: запертые залы");
         map.Write(path, ("description", "Crystals over lava pits that open doors, walls shot to rubble, a cannon hall."));
     }
 
@@ -298,6 +311,7 @@ internal static partial class Levels
         LavaPit(map, kit, 20, 12, coinHeight: 0); // x 40..64
         LeapCoins(kit, 40, 46, 54, 62);
         Walker(map, "Slime_Magma", 80, LavaTop);
+        Walker(map, "Slime_Magma", 90, LavaTop);
         kit.CoinRow(72, 8.5f, 3);
 
         kit.Checkpoint(96, LavaTop);
@@ -308,6 +322,7 @@ internal static partial class Levels
         LeapCoins(kit, 116, 124, 132);
         Bat(map, "FireBat", (150, 30), (124, 30));
         kit.Checkpoint(166, LavaTop);
+        Walker(map, "Slime_Magma_Cripper", 160, LavaTop);
 
         // A launch pad up to the shelf, a shooter on it, then the long fall.
         map.Ground(96, 128, 8);                 // x 192..256, top y 16
@@ -317,6 +332,9 @@ internal static partial class Levels
         kit.CoinRow(200, 18.5f, 3);
         Walker(map, "Slime_Magma_Shooter", 236, 16);
         kit.CoinRow(222, 18.5f, 3);
+        foreach (var x in new[] { 213f, 215 }) map.Point("Spikes", x, 16);
+        kit.Coin(214, 24);
+        Bat(map, "AttackBat", (250, 24), (230, 24), (240, 27));
         LavaPit(map, kit, 128, 4);              // x 256..264 at the shelf's foot
         kit.Checkpoint(272, LavaTop);
         Walker(map, "Slime_Magma_Cripper", 296, LavaTop);
@@ -325,8 +343,9 @@ internal static partial class Levels
         LavaPit(map, kit, 156, 12, coinHeight: 0); // x 312..336
         LeapCoins(kit, 312, 318, 326, 334);
         kit.CoinRow(344, 8.5f, 2);
+        Bat(map, "Bat", (356, 10), (344, 10));
 
-        kit.Finish(364, LavaTop, "Lava_8", 80, "Fire mountain: hot updrafts", "Огненная гора: горячие потоки");
+        kit.Finish(364, LavaTop, "Lava_8", 48, "Fire mountain: hot updrafts", "Огненная гора: горячие потоки");
         map.Write(path, ("description", "Low gravity over wide lava fields, a launch pad to a high shelf."));
     }
 
@@ -348,6 +367,7 @@ internal static partial class Levels
         LavaVent(map, 60, 18);
         Walker(map, "Slime_Magma", 80, LavaTop);
         map.Point("SlammingFist", 92, LavaTop + 11, name: "Fist_2");
+        Bat(map, "FireBat", (100, 22), (80, 22));
         kit.Coin(92, 8.5f);
         kit.Checkpoint(104, LavaTop);
         map.Point("HealthPack", 110, LavaTop + 1.5f);
@@ -380,7 +400,7 @@ internal static partial class Levels
         map.Point("Canon", 378, LavaTop + 3.25f, new MapBuilder.Props().Ref("Canon.Destination", target).Json("scale", "[-1, 1]"));
         kit.CoinRow(330, 8.5f, 4);
 
-        kit.Finish(366, LavaTop, "Lava_9", 90, "Fire mountain: the crater's machines", "Огненная гора: машины кратера");
+        kit.Finish(366, LavaTop, "Lava_9", 50, "Fire mountain: the crater's machines", "Огненная гора: машины кратера");
         map.Write(path, ("description", "Slamming fists, rail and swinging saws over lava, fireball vents, a cannon."));
     }
 
@@ -424,6 +444,7 @@ internal static partial class Levels
         foreach (var x in new[] { 227f, 229 }) map.Point("Spikes", x, LavaTop);
         kit.Coin(228, 14);
         Walker(map, "Slime_Magma", 246, LavaTop);
+        Walker(map, "Slime_Magma_Shooter", 240, LavaTop);
         LavaPit(map, kit, 126, 4);              // x 252..260
         map.Point("SwingingSaw", 256, LavaTop + 17.5f, new MapBuilder.Props().Float("Arm/Saw90Rotation.Speed", 1.0f), "Swing_1");
 
@@ -436,6 +457,7 @@ internal static partial class Levels
         map.Point("HealthPack", 300, 16 + 1.5f);
         kit.CoinRow(292, 18.5f, 3);
         Walker(map, "Slime_Magma_Shooter", 326, 16);
+        Walker(map, "Slime_Magma", 312, 16);
         map.Point("Saw", 340, 16 + 1);
         kit.Coin(340, 24);
         LavaPit(map, kit, 176, 4);              // x 352..360
@@ -443,9 +465,12 @@ internal static partial class Levels
         kit.Checkpoint(368, 16);
         kit.CoinRow(376, 18.5f, 3);
 
-        // The crystal on its rock at the rim: a tap on it shows the way on to Mimi.
-        map.Point("FourthCutSceneCrystal", 404, 16 + 7, name: "WayToMimi");
-        kit.Finish(396, 16, "Lava_10", 110, "Fire mountain: the crater's rim", "Огненная гора: край кратера");
+        // The crystal at the rim: a tap on it shows the way on to Mimi; so does the finish screen's "Next", for the
+        // story goes on through the fourth and fifth cut scenes rather than straight into the cavern.
+        var crystal = map.Point("FourthCutSceneCrystal", 404, 16 + 7, name: "WayToMimi");
+        kit.Finish(396, 16, "Lava_10", 55, "Fire mountain: the crater's rim", "Огненная гора: край кратера");
+        map.Extend(kit.Level, new MapBuilder.Props().Json("FinishScreen/Next/UiButton.OnClick",
+            $"[{{\"Target\": {{\"ref\": \"#{crystal}\"}}, \"Operation\": \"OnTapped\"}}]"));
         map.Write(path, ("description", "Everything at once on the way to Mimi's cavern; the crystal at the rim leads on."));
     }
 
