@@ -338,6 +338,7 @@ internal static partial class Levels
         LavaPit(map, kit, 128, 4);              // x 256..264 at the shelf's foot
         kit.Checkpoint(272, LavaTop);
         Walker(map, "Slime_Magma_Cripper", 296, LavaTop);
+        Walker(map, "Slime_Magma", 288, LavaTop);
         kit.CoinRow(280, 8.5f, 3);
         map.Rect("PhysicsVolume", 302, LavaTop, 44, 30, name: "Updraft_3");
         LavaPit(map, kit, 156, 12, coinHeight: 0); // x 312..336
