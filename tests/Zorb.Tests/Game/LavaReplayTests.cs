@@ -45,7 +45,7 @@ public class LavaReplayTests
     }
 
     [Fact]
-    public void EveryLevelCountsItsCoinsHasCheckpointsItsOwnNamesTheLavaMusicAndLavaForWater()
+    public void EveryLevelCountsItsCoinsHasCheckpointsItsOwnNamesItsMusicAndLavaForWater()
     {
         var english = new HashSet<string>();
         var russian = new HashSet<string>();
@@ -63,7 +63,8 @@ public class LavaReplayTests
             Assert.True(russian.Add(level.RussianLevelName), $"{scene}: '{level.RussianLevelName}' is empty or another level's");
             Assert.NotEmpty(level.EnglishLevelName);
             Assert.NotEmpty(level.RussianLevelName);
-            Assert.Equal("Music_Lava", r.FindByName("Music")!.GetComponent<AudioSource>()!.Clip?.Name);
+            // Mimi's cavern plays the boss theme.
+            Assert.Equal(n == 10 ? "Music_Boss" : "Music_Lava", r.FindByName("Music")!.GetComponent<AudioSource>()!.Clip?.Name);
             // The deadly water of this world is lava, and nothing of the other worlds' water or toxic pools is here.
             var pools = r.FindObjectsOfType<InstaKill>().Where(k => k.GameObject.Name.StartsWith("LavaPool", StringComparison.Ordinal)).ToList();
             if (n < 10) Assert.NotEmpty(pools);
