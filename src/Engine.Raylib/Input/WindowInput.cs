@@ -66,6 +66,8 @@ internal sealed class WindowInput
             if (!Raylib.IsKeyDown(physical)) input.ReportKeyUp(key);
         }
 
+        GamepadInput.Poll(input);
+
         var pointer = window.Letterbox.ToReference(Raylib.GetMousePosition());
         input.ReportPointerMove(pointer);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.ReportPointerDown(pointer);

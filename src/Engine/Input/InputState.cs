@@ -28,7 +28,14 @@ public sealed class InputState
         if (_rawHeld[i]) return;
         _rawHeld[i] = true;
         _latchedPress[i] = true;
+        GamepadInUse = IsGamepad(key);
     }
+
+    /// <summary>True for the gamepad's buttons among the keys.</summary>
+    public static bool IsGamepad(Key key) => key >= Key.GamepadA && key <= Key.GamepadDown;
+
+    /// <summary>The last button pressed was a gamepad's (not a key or the pointer): hints show the pad's buttons.</summary>
+    public bool GamepadInUse { get; private set; }
 
     public void ReportKeyUp(Key key)
     {
@@ -52,6 +59,7 @@ public sealed class InputState
     {
         _rawPointer = screen;
         if (_rawPointerHeld) return;
+        GamepadInUse = false;
         _rawPointerHeld = true;
         _latchedPointerPress = true;
     }

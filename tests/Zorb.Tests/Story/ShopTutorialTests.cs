@@ -1,0 +1,100 @@
+using Engine;
+using Game.Story;
+using Zorb.Tests.Game;
+using static Zorb.Tests.Story.StoryWorld;
+
+namespace Zorb.Tests.Story;
+
+public class ShopTutorialTests
+{
+    [Theory]
+    // stored stage (-1 = no key), the stage asked for, what is stored after
+    [InlineData(-1, 1, 1)]
+    [InlineData(1, 2, 2)]
+    [InlineData(0, 2, 2)]
+    [InlineData(4, 2, 4)]   // a quest claimed late never winds the tutorial back
+    [InlineData(5, 1, 5)]
+    [InlineData(3, 3, 3)]
+    public void AStageOnlyEverMovesForward(int stored, int asked, int after)
+    {
+        using var world = Level();
+        if (stored >= 0) world.Store.SetInt("ShopTutorial", stored);
+        ShopTutorialStage.Advance(world.Store, asked);
+        Assert.Equal(after, world.Store.GetInt("ShopTutorial"));
+    }
+
+    [Theory]
+    [InlineData(2, 2, 3, 3)]
+    [InlineData(3, 3, 4, 4)]
+    [InlineData(4, 4, 5, 5)]
+    [InlineData(1, 2, 3, 1)]   // opening the bullet page before the quest was claimed moves nothing
+    [InlineData(5, 3, 4, 5)]   // buying a bullet after the tutorial is over moves nothing
+    public void TheShopsStepsMoveOnlyFromTheirOwnStage(int stored, int from, int to, int after)
+    {
+        using var world = Level();
+        world.Store.SetInt("ShopTutorial", stored);
+        ShopTutorialStage.Advance(world.Store, from, to);
+        Assert.Equal(after, world.Store.GetInt("ShopTutorial"));
+    }
+
+    private static (GameObject First, GameObject Second, GameObject? Third) Hints(GameWorld world, Behaviour owner, bool shop)
+    {
+        GameObject Hint(string name) => owner.Transform.Find(name)!.GameObject;
+        return (Hint("Start"), Hint("Continue"), shop ? Hint("End") : null);
+    }
+
+    [Fact]
+    public void TheMenuShowsTheFirstHintAtStageOneAndTheShopHintOnceTheQuestIsClaimed()
+    {
+        using var world = Level();
+        world.Store.SetInt("ShopTutorial", 1);
+        var menu = Place(world, "MenuShopHints", 0).GetComponent<MenuShoptutorial>()!;
+        var (first, second, _) = Hints(world, menu, shop: false);
+        world.Step();
+        Assert.True(Shown(first));
+        Assert.False(Shown(second));
+
+        ShopTutorialStage.Advance(world.Store, ShopTutorialStage.QuestClaimed);
+        world.Step();
+        Assert.False(Shown(first));
+        Assert.True(Shown(second));
+    }
+
+    [Fact]
+    public void TheShopHintsFollowTheStagesAndGoWhenTheTutorialEnds()
+    {
+        using var world = Level();
+        world.Store.SetInt("ShopTutorial", 2);
+        var shop = Place(world, "ShopHints", 0).GetComponent<ShopShopTutorial>()!;
+        var (first, second, third) = Hints(world, shop, shop: true);
+        world.Step();
+        Assert.True(Shown(first));
+
+        Assert.True(ShopTutorialStage.Advance(world.Store, 2, 3));
+        world.Step();
+        Assert.False(Shown(first));
+        Assert.True(Shown(second));
+
+        Assert.True(ShopTutorialStage.Advance(world.Store, 3, 4));
+        world.Step();
+        Assert.False(Shown(second));
+        Assert.True(Shown(third));
+
+        Assert.True(ShopTutorialStage.Advance(world.Store, 4, 5));
+        world.Step(2);
+        Assert.True(shop.GameObject.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void OnceTheSecondBulletWasBoughtTheShopHintsNeverShow(int stage)
+    {
+        using var world = Level();
+        world.Store.SetInt("ShopTutorial", stage);
+        world.Store.SetInt("DeleteShop", 1);
+        var shop = Place(world, "ShopHints", 0).GetComponent<ShopShopTutorial>()!;
+        world.Step(2);
+        Assert.True(shop.GameObject.IsDestroyed);
+    }
+}

@@ -1,0 +1,27 @@
+// Run from the repository root: dotnet run --project tools/StoryArt [-- preview DIR]
+// Nothing here is random, so the same code always writes the same sheet.
+using StoryArt;
+
+var root = RepositoryRoot.Find();
+var heroes = SheetReader.Read(File.ReadAllText(Path.Combine(root, "content/art/heroes.sprites.json")));
+
+var groups = new List<SheetGroup>();
+foreach (var (name, canvas) in Portraits.All(heroes))
+    groups.Add(new SheetGroup(name, 0.5f, 0.5f, [(name, canvas)]));
+groups.AddRange(Bubble.All());
+
+var sheet = Path.Combine(root, "content/art/story.sprites.json");
+// The bubble stretches as a 9-slice; the shared writer has no slices, so its margins go in here.
+var text = SheetWriter.Write(groups, Portraits.Ink, 8)
+    .Replace("{ \"name\": \"Story/Bubble\", \"pivot\": [0.5, 0.5],", "{ \"name\": \"Story/Bubble\", \"pivot\": [0.5, 0.5], \"slice\": [7, 7, 7, 7],");
+File.WriteAllText(sheet, text);
+Console.WriteLine($"{groups.Sum(g => g.Sprites.Count)} sprites -> {sheet}");
+
+if (args.Length >= 2 && args[0] == "preview")
+{
+    Directory.CreateDirectory(args[1]);
+    var all = groups.SelectMany(g => g.Sprites).ToList();
+    Preview.Sheet(Path.Combine(args[1], "small.png"), all.Where(s => s.Canvas.Width <= 64).ToList(), 6);
+    foreach (var (name, canvas) in all.Where(s => s.Canvas.Width > 64))
+        Preview.Sheet(Path.Combine(args[1], name.Replace('/', '_') + ".png"), [(name, canvas)], 2);
+}
