@@ -9,6 +9,7 @@ var groups = new List<SheetGroup>();
 foreach (var (name, canvas) in Portraits.All(heroes))
     groups.Add(new SheetGroup(name, 0.5f, 0.5f, [(name, canvas)]));
 groups.AddRange(Bubble.All());
+groups.AddRange(Sets.All());
 
 var sheet = Path.Combine(root, "content/art/story.sprites.json");
 // The bubble stretches as a 9-slice; the shared writer has no slices, so its margins go in here.
@@ -21,7 +22,7 @@ if (args.Length >= 2 && args[0] == "preview")
 {
     Directory.CreateDirectory(args[1]);
     var all = groups.SelectMany(g => g.Sprites).ToList();
-    Preview.Sheet(Path.Combine(args[1], "small.png"), all.Where(s => s.Canvas.Width <= 64).ToList(), 6);
-    foreach (var (name, canvas) in all.Where(s => s.Canvas.Width > 64))
-        Preview.Sheet(Path.Combine(args[1], name.Replace('/', '_') + ".png"), [(name, canvas)], 2);
+    Preview.Sheet(Path.Combine(args[1], "small.png"), all.Where(s => s.Canvas.Width <= 48 && s.Canvas.Height <= 48).ToList(), 6);
+    Preview.Sheet(Path.Combine(args[1], "strips.png"), all.Where(s => s.Name.EndsWith("/ground")).ToList(), 1);
+    Preview.Sheet(Path.Combine(args[1], "props.png"), all.Where(s => s.Name.StartsWith("Set/") && !s.Name.EndsWith("/ground")).ToList(), 3);
 }
