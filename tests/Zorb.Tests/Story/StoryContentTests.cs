@@ -1,0 +1,134 @@
+using Engine;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.UI;
+using Game.Story;
+using Zorb.Tests.Game;
+
+namespace Zorb.Tests.Story;
+
+public class StoryContentTests
+{
+    public static TheoryData<string> Dialogues => new()
+    {
+        "Dialog_Landing", "Dialog_Mage", "Dialog_Witch", "Dialog_Mimi", "Dialog_SmallMimi",
+    };
+
+    [Theory]
+    [MemberData(nameof(Dialogues))]
+    public void EveryDialogueSaysTheSameInBothLanguagesWithAPortraitForEachSentence(string prefab)
+    {
+        using var world = new GameWorld();
+        var dialog = world.Runtime.Content.LoadPrefab(prefab)!.GetComponent<DialogSystem>()!;
+        Assert.NotEmpty(dialog.EnglishSentences);
+        Assert.Equal(dialog.EnglishSentences.Count, dialog.RussianSentences.Count);
+        Assert.Equal(dialog.EnglishSentences.Count, dialog.SentencesIcon.Count);
+        Assert.All(dialog.SentencesIcon, icon => Assert.NotNull(icon));
+        Assert.All(dialog.EnglishSentences.Concat(dialog.RussianSentences), s => Assert.False(string.IsNullOrWhiteSpace(s)));
+        Assert.All(dialog.SentencesIcon, icon => Assert.Contains(icon!, dialog.AllSentences));
+    }
+
+    public static TheoryData<string, Type, int, bool> CutScenes => new()
+    {
+        // the scene, its component, the fewest points it needs, whether it has a caption
+        { "FirstCutScenes", typeof(FirstCutScenesCamera), 5, true },
+        { "SecondCutScene", typeof(SecondCutScene), 4, true },
+        { "ThirdCutScene", typeof(ThirdCutScene), 4, true },
+        { "FourthCutScene", typeof(FourthCutScene), 4, false },
+        { "FifthCutScene", typeof(FifthCutScene), 3, false },
+        { "LastCutScene", typeof(LastCutScene), 5, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CutScenes))]
+    public void EveryCutSceneLoadsUnderBothNamesWithItsTourAndCaptions(string scene, Type component, int points, bool captioned)
+    {
+        foreach (var (name, language) in new[] { (scene, "English"), (scene + "Rus", "Russian") })
+        {
+            using var world = new GameWorld();
+            world.Store.SetString("Language", language);
+            world.Host.LoadScene(name);
+            world.Step();
+            var camera = (CutSceneCamera)world.Runtime.FindObjectOfType<CutSceneCamera>()!;
+            Assert.IsType(component, camera);
+            Assert.True(camera.Points.Count >= points);
+            Assert.All(camera.Points, p => Assert.NotNull(p));
+            Assert.NotNull(camera.Camera);
+            Assert.NotNull(camera.StartButton);
+            Assert.Equal(name, world.Runtime.Scenes.ActiveSceneName);
+            if (captioned)
+            {
+                var caption = (CaptionedCutScene)camera;
+                Assert.NotNull(caption.StartBG);
+                Assert.NotNull(caption.StartText);
+                Assert.False(string.IsNullOrWhiteSpace(caption.EnglishSentence));
+                Assert.False(string.IsNullOrWhiteSpace(caption.RussianSentence));
+            }
+        }
+    }
+
+    [Fact]
+    public void TheOpeningCutSceneLeadsToTheFirstLevelAndTheCreditsBackToTheMenu()
+    {
+        using var world = new GameWorld();
+        world.Store.SetString("Language", "Russian");
+        if (!world.Runtime.Scenes.Exists("MainMenu")) world.Runtime.Scenes.Register("MainMenu", _ => { });
+        world.Host.LoadScene("FirstCutScenesRus");
+        var camera = world.Runtime.FindObjectOfType<CutSceneCamera>()!;
+        Assert.True(world.Host.StepUntil(() => camera.AtLastPoint, 6000));
+        world.Host.Tap(Key.Enter);
+        world.Step(2);
+        Assert.Equal("Purple_1", world.Runtime.Scenes.ActiveSceneName);
+        Assert.NotNull(world.Runtime.FindObjectOfType<global::Game.Level.LevelManager>());
+
+        world.Host.LoadScene("Titres");
+        Assert.True(world.Host.StepUntil(() => world.Runtime.Scenes.ActiveSceneName == "MainMenu", 60 * 60));
+        world.Host.LoadScene("Titres");
+        world.Step(30);
+        Assert.True(world.Host.ClickButton("Menu"));
+        world.Step();
+        Assert.Equal("MainMenu", world.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void TheReplayButtonsShowTheCutScenesOfUnlockedLevelsOnly()
+    {
+        using var world = new GameWorld();
+        world.Store.SetString("Language", "English");
+        world.Store.SetInt("Purple_1", 3);
+        world.Store.SetInt("Forest_1", 0);
+        world.Runtime.Scenes.Register("Settings", _ => { });
+        world.Host.LoadScene("Settings");
+        var canvas = world.Runtime.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = world.Runtime.Instantiate(world.Runtime.Content.LoadPrefab("CutSceneReplays")!);
+        panel.Transform.SetParent(canvas.Transform, keepWorldPosition: false);
+        world.Step();
+        bool Shown(string name) => panel.Transform.Find(name)!.GameObject.ActiveSelf;
+        Assert.True(Shown("FirstCutScenes"));
+        Assert.True(Shown("SecondCutScene"));
+        Assert.False(Shown("ThirdCutScene"));
+        Assert.False(Shown("LastCutScene"));
+
+        Assert.True(world.Host.ClickButton("SecondCutScene"));
+        world.Step();
+        Assert.Equal("SecondCutScene", world.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void ControlHintsNameTheKeysUntilTheGamepadIsPressedAndTheMouseBringsThemBack()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Store.SetString("Language", "Russian");
+        var label = host.Runtime.CreateObject("Hint").AddComponent<UiText>();
+        label.GameObject.AddComponent<ControlHint>().Action = global::Game.Platform.ControlAction.Jump;
+        host.Step();
+        Assert.Equal("[Пробел]", label.Text);
+        host.Hold(Key.GamepadA);
+        host.Step();
+        Assert.Equal("[(A)]", label.Text);
+        host.PointerDown(new System.Numerics.Vector2(10, 10));
+        host.Step();
+        Assert.Equal("[Пробел]", label.Text);
+    }
+}
