@@ -246,4 +246,63 @@ public class CutSceneTests
         rig.Step(10);
         Assert.Equal(caption, rig.Caption!.Text);
     }
+
+    public static TheoryData<Type, int, float, float> PointChecks => new()
+    {
+        // the scene, the point, the camera's step and the zoom step once the camera stands there (set up: 0.3 and the start value)
+        { typeof(FirstCutScenesCamera), 2, 0.3f, 0.15f },
+        { typeof(FirstCutScenesCamera), 3, 0.3f, 0.25f },
+        { typeof(SecondCutScene), 1, 0.3f, 0.15f },
+        { typeof(SecondCutScene), 2, 0.4f, 0.2f },
+        { typeof(ThirdCutScene), 1, 0.3f, 0.11f },
+        { typeof(ThirdCutScene), 2, 0.1f, 0.4f },
+        { typeof(FourthCutScene), 1, 0.3f, 0.25f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointChecks))]
+    public void EachSceneChangesItsStepsAtItsOwnPoints(Type scene, int point, float speed, float zoomStep)
+    {
+        using var rig = new CutSceneRig(scene, [0, 2, 5, 7.5f, 10]);
+        Assert.True(rig.Host.StepUntil(() => At(rig.Position, rig.Point(point)), 3000));
+        Assert.Equal(speed, rig.Scene.StartSpeed);
+        Assert.Equal(zoomStep, rig.Scene.CameraSize);
+    }
+
+    [Theory]
+    // the scene and the point where its zoom-out begins
+    [InlineData(typeof(FirstCutScenesCamera), 0)]
+    [InlineData(typeof(SecondCutScene), 1)]
+    [InlineData(typeof(FourthCutScene), 0)]
+    public void TheZoomOutBeginsAtItsPointAndHoldsWhileTheCameraPauses(Type scene, int point)
+    {
+        using var rig = new CutSceneRig(scene, [0, 2, 5, 7.5f, 10]);
+        var size = rig.Camera.OrthographicSize;
+        Assert.True(rig.Host.StepUntil(() => At(rig.Position, rig.Point(point)), 3000));
+        Assert.InRange(rig.Camera.OrthographicSize, size, size + rig.Scene.CameraSize + 1e-4f);
+        rig.Step(2);
+        var paused = rig.Camera.OrthographicSize;
+        rig.Step(20);
+        Assert.Equal(paused, rig.Camera.OrthographicSize);
+        Assert.True(rig.Host.StepUntil(() => rig.Scene.IsTouring, 100));
+        rig.Step(10);
+        Assert.True(rig.Camera.OrthographicSize > paused);
+    }
+
+    [Fact]
+    public void TheLastScenesClosingZoomQuickensTheLongerTheCameraRests()
+    {
+        using var rig = new CutSceneRig(typeof(LastCutScene), [0, 1, 2, 3, 4], cameraSize: 10);
+        rig.StepToLastPoint();
+        var start = rig.Frames.Count;
+        rig.Step(40);
+        var early = rig.Frames[start + 4].Size - rig.Frames[start + 2].Size;
+        var later = rig.Frames[start + 14].Size - rig.Frames[start + 12].Size;
+        Assert.True(later > 2 * early, $"{early} then {later}");
+        // The countdown begins when the first routine finds the limit reached.
+        Assert.True(rig.Host.StepUntil(() => rig.Camera.OrthographicSize >= 65, 200));
+        rig.Step(597);
+        Assert.Equal("Cut", rig.Active);
+        Assert.True(rig.Host.StepUntil(() => rig.Active == "Titres", 5));
+    }
 }
