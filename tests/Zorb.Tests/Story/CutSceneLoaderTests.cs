@@ -10,7 +10,7 @@ public class CutSceneLoaderTests
 {
     private static HeadlessHost Host(string language)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(contentRoot: HeadlessHost.FindContentRoot());
         host.Runtime.Store.SetString("Language", language);
         foreach (var name in new[] { "Menu", "FourthCutScene", "FourthCutSceneRus", "SecondCutScene", "SecondCutSceneRus" })
             host.Runtime.Scenes.Register(name, _ => { });
@@ -26,9 +26,7 @@ public class CutSceneLoaderTests
     public void TheTappableObjectOpensTheFourthCutSceneInTheStoredLanguage(string language, string expected)
     {
         using var host = Host(language);
-        var go = host.Runtime.CreateObject("Volcano");
-        go.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
-        go.AddComponent<LoadFourthCutScene>();
+        host.Runtime.Instantiate(host.Runtime.Content.LoadPrefab("FourthCutSceneCrystal")!);
         host.Step();
         Assert.True(host.TapWorld(Vector2.Zero));
         host.Step();
