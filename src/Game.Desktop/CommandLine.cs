@@ -13,10 +13,10 @@ public sealed class CommandLine
     public const int DefaultFrames = 60;
 
     /// <summary>The hero types <c>--skin</c> accepts.</summary>
-    public static readonly string[] Skins = { "Char_1", "Char_2", "Char_3", "Char_4", "Char_5" };
+    public static readonly string[] Skins = { StoreKeys.Char1, StoreKeys.Char2, StoreKeys.Char3, StoreKeys.Char4, StoreKeys.Char5 };
 
     /// <summary>The bullet types <c>--bullet</c> accepts.</summary>
-    public static readonly string[] Bullets = { "Bullet_1", "Bullet_2", "Bullet_3" };
+    public static readonly string[] Bullets = { StoreKeys.Bullet1, StoreKeys.Bullet2, StoreKeys.Bullet3 };
 
     public const string Usage =
         """

@@ -64,9 +64,11 @@ public static class Program
     private static int Run(CommandLine line, string[] args, string contentRoot)
     {
         SaveStore store;
+        string savePath;
         try
         {
-            store = SaveStore.Open(SaveLocation.Resolve(args));
+            savePath = SaveLocation.Resolve(args);
+            store = SaveStore.Open(savePath);
         }
         catch (SaveStoreException problem)
         {
@@ -79,10 +81,13 @@ public static class Program
         {
             if (store.RecoveredFrom != null)
                 Console.Error.WriteLine($"Zorb: the save file was damaged; it was moved to \"{store.RecoveredFrom}\" and a new one started.");
-            if (line.Skin != null) store.SetString("Skin", line.Skin);
-            if (line.Bullet != null) store.SetString("Bullet", line.Bullet);
+            if (line.Skin != null) store.SetString(StoreKeys.Skin, line.Skin);
+            if (line.Bullet != null) store.SetString(StoreKeys.Bullet, line.Bullet);
 
             using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store });
+            var settings = GameSettings.Load(GameSettings.PathBeside(savePath));
+            if (settings.Problem != null) Console.Error.WriteLine("Zorb: " + settings.Problem);
+            runtime.Presentation.KeepOnScreenButtons = settings.Settings.KeepOnScreenButtons;
             var replay = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);
             Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
             var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
-using ArtKit.Props;
 
 namespace ArtKit;
 
@@ -63,11 +62,11 @@ public static class PngFile
     /// Writes <paramref name="canvas"/> enlarged <paramref name="scale"/> times, over <paramref name="backdrop"/>
     /// (a colour for each pixel of the file) when one is given.
     /// </summary>
-    public static void Write(string path, Canvas canvas, int scale, Func<int, int, uint>? backdrop = null) =>
+    public static void Write(string path, Canvas canvas, int scale, Func<int, int, Rgba>? backdrop = null) =>
         Write(path, canvas.Width * scale, canvas.Height * scale, (x, y) =>
         {
             var c = canvas[x / scale, y / scale];
-            return Colour.ToRgba(backdrop is null ? c : Colour.Over(c, backdrop(x, y)));
+            return backdrop is null ? c : Rgba.Over(c, backdrop(x, y));
         });
 
     static void WriteChunk(Stream stream, string type, byte[] data)

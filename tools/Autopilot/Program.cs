@@ -5,8 +5,9 @@ using Engine.Hosting;
 using Engine.Input;
 using Game.Level;
 
-// Plays a level headless with a simple pilot (run right, jump at walls, steep slopes and gaps, fire now and then)
-// and writes what it pressed as an input recording, for the replay tests.
+// Plays a level headless with a simple pilot (run right, jump at walls, steep slopes and gaps, fire held; before a
+// boss: stand, fire and jump its shots) and writes what it pressed as an input recording, for the replay tests.
+// A boss level is done when the boss's death has stored the level as won.
 // Usage: dotnet run --project tools/Autopilot -- <Scene> <recording file> [max seconds]
 if (args.Length < 2)
 {
@@ -31,7 +32,8 @@ for (var frame = 0; frame < maxFrames && !finished; frame++)
     pilot.Press(host.Runtime.Input);
     host.Step(1);
     recorder.Capture(host.Runtime.Input);
-    finished = host.Runtime.FindObjectOfType<FinishLevel>()?.Stars > 0;
+    finished = host.Runtime.FindObjectOfType<FinishLevel>()?.Stars > 0
+        || host.Runtime.Store.GetInt(scene) == Game.Enemies.BossRules.WinRating;
 }
 File.WriteAllText(output, recorder.Recording.Write());
 Console.WriteLine(finished
@@ -44,22 +46,32 @@ internal sealed class Pilot
     private readonly Runtime _runtime;
     private int _cooldown;
     private bool _holdingJump;
-    private int _fire;
 
     public Pilot(Runtime runtime) => _runtime = runtime;
 
     public Vector3 HeroPosition => _runtime.FindObjectOfType<Game.Player.Player>()?.Transform.Position ?? default;
 
+    /// <summary>How near the pilot walks to a boss before it stands and fires, world units.</summary>
+    private const float BossStandOff = 16;
+
     public void Press(InputState input)
     {
         var hero = _runtime.FindObjectOfType<Game.Player.Player>();
+        var boss = _runtime.FindObjectOfType<Game.Enemies.Mage>();
+        if (hero != null && boss != null && !boss.IsDead && !hero.IsDead
+            && boss.Transform.Position.X - hero.Transform.Position.X < BossStandOff)
+        {
+            FightBoss(input, hero);
+            return;
+        }
         input.ReportKeyDown(Key.D);
         if (_holdingJump)
         {
             input.ReportKeyUp(Key.Space);
             _holdingJump = false;
         }
-        if (_fire++ % 40 == 0) input.ReportKeyDown(Key.LeftShift); else input.ReportKeyUp(Key.LeftShift);
+        // Fire is held throughout: the key fires for as long as it is down.
+        input.ReportKeyDown(Key.LeftShift);
         if (hero == null || hero.IsDead) return;
         if (_cooldown > 0) { _cooldown--; return; }
         var mover = hero.Controller;
@@ -77,6 +89,31 @@ internal sealed class Pilot
             input.ReportKeyDown(Key.Space);
             _holdingJump = true;
             _cooldown = 20;
+        }
+    }
+
+    /// <summary>Stands facing the boss with fire held, and jumps when one of its shots comes close.</summary>
+    private void FightBoss(InputState input, Game.Player.Player hero)
+    {
+        input.ReportKeyUp(Key.D);
+        input.ReportKeyDown(Key.LeftShift);
+        if (_holdingJump)
+        {
+            input.ReportKeyUp(Key.Space);
+            _holdingJump = false;
+        }
+        if (!hero.Controller.State.IsGrounded) return;
+        var x = hero.Transform.Position.X;
+        foreach (var shot in _runtime.FindObjectsOfType<Game.Player.SimpleProjectile>())
+        {
+            if (shot.Owner == null || shot.Owner == hero.GameObject) continue;
+            var ahead = shot.Transform.Position.X - x;
+            if (ahead > 0 && ahead < 7 && shot.Direction.X < 0)
+            {
+                input.ReportKeyDown(Key.Space);
+                _holdingJump = true;
+                return;
+            }
         }
     }
 }

@@ -31,13 +31,23 @@ static class Catalog
         public string Controller => "Bat_" + Kind;
     }
 
-    public sealed record Contents(IReadOnlyList<GroundKind> Ground, IReadOnlyList<FlyingKind> Flying, IReadOnlyList<SpriteGroup> Effects)
+    /// <summary>A boss: walks, strikes on "Melee", casts on "Shoot", falls on "IsDead".</summary>
+    public sealed record BossKind(SpriteGroup Art)
     {
-        public IEnumerable<SpriteGroup> Groups => Ground.Select(g => g.Art).Concat(Flying.Select(f => f.Art)).Concat(Effects);
+        public string Kind => Art.Name["Enemy/".Length..];
+        public string Controller => "Boss_" + Kind;
+    }
+
+    public sealed record Contents(IReadOnlyList<GroundKind> Ground, IReadOnlyList<FlyingKind> Flying, IReadOnlyList<BossKind> Bosses,
+        IReadOnlyList<SpriteGroup> Effects)
+    {
+        public IEnumerable<SpriteGroup> Groups =>
+            Ground.Select(g => g.Art).Concat(Flying.Select(f => f.Art)).Concat(Bosses.Select(b => b.Art)).Concat(Effects);
 
         public IEnumerable<(string Name, string Json)> Controllers =>
             Ground.Select(g => (g.Controller, ControllerWriter.Ground(g.Controller, g.Art, g.Bursts)))
-                .Concat(Flying.Select(f => (f.Controller, ControllerWriter.Bat(f.Controller, f.Art))));
+                .Concat(Flying.Select(f => (f.Controller, ControllerWriter.Bat(f.Controller, f.Art))))
+                .Concat(Bosses.Select(b => (b.Controller, ControllerWriter.Boss(b.Controller, b.Art))));
     }
 
     public static Contents Build() => new(
@@ -49,8 +59,10 @@ static class Catalog
             new(new InsectArt().Build(), Bursts: false),
         ],
         [new(new BatArt(PlainBat).Build()), new(new BatArt(RedBat).Build()), new(new BatArt(OrangeBat).Build())],
+        [new(new MageArt().Build())],
         [
             EffectArt.Spit(), EffectArt.Web(), EffectArt.Fireball(), EffectArt.DeathPuff(),
             EffectArt.BurstSplash("BurstSplash", PinkJelly), EffectArt.BurstSplash("BurstSplash_1", GreenJelly),
+            EffectArt.MageBolt(),
         ]);
 }

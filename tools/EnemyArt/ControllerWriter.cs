@@ -56,6 +56,27 @@ static class ControllerWriter
         return Controller(controller, parameters, art, states, "Fly", transitions);
     }
 
+    public static string Boss(string controller, SpriteGroup art)
+    {
+        List<string> parameters =
+        [
+            Parameter("IsDead", "bool"), Parameter("Speed", "float", SpeedBeforeReported),
+            Parameter("Melee", "trigger"), Parameter("Shoot", "trigger"),
+        ];
+        List<(string State, string Clip)> states = [("Walk", "walk"), ("Idle", "idle"), ("Melee", "melee"), ("Cast", "cast"), ("Dead", "dead")];
+        var transitions = new List<string> { Transition("*", "Dead", When("IsDead", "==", "true")) };
+        foreach (var from in new[] { "Walk", "Idle" })
+        {
+            transitions.Add(Transition(from, "Melee", Trigger("Melee")));
+            transitions.Add(Transition(from, "Cast", Trigger("Shoot")));
+        }
+        transitions.Add(Transition("Melee", "Idle", exitTime: true));
+        transitions.Add(Transition("Cast", "Idle", exitTime: true));
+        transitions.Add(Transition("Walk", "Idle", When("Speed", "<", Number(WalkingAbove))));
+        transitions.Add(Transition("Idle", "Walk", When("Speed", ">", Number(WalkingAbove))));
+        return Controller(controller, parameters, art, states, "Walk", transitions);
+    }
+
     static string Controller(string name, List<string> parameters, SpriteGroup art, List<(string State, string Clip)> states,
         string entry, List<string> transitions)
     {

@@ -15,6 +15,7 @@ static class EffectArt
     public static readonly Material Acid = Material.Of("#3a6a10", "#6aa820", "#a8e040", "#e4ff98", "#ffffe0");
     static readonly Material Silk = Material.Of("#585c7a", "#858aa6", "#c0c4d4", "#f4f6ff", "#ffffff");
     static readonly Material Fire = Material.Of("#b8281a", "#ff7a1a", "#ffd64a", "#fff6b0", "#ffffff");
+    static readonly Material Arcane = Material.Of("#5a0a6a", "#a020b8", "#e050f0", "#ffa8ff", "#ffffff");
     static readonly Material Smoke = Material.Of("#4a3e5e", "#6e6288", "#9a90b0", "#d0c8e0");
 
     public static SpriteGroup Spit() => new("Enemy/Spit", 0.5f, 0.5f,
@@ -33,6 +34,13 @@ static class EffectArt
     [
         new Clip("", [.. Enumerable.Range(0, ShotFrames).Select(FireShot)], 12, true),
         new Clip("burst", [.. Enumerable.Range(0, EffectFrames).Select(Blast)], 16, false),
+    ]);
+
+    /// <summary>The Mage's bolt: a violet orb with a trail of sparks, and its burst.</summary>
+    public static SpriteGroup MageBolt() => new("Enemy/MageBolt", 0.5f, 0.5f,
+    [
+        new Clip("", [.. Enumerable.Range(0, ShotFrames).Select(BoltShot)], 12, true),
+        new Clip("burst", [.. Enumerable.Range(0, EffectFrames).Select(f => Splat(f, Arcane))], 16, false),
     ]);
 
     /// <summary>Stands on the ground where a ground enemy was (pivot at its bottom centre) and billows upward.</summary>
@@ -80,6 +88,19 @@ static class EffectArt
         c.Paint(m, goo, roundness: 2, gloss: true);
         c.Outline(Ink.Outline);
         return Faded(c, frame == 3 ? (byte)190 : (byte)255);
+    }
+
+    static Canvas BoltShot(int frame)
+    {
+        var c = new Canvas(16, 10);
+        var trail = c.NewMask().Polygon(new(frame == 0 ? 1.5f : 3f, 5), new(10, 2), new(10, 8));
+        c.Fill(trail, Arcane.Lo.WithAlpha(200));
+        c.Paint(c.NewMask().Ellipse(10.5f, 5, 3.6f, 3.4f), Arcane, gloss: true);
+        c.Fill(c.NewMask().Ellipse(11f, 4.5f, 1.3f, 1.2f), Arcane.Shine);
+        c.Outline(Ink.Outline);
+        c[frame == 0 ? 2 : 4, frame == 0 ? 2 : 7] = Arcane.Hi;
+        c[frame == 0 ? 5 : 1, frame == 0 ? 8 : 3] = Arcane.Hi;
+        return c;
     }
 
     static Canvas WebShot(int frame)

@@ -13,12 +13,13 @@ static class OutputCheck
 
     // Clip, fewest and most frames.
     static readonly (string Clip, int Least, int Most)[] GroundClips = [("walk", 4, 6), ("idle", 2, 2), ("attack", 3, 4), ("dead", 4, 4)];
+    static readonly (string Clip, int Least, int Most)[] BossClips = [("walk", 4, 6), ("idle", 2, 2), ("melee", 3, 4), ("cast", 3, 4), ("dead", 4, 6)];
     static readonly (string Clip, int Least, int Most)[] BatClips = [("fly", 4, 4), ("attack", 2, 2), ("dead", 2, 2)];
 
     public static List<string> Run(string sheetJson, IReadOnlyDictionary<string, string> controllers, Catalog.Contents contents)
     {
         var errors = new List<string>();
-        IReadOnlyList<ReadSprite> sprites;
+        IReadOnlyList<Sprite> sprites;
         try
         {
             sprites = SheetReader.Read(sheetJson).Sprites;
@@ -27,7 +28,7 @@ static class OutputCheck
         {
             return [$"the sheet does not read back: {e.Message}"];
         }
-        var byName = new Dictionary<string, ReadSprite>();
+        var byName = new Dictionary<string, Sprite>();
         foreach (var sprite in sprites)
             if (!byName.TryAdd(sprite.Name, sprite))
                 errors.Add($"{sprite.Name} appears twice");
@@ -59,7 +60,14 @@ static class OutputCheck
                     errors.Add($"{bat.Kind} spans {width} px; bats are {BatMinWidth} to {BatMaxWidth}");
             }
         }
-        foreach (var shot in new[] { "Spit", "Web", "Fireball" })
+        foreach (var boss in contents.Bosses)
+        {
+            foreach (var (clip, least, most) in BossClips)
+                CheckClip(errors, byName, $"{boss.Art.Name}/{clip}", least, most, (0.5f, 0f));
+            if (byName.TryGetValue(boss.Art.Name + "/idle/0", out var idle) && idle.Canvas.Bounds() is { } b && b.Bottom != idle.Canvas.Height - 1)
+                errors.Add($"{boss.Kind} does not stand on its pivot row");
+        }
+        foreach (var shot in new[] { "Spit", "Web", "Fireball", "MageBolt" })
         {
             CheckClip(errors, byName, "Enemy/" + shot, 2, 2, (0.5f, 0.5f));
             CheckClip(errors, byName, $"Enemy/{shot}/burst", 4, 4, (0.5f, 0.5f));
@@ -68,13 +76,14 @@ static class OutputCheck
             CheckClip(errors, byName, "Enemy/" + effect, 4, 4, (0.5f, 0f));
 
         foreach (var (name, json) in controllers)
-            CheckController(errors, name, json, byName, name.StartsWith("Bat_", StringComparison.Ordinal), name is "Enemy_Slime" or "Enemy_Slime_1");
+            CheckController(errors, name, json, byName, name.StartsWith("Bat_", StringComparison.Ordinal), name is "Enemy_Slime" or "Enemy_Slime_1",
+                name.StartsWith("Boss_", StringComparison.Ordinal));
         return errors;
     }
 
-    static void CheckClip(List<string> errors, Dictionary<string, ReadSprite> byName, string clip, int least, int most, (float X, float Y) pivot)
+    static void CheckClip(List<string> errors, Dictionary<string, Sprite> byName, string clip, int least, int most, (float X, float Y) pivot)
     {
-        var frames = new List<ReadSprite>();
+        var frames = new List<Sprite>();
         while (byName.TryGetValue($"{clip}/{frames.Count}", out var frame))
             frames.Add(frame);
         if (frames.Count < least || frames.Count > most)
@@ -118,7 +127,7 @@ static class OutputCheck
         return false;
     }
 
-    static void CheckController(List<string> errors, string name, string json, Dictionary<string, ReadSprite> byName, bool bat, bool bursts)
+    static void CheckController(List<string> errors, string name, string json, Dictionary<string, Sprite> byName, bool bat, bool bursts, bool boss)
     {
         using var document = JsonDocument.Parse(json);
         var root = document.RootElement;
@@ -128,7 +137,9 @@ static class OutputCheck
             .ToDictionary(p => p.GetProperty("name").GetString()!, p => p.GetProperty("type").GetString()!);
         var expected = bat
             ? new Dictionary<string, string> { ["IsDead"] = "bool", ["Attack"] = "trigger" }
-            : new Dictionary<string, string> { ["IsDead"] = "bool", ["Attack"] = "trigger", ["Speed"] = "float" };
+            : boss
+                ? new Dictionary<string, string> { ["IsDead"] = "bool", ["Melee"] = "trigger", ["Shoot"] = "trigger", ["Speed"] = "float" }
+                : new Dictionary<string, string> { ["IsDead"] = "bool", ["Attack"] = "trigger", ["Speed"] = "float" };
         if (bursts)
             expected["Burst"] = "trigger";
         foreach (var (parameter, type) in expected)
@@ -147,7 +158,10 @@ static class OutputCheck
         foreach (var (state, clip) in states)
             if (!clips.TryGetProperty(clip, out _))
                 errors.Add($"{name}: state {state} plays the missing clip {clip}");
-        foreach (var state in bat ? new[] { "Fly", "Attack", "Dead" } : bursts ? ["Walk", "Idle", "Attack", "Dead", "Burst"] : ["Walk", "Idle", "Attack", "Dead"])
+        string[] required = bat ? ["Fly", "Attack", "Dead"]
+            : boss ? ["Walk", "Idle", "Melee", "Cast", "Dead"]
+            : bursts ? ["Walk", "Idle", "Attack", "Dead", "Burst"] : ["Walk", "Idle", "Attack", "Dead"];
+        foreach (var state in required)
             if (!states.ContainsKey(state))
                 errors.Add($"{name}: lacks the state {state}");
         if (!states.ContainsKey(root.GetProperty("entry").GetString()!))

@@ -19,7 +19,7 @@ static class Program
     {
         var repo = RepositoryRoot.Find();
         var contents = Catalog.Build();
-        var sheet = SheetWriter.Write([.. contents.Groups.Select(g => g.ForSheet())], Ink.Outline, PixelsPerUnit);
+        var sheet = SheetWriter.ToJson([.. contents.Groups.Select(g => g.ForSheet())], Ink.Outline, PixelsPerUnit);
         var controllers = contents.Controllers.ToDictionary(c => c.Name, c => c.Json);
 
         if (args is ["check"])

@@ -16,7 +16,7 @@ internal static class CannonArt
     public const int BallFrames = 2;
     public const int EffectFrames = 4;
 
-    private static readonly uint[] Gunmetal = DarkIron;
+    private static readonly Rgba[] Gunmetal = DarkIron;
 
     /// <summary>The cannon at rest (recoil 0), or firing: kicked back two pixels, then one, with fire in the bore.</summary>
     public static Canvas Cannon(int recoil, bool firing)
@@ -36,12 +36,12 @@ internal static class CannonArt
             {
                 c[mouth + 1, 7] = c[mouth + 1, 9] = Fire[2];
                 c[mouth + 2, 8] = Fire[3];
-                c[mouth + 2, 6] = c[mouth + 2, 10] = Colour.WithAlpha(Smoke[2], 180);
+                c[mouth + 2, 6] = c[mouth + 2, 10] = Smoke[2].WithAlpha(180);
             }
             else
             {
-                c[mouth + 2, 7] = Colour.WithAlpha(Smoke[2], 150);
-                c[mouth + 1, 10] = Colour.WithAlpha(Smoke[1], 150);
+                c[mouth + 2, 7] = Smoke[2].WithAlpha(150);
+                c[mouth + 1, 10] = Smoke[1].WithAlpha(150);
             }
         }
         return c;
@@ -74,7 +74,7 @@ internal static class CannonArt
     private static void Barrel(Canvas c, int shift)
     {
         // Rows from the top of the barrel: a rounded cylinder lit from above.
-        uint[] shades = [Gunmetal[3], Gunmetal[3], Gunmetal[2], Gunmetal[2], Gunmetal[1], Gunmetal[1], Gunmetal[0]];
+        Rgba[] shades = [Gunmetal[3], Gunmetal[3], Gunmetal[2], Gunmetal[2], Gunmetal[1], Gunmetal[1], Gunmetal[0]];
         for (var i = 0; i < shades.Length; i++)
         for (var x = 4; x <= 19; x++)
             c[x + shift, 5 + i] = shades[i];
@@ -188,11 +188,11 @@ internal static class CannonArt
                     c.Ellipse(px, py, puff, puff, (x, y) => y < py - 0.5f ? Smoke[3] : Smoke[2]);
                 }
                 if (frame == 2) c.FillEllipse(centre, centre, 3, 3, Fire[2]);
-                c.Outline(frame == 2 ? Outline : Colour.WithAlpha(Smoke[0], 200));
+                c.Outline(frame == 2 ? Outline : Smoke[0].WithAlpha(200));
                 if (frame == 3)
                     for (var y = 0; y < size; y++)
                     for (var x = 0; x < size; x++)
-                        if (c.IsOpaque(x, y)) c[x, y] = Colour.WithAlpha(c[x, y], 150);
+                        if (c.IsOpaque(x, y)) c[x, y] = (c[x, y]).WithAlpha(150);
                 break;
         }
         return c;
@@ -235,9 +235,9 @@ internal static class CannonArt
         var radius = 2.5f + frame * 1.1f;
         var alpha = 255 - frame * 45;
         c.Ellipse(6, 6, radius, radius * 0.85f, (x, y) =>
-            Colour.WithAlpha(y + 0.5f < 6 - radius * 0.3f ? Smoke[3] : Smoke[2], alpha));
+            (y + 0.5f < 6 - radius * 0.3f ? Smoke[3] : Smoke[2]).WithAlpha(alpha));
         if (frame == 0) c.FillEllipse(6, 6, 1.5f, 1.5f, Fire[3]);
-        c.Outline(Colour.WithAlpha(Smoke[0], alpha));
+        c.Outline(Smoke[0].WithAlpha(alpha));
         return c;
     }
 

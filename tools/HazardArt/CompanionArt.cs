@@ -118,7 +118,7 @@ internal static class CompanionArt
             var edge = Math.Min(Math.Min(x, y), Math.Min(size - 1 - x, size - 1 - y));
             var corner = Math.Min(x, size - 1 - x) + Math.Min(y, size - 1 - y);
             if (corner < 3) continue; // rounded corners
-            uint colour = edge switch
+            Rgba colour = edge switch
             {
                 0 => Outline,
                 1 => y < size / 2 ? Brass[3] : Brass[2],
@@ -158,13 +158,13 @@ internal static class CompanionArt
             if (r >= 1) continue;
             // Three bands of strength rather than a smooth fade, to stay pixel-art.
             var alpha = r < 0.45f ? 150 : r < 0.75f ? 95 : 45;
-            c[x, y] = Colour.WithAlpha(Heal[2], (int)(alpha * pulse));
+            c[x, y] = Heal[2].WithAlpha((int)(alpha * pulse));
         }
         foreach (var (sx, sy) in new[] { (5, 16), (18, 12) })
         {
             var y = Canvas.Mod(sy - frame * 3, size - 4) + 2;
             c[sx, y] = Heal[3];
-            c[sx - 1, y] = c[sx + 1, y] = c[sx, y - 1] = c[sx, y + 1] = Colour.WithAlpha(Heal[3], 180);
+            c[sx - 1, y] = c[sx + 1, y] = c[sx, y - 1] = c[sx, y + 1] = Heal[3].WithAlpha(180);
         }
         return c;
     }

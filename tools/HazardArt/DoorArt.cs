@@ -50,7 +50,7 @@ internal static class DoorArt
         for (var y = 1; y < Floor; y++)
         for (var x = 1; x < DoorWidth - 1; x++)
         {
-            uint colour = x switch
+            Rgba colour = x switch
             {
                 1 => Steel[2],
                 2 => Steel[1],
@@ -114,7 +114,7 @@ internal static class DoorArt
         if (frame == ShineFrames - 1)
         {
             c[2, 2] = Teal[3];
-            c[1, 2] = c[3, 2] = c[2, 1] = c[2, 3] = Colour.WithAlpha(Teal[3], 170);
+            c[1, 2] = c[3, 2] = c[2, 1] = c[2, 3] = Teal[3].WithAlpha(170);
         }
         return c;
     }

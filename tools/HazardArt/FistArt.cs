@@ -24,7 +24,7 @@ internal static class FistArt
 
     public static Canvas Slam(int frame) => Draw(frame == 0 ? Danger[2] : Danger[3], Danger[1], speedLines: frame);
 
-    private static Canvas Draw(uint runeBright, uint runeDim, int speedLines)
+    private static Canvas Draw(Rgba runeBright, Rgba runeDim, int speedLines)
     {
         var c = new Canvas(Width, Height);
         Cuff(c);
@@ -91,7 +91,7 @@ internal static class FistArt
         }
         // The ridge where the fingers fold under the back of the hand.
         for (var x = HandLeft; x <= HandRight; x++)
-            if (c[x, KnuckleTop - 1] != Colour.Clear) c[x, KnuckleTop - 1] = Stone[0];
+            if (c[x, KnuckleTop - 1] != Rgba.Clear) c[x, KnuckleTop - 1] = Stone[0];
     }
 
     private static void Thumb(Canvas c)
@@ -121,7 +121,7 @@ internal static class FistArt
     }
 
     /// <summary>A diamond with an eye in it, carved into the back of the hand.</summary>
-    private static void RuneMark(Canvas c, uint bright, uint dim)
+    private static void RuneMark(Canvas c, Rgba bright, Rgba dim)
     {
         const int cx = 15, cy = 15;
         for (var dy = -4; dy <= 4; dy++)
@@ -143,11 +143,11 @@ internal static class FistArt
         {
             var top = x is 3 or 28 ? 0 : 2;
             for (var y = top; y < top + length; y++)
-                if (!c.IsOpaque(x, y)) c[x, y] = Colour.WithAlpha(Steel[3], 200 - (y - top) * 20);
+                if (!c.IsOpaque(x, y)) c[x, y] = Steel[3].WithAlpha(200 - (y - top) * 20);
         }
     }
 
-    private static uint StoneAt(int x, int y, float lift)
+    private static Rgba StoneAt(int x, int y, float lift)
     {
         var across = (x - HandLeft) / (float)(HandRight - HandLeft);
         var down = (y - HandTop) / (float)(Height - HandTop);

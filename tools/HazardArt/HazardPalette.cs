@@ -10,19 +10,29 @@ internal sealed class HazardPalette : ISheetPalette
     private const string Keys =
         "kabcdefghijlmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789!#$%&()*+,-/:;<=>?@[]^_{|}~";
 
-    private readonly Dictionary<uint, char> _shared;
+    private readonly Dictionary<Rgba, char> _shared;
+    private readonly Dictionary<Sprite, Dictionary<Rgba, char>> _own = new(ReferenceEqualityComparer.Instance);
 
-    public HazardPalette(Sheet sheet) => _shared = SheetPalette(sheet);
-
-    public IReadOnlyDictionary<uint, char> Shared => _shared;
-
-    public IReadOnlyDictionary<uint, char> Own(Sprite sprite)
+    public HazardPalette(Sheet sheet)
     {
-        var colours = Colour.Distinct(sprite.Canvas.Pixels);
+        _shared = SheetPalette(sheet);
+        Shared = [.. _shared.Select(p => (p.Value, p.Key))];
+    }
+
+    public IReadOnlyList<(char Key, Rgba Colour)> Shared { get; }
+
+    public IReadOnlyList<(char Key, Rgba Colour)> Own(Sprite sprite) => [.. OwnKeys(sprite).Select(p => (p.Value, p.Key))];
+
+    public char KeyOf(Sprite sprite, Rgba colour) => OwnKeys(sprite).TryGetValue(colour, out var key) ? key : _shared[colour];
+
+    private Dictionary<Rgba, char> OwnKeys(Sprite sprite)
+    {
+        if (_own.TryGetValue(sprite, out var known)) return known;
+        var colours = Rgba.Distinct(sprite.Canvas.Pixels);
         var taken = new HashSet<char>();
         foreach (var c in colours)
             if (_shared.TryGetValue(c, out var key)) taken.Add(key);
-        var own = new Dictionary<uint, char>();
+        var own = new Dictionary<Rgba, char>();
         var free = Keys.Where(k => !taken.Contains(k)).GetEnumerator();
         foreach (var c in colours)
         {
@@ -30,21 +40,21 @@ internal sealed class HazardPalette : ISheetPalette
             if (!free.MoveNext()) throw new InvalidOperationException($"a sprite uses {colours.Count} colours; at most {Keys.Length} fit");
             own[c] = free.Current;
         }
-        return own;
+        return _own[sprite] = own;
     }
 
-    private static Dictionary<uint, char> SheetPalette(Sheet sheet)
+    private static Dictionary<Rgba, char> SheetPalette(Sheet sheet)
     {
         // Colours by the number of sprites using them; ties broken by value so the file never changes by chance.
-        var uses = new Dictionary<uint, int>();
+        var uses = new Dictionary<Rgba, int>();
         foreach (var sprite in sheet.Sprites)
-        foreach (var c in Colour.Distinct(sprite.Canvas.Pixels))
+        foreach (var c in Rgba.Distinct(sprite.Canvas.Pixels))
             uses[c] = uses.GetValueOrDefault(c) + 1;
-        var ordered = uses.OrderByDescending(u => u.Value).ThenBy(u => u.Key).Select(u => u.Key).ToList();
+        var ordered = uses.OrderByDescending(u => u.Value).ThenBy(u => u.Key.Packed).Select(u => u.Key).ToList();
         // The outline always gets 'k', like every other sheet of the game.
         ordered.Remove(Ramps.Outline);
         ordered.Insert(0, Ramps.Outline);
-        var palette = new Dictionary<uint, char>();
+        var palette = new Dictionary<Rgba, char>();
         for (var i = 0; i < ordered.Count && i < Keys.Length; i++) palette[ordered[i]] = Keys[i];
         return palette;
     }

@@ -15,7 +15,7 @@ internal static class LiquidArt
     private const int SurfaceRow = 4;       // mean height of the surface line from the tile's top
 
     /// <summary>How one liquid looks.</summary>
-    internal sealed record Liquid(uint[] Ramp, int BodyAlpha, bool Bubbles, string Seed);
+    internal sealed record Liquid(Rgba[] Ramp, int BodyAlpha, bool Bubbles, string Seed);
 
     public static readonly Liquid ToxicLiquid = new(Toxic, 255, Bubbles: true, "toxic");
     public static readonly Liquid WaterLiquid = new(Water, 215, Bubbles: false, "water");
@@ -39,7 +39,7 @@ internal static class LiquidArt
                     4 => (x + y) % 2 == 0 ? ramp[2] : Body(liquid),
                     _ => Body(liquid),
                 };
-                c[x, y] = depth >= 3 ? Colour.WithAlpha(colour, liquid.BodyAlpha) : colour;
+                c[x, y] = depth >= 3 ? colour.WithAlpha(liquid.BodyAlpha) : colour;
             }
             c[x, top - 1] = Outline;
         }
@@ -52,12 +52,12 @@ internal static class LiquidArt
     public static Canvas Body(Liquid liquid, int frame)
     {
         var c = new Canvas(Tile, Tile);
-        c.FillRect(0, 0, Tile, Tile, Colour.WithAlpha(Body(liquid), liquid.BodyAlpha));
+        c.FillRect(0, 0, Tile, Tile, (Body(liquid)).WithAlpha(liquid.BodyAlpha));
         Specks(c, liquid, frame, fromRow: 0);
         return c;
     }
 
-    private static uint Body(Liquid liquid) => liquid.Ramp[1];
+    private static Rgba Body(Liquid liquid) => liquid.Ramp[1];
 
     /// <summary>Two waves, one a whole tile long and one half as long, both moving right and both whole on the tile.</summary>
     private static int SurfaceHeight(int x, int frame)
@@ -73,7 +73,7 @@ internal static class LiquidArt
     private static void Specks(Canvas c, Liquid liquid, int frame, int fromRow)
     {
         var random = new SeededRandom(liquid.Seed);
-        var dark = Colour.WithAlpha(liquid.Ramp[0], liquid.BodyAlpha);
+        var dark = liquid.Ramp[0].WithAlpha(liquid.BodyAlpha);
         for (var i = 0; i < 7; i++)
         {
             var x = random.Next(0, Tile);
@@ -96,7 +96,7 @@ internal static class LiquidArt
     /// <summary>Pale streaks of light drifting sideways through clear water.</summary>
     private static void Currents(Canvas c, Liquid liquid, int frame, int fromRow)
     {
-        var streak = Colour.WithAlpha(liquid.Ramp[2], liquid.BodyAlpha);
+        var streak = liquid.Ramp[2].WithAlpha(liquid.BodyAlpha);
         foreach (var (x0, y, length) in new[] { (2, 5, 4), (9, 12, 3) })
         {
             if (y < fromRow) continue;
@@ -104,9 +104,9 @@ internal static class LiquidArt
         }
     }
 
-    private static void Bubble(Canvas c, int x, int y, int size, uint[] ramp, int fromRow)
+    private static void Bubble(Canvas c, int x, int y, int size, Rgba[] ramp, int fromRow)
     {
-        void Put(int px, int py, uint colour)
+        void Put(int px, int py, Rgba colour)
         {
             var wy = Canvas.Mod(py, Tile);
             if (wy >= fromRow) c.SetWrapped(px, wy, colour);
@@ -122,7 +122,7 @@ internal static class LiquidArt
     }
 
     /// <summary>Bubbles that swell on the surface and pop, two of them out of step.</summary>
-    private static void SurfaceBubbles(Canvas c, uint[] ramp, int frame)
+    private static void SurfaceBubbles(Canvas c, Rgba[] ramp, int frame)
     {
         foreach (var (x, offset) in new[] { (4, 0), (12, 2) })
         {
@@ -157,7 +157,7 @@ internal static class LiquidArt
     }
 
     /// <summary>Glints of light that ride the water's surface.</summary>
-    private static void Glints(Canvas c, uint[] ramp, int frame)
+    private static void Glints(Canvas c, Rgba[] ramp, int frame)
     {
         foreach (var x0 in new[] { 2, 10 })
         {
@@ -183,7 +183,7 @@ internal static class LiquidArt
             case 1:
             case 2:
                 var r = frame == 1 ? 2.3f : 3f;
-                c.Ellipse(4, 4, r, r, (x, y) => (x - 4 + 0.5f) * (x - 4 + 0.5f) + (y - 4 + 0.5f) * (y - 4 + 0.5f) > (r - 1) * (r - 1) ? ramp[3] : Colour.WithAlpha(ramp[2], 160));
+                c.Ellipse(4, 4, r, r, (x, y) => (x - 4 + 0.5f) * (x - 4 + 0.5f) + (y - 4 + 0.5f) * (y - 4 + 0.5f) > (r - 1) * (r - 1) ? ramp[3] : ramp[2].WithAlpha(160));
                 c[3, 2] = ramp[4];
                 c[2, 3] = ramp[4];
                 break;
@@ -196,5 +196,5 @@ internal static class LiquidArt
     }
 
     /// <summary>Sets a pixel with both coordinates wrapped, so the tile joins its copies on every side.</summary>
-    private static void SetWrapped(this Canvas c, int x, int y, uint colour) => c[Canvas.Mod(x, c.Width), Canvas.Mod(y, c.Height)] = colour;
+    private static void SetWrapped(this Canvas c, int x, int y, Rgba colour) => c[Canvas.Mod(x, c.Width), Canvas.Mod(y, c.Height)] = colour;
 }

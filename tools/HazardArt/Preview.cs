@@ -4,11 +4,11 @@ namespace HazardArt;
 internal static class Preview
 {
     private const float CheckerLighten = 0.12f;
-    private static readonly uint Dark = Colour.Hex("#3a3a46");
-    private static readonly uint Light = Colour.Hex("#b8b4c8");
+    private static readonly Rgba Dark = Rgba.Hex("#3a3a46");
+    private static readonly Rgba Light = Rgba.Hex("#b8b4c8");
 
     /// <summary>The contact sheets' checker, dark or bright, so that see-through pixels show.</summary>
-    public static Func<int, int, uint> Backdrop(bool bright = false) => ContactSheet.Checker(bright ? Light : Dark, CheckerLighten);
+    public static Func<int, int, Rgba> Backdrop(bool bright = false) => ContactSheet.Checker(bright ? Light : Dark, CheckerLighten);
 
     /// <summary>Tiles a surface tile over a row of body tiles, 4 wide, for each frame: seams show up here.</summary>
     public static Canvas Pool(Sheet sheet, string surface, string body, int frame, int columns, int bodyRows)

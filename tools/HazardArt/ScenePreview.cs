@@ -28,7 +28,7 @@ internal static class ScenePreview
             for (var frame = 0; frame < 2; frame++)
             {
                 var scene = Compose(sprites, location, frame);
-                PngFile.Write(Path.Combine(previewFolder, $"scene_{location}_{frame}.png"), scene, Scale, (_, _) => 0x000000FF);
+                PngFile.Write(Path.Combine(previewFolder, $"scene_{location}_{frame}.png"), scene, Scale, (_, _) => Rgba.Hex("#000000"));
             }
         }
         var pools = new Canvas(4 * Tile * 2 + 8, Tile * 4);
@@ -36,7 +36,7 @@ internal static class ScenePreview
         {
             pools.Stamp(Preview.Pool(hazards, "Hazard/Toxic", "Hazard/ToxicBody", frame, 4, 3), 0, 0);
             pools.Stamp(Preview.Pool(hazards, "Hazard/Water", "Hazard/WaterBody", frame, 4, 3), 4 * Tile + 8, 0);
-            PngFile.Write(Path.Combine(previewFolder, $"pools_{frame}.png"), pools, 6, (_, _) => 0x2a2444FF);
+            PngFile.Write(Path.Combine(previewFolder, $"pools_{frame}.png"), pools, 6, (_, _) => Rgba.Hex("#2a2444"));
         }
     }
 

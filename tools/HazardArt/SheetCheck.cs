@@ -31,7 +31,7 @@ internal static partial class SheetCheck
         {
             if (!sprite.Name.StartsWith(HazardSheet.Prefix, StringComparison.Ordinal))
                 problems.Add($"{sprite.Name}: does not start with {HazardSheet.Prefix}");
-            if (!sprite.Canvas.Pixels.Any(p => p != Colour.Clear))
+            if (!sprite.Canvas.Pixels.Any(p => p != Rgba.Clear))
                 problems.Add($"{sprite.Name}: is blank");
             if (FrameName().Match(sprite.Name) is { Success: true } m)
             {
@@ -55,7 +55,7 @@ internal static partial class SheetCheck
                 problems.Add($"{sprite.Name}: is {sprite.Canvas.Width}x{sprite.Canvas.Height}, a tile must be 16x16");
         foreach (var body in new[] { "ToxicBody", "WaterBody" })
         foreach (var sprite in read.Sprites.Where(s => s.Name.StartsWith(HazardSheet.Prefix + body + "/", StringComparison.Ordinal)))
-            if (sprite.Canvas.Pixels.Any(p => p == Colour.Clear))
+            if (sprite.Canvas.Pixels.Any(p => p == Rgba.Clear))
                 problems.Add($"{sprite.Name}: a body tile must have no holes");
         return problems;
     }

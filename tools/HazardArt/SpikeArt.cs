@@ -20,7 +20,7 @@ internal static class SpikeArt
             {
                 var halfWidth = 3f * (y - TipRow) / (PlateRow - 1 - TipRow);
                 if (Math.Abs(offset) > halfWidth + 0.01f) continue;
-                uint colour = offset < 0 ? Steel[3] : offset == 0 ? Steel[2] : Steel[1];
+                Rgba colour = offset < 0 ? Steel[3] : offset == 0 ? Steel[2] : Steel[1];
                 if (offset > 0 && offset >= halfWidth - 0.5f) colour = Steel[0];
                 if (y == TipRow) colour = Steel[3];
                 c[x, y] = colour;

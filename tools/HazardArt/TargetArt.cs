@@ -56,7 +56,7 @@ internal static class TargetArt
         return c;
     }
 
-    private static uint? BoardPixel(int x, int y)
+    private static Rgba? BoardPixel(int x, int y)
     {
         var dx = x + 0.5f - BoardX;
         var dy = y + 0.5f - BoardY;

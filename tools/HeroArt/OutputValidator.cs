@@ -24,9 +24,6 @@ static partial class OutputValidator
     const int CrouchTallestPx = 38; // about 4.5 units crouched, with a little slack
     const int CrouchShortestPx = 30;
 
-    [GeneratedRegex("^#([0-9a-fA-F]{6}|[0-9a-fA-F]{8})$")]
-    private static partial Regex HexColour();
-
     public static List<string> Validate(string sheetJson, IReadOnlyList<(string Hero, string Json)> controllers)
     {
         var errors = new List<string>();
@@ -39,62 +36,27 @@ static partial class OutputValidator
         return errors;
     }
 
-    sealed record Sprite(string Name, string[] Rows);
-
     static Dictionary<string, Sprite> ReadSheet(string json, List<string> errors)
     {
         var sprites = new Dictionary<string, Sprite>();
-        using var doc = JsonDocument.Parse(json);
-        var root = doc.RootElement;
-        if (!root.TryGetProperty("pixelsPerUnit", out var ppu) || ppu.GetInt32() <= 0)
-            errors.Add("sheet: pixelsPerUnit must be a positive integer");
-        var palette = ReadPalette(root.GetProperty("palette"), "sheet palette", errors);
-        foreach (var s in root.GetProperty("sprites").EnumerateArray())
+        try
         {
-            var name = s.GetProperty("name").GetString() ?? "";
-            var where = $"sprite '{name}'";
-            if (!sprites.TryAdd(name, new Sprite(name, [])))
-                errors.Add($"{where}: name used twice");
-            var pivot = s.GetProperty("pivot").EnumerateArray().Select(p => p.GetDouble()).ToArray();
-            if (pivot.Length != 2 || pivot.Any(p => p < 0 || p > 1))
-                errors.Add($"{where}: pivot must be two fractions in 0..1");
-            var keys = new HashSet<char>(palette);
-            if (s.TryGetProperty("palette", out var own))
-                keys.UnionWith(ReadPalette(own, where + " palette", errors));
-            var rows = s.GetProperty("rows").EnumerateArray().Select(r => r.GetString() ?? "").ToArray();
-            if (rows.Length == 0 || rows[0].Length == 0)
-                errors.Add($"{where}: no pixels");
-            var undefined = new HashSet<char>();
-            var ragged = false;
-            for (var y = 0; y < rows.Length; y++)
+            var sheet = SheetReader.Read(json);
+            if (sheet.PixelsPerUnit <= 0)
+                errors.Add("sheet: pixelsPerUnit must be positive");
+            foreach (var s in sheet.Sprites)
             {
-                if (rows[y].Length != rows[0].Length && !ragged)
-                {
-                    errors.Add($"{where}: row {y} is {rows[y].Length} wide, row 0 is {rows[0].Length}");
-                    ragged = true;
-                }
-                foreach (var c in rows[y])
-                    if (c is not ('.' or ' ') && !keys.Contains(c) && undefined.Add(c))
-                        errors.Add($"{where}: row {y} uses '{c}', which no palette defines");
+                if (!sprites.TryAdd(s.Name, s))
+                    errors.Add($"sprite '{s.Name}': name used twice");
+                if (s.PivotX is < 0 or > 1 || s.PivotY is < 0 or > 1)
+                    errors.Add($"sprite '{s.Name}': pivot must be two fractions in 0..1");
             }
-            sprites[name] = new Sprite(name, rows);
+        }
+        catch (Exception e) when (e is InvalidDataException or JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
+        {
+            errors.Add("sheet: " + e.Message);
         }
         return sprites;
-    }
-
-    static HashSet<char> ReadPalette(JsonElement palette, string where, List<string> errors)
-    {
-        var keys = new HashSet<char>();
-        foreach (var entry in palette.EnumerateObject())
-        {
-            if (entry.Name.Length != 1 || entry.Name is "." or " ")
-                errors.Add($"{where}: key '{entry.Name}' must be one character other than '.' and ' '");
-            else
-                keys.Add(entry.Name[0]);
-            if (!HexColour().IsMatch(entry.Value.GetString() ?? ""))
-                errors.Add($"{where}: '{entry.Name}' is not #RRGGBB or #RRGGBBAA");
-        }
-        return keys;
     }
 
     static void CheckHeroFrames(string hero, Dictionary<string, Sprite> sprites, List<string> errors)
@@ -122,21 +84,9 @@ static partial class OutputValidator
             errors.Add($"{hero}/idle/0: the gun does not reach the muzzle column {Frame.Muzzle.X}");
     }
 
-    static (int Top, int Bottom)? PaintedRows(Sprite s)
-    {
-        int top = -1, bottom = -1;
-        for (var y = 0; y < s.Rows.Length; y++)
-            if (s.Rows[y].Any(ch => ch is not ('.' or ' ')))
-            {
-                if (top < 0)
-                    top = y;
-                bottom = y;
-            }
-        return top < 0 ? null : (top, bottom);
-    }
+    static (int Top, int Bottom)? PaintedRows(Sprite s) => s.Canvas.Bounds() is { } b ? (b.Top, b.Bottom) : null;
 
-    static int RightmostColumn(Sprite s) =>
-        s.Rows.Select(r => r.LastIndexOfAny(r.Distinct().Where(ch => ch is not ('.' or ' ')).ToArray())).DefaultIfEmpty(-1).Max();
+    static int RightmostColumn(Sprite s) => s.Canvas.Bounds()?.Right ?? -1;
 
     static void CheckController(string hero, string json, Dictionary<string, Sprite> sprites, List<string> errors)
     {

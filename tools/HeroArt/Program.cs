@@ -49,7 +49,7 @@ static class Program
                 Preview.WriteLineup(Path.Combine(preview, "lineup_" + frame.Replace('/', '_') + ".png"), sheet, frame, 3);
 
         var utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
-        var sheetJson = SheetWriter.Write([.. sheet.Select(h => new SheetGroup(h.Hero, PivotX, PivotY, h.Frames))], Frame.Ink, PixelsPerUnit);
+        var sheetJson = SheetWriter.ToJson([.. sheet.Select(h => new SheetGroup(h.Hero, PivotX, PivotY, h.Frames))], Frame.Ink, PixelsPerUnit);
         Directory.CreateDirectory(Path.Combine(repo, Path.GetDirectoryName(SheetPath)!));
         File.WriteAllText(Path.Combine(repo, SheetPath), sheetJson, utf8);
 

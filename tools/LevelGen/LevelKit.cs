@@ -38,13 +38,7 @@ public sealed class LevelKit
     /// <summary>The level manager and its interface; call last so the coin count is known.</summary>
     public void Finish(float x, float groundY, string nextLevel, float parTime, string english, string russian)
     {
-        Level = _map.Point("Level", 0, 0, new MapBuilder.Props()
-            .Int("LevelManager.MaxCoins", Coins)
-            .Float("LevelManager.LevelTime", parTime)
-            .Text("LevelManager.EnglishLevelName", english)
-            .Text("LevelManager.RussianLevelName", russian)
-            .Ref("HUD/HealthBar/HealthBar.Player", Hero)
-            .Ref("HUD/EnergyBar/EnergyBar.Player", Hero), "Level");
+        Manager(parTime, english, russian);
         var screen = "FinishScreen";
         var props = new MapBuilder.Props().Text("FinishLevel.NextLevelName", nextLevel);
         foreach (var part in new[] { "Star_1", "Star_2", "Star_3", "Complete_2", "Complete_3" })
@@ -52,5 +46,19 @@ public sealed class LevelKit
         props.Ref("FinishLevel.CoinsTMP", Level, $"{screen}/Coins").Ref("FinishLevel.TimeTMP", Level, $"{screen}/Time")
             .Ref("FinishLevel.UICanvas", Level, "HUD").Ref("FinishLevel.FinishCanvas", Level, screen);
         FinishId = _map.Point("Finish", x, groundY, props, "Finish");
+    }
+
+    /// <summary>A boss level: the manager and its interface, and no finish, for the boss's death ends the level.</summary>
+    public void Arena(float parTime, string english, string russian) => Manager(parTime, english, russian);
+
+    private void Manager(float parTime, string english, string russian)
+    {
+        Level = _map.Point("Level", 0, 0, new MapBuilder.Props()
+            .Int("LevelManager.MaxCoins", Coins)
+            .Float("LevelManager.LevelTime", parTime)
+            .Text("LevelManager.EnglishLevelName", english)
+            .Text("LevelManager.RussianLevelName", russian)
+            .Ref("HUD/HealthBar/HealthBar.Player", Hero)
+            .Ref("HUD/EnergyBar/EnergyBar.Player", Hero), "Level");
     }
 }

@@ -22,6 +22,7 @@ public sealed class MapBuilder
 
     private readonly bool[,] _solid;
     private readonly bool[,] _wall;
+    private readonly bool[,] _covered;
     private readonly JsonArray _objects = new();
     private readonly JsonArray _background = new();
     private int _nextId = 1;
@@ -34,6 +35,7 @@ public sealed class MapBuilder
         Rows = rows;
         _solid = new bool[columns, rows];
         _wall = new bool[columns, rows];
+        _covered = new bool[columns, rows];
     }
 
     public string Name { get; }
@@ -62,6 +64,19 @@ public sealed class MapBuilder
             _wall[c, RowOfHeight(h)] = true;
         }
         return this;
+    }
+
+    /// <summary>
+    /// A slope's art, its bottom-left corner on the grid at a column and a height in tiles, over cells that hold no
+    /// tiles. The tiles around it treat those cells as ground, so the slope joins them as one surface: no turf or
+    /// outline under it, no rounded end where it meets flat ground. Its collider is a separate <see cref="Polygon"/>.
+    /// </summary>
+    public int SlopeArt(string sprite, int column, int bottomHeight, int widthTiles, int heightTiles, int sortingOrder = 1)
+    {
+        for (var c = column; c < column + widthTiles && c < Columns; c++)
+        for (var h = bottomHeight; h < bottomHeight + heightTiles && h < Rows; h++)
+            _covered[c, RowOfHeight(h)] = true;
+        return Decor(sprite, column * TileUnits, bottomHeight * TileUnits, sortingOrder);
     }
 
     /// <summary>World y of the top of a column's ground.</summary>
@@ -198,9 +213,10 @@ public sealed class MapBuilder
     /// <summary>The tile id of each solid cell: tops, edges and fill picked from the neighbours.</summary>
     private int TileAt(int c, int r)
     {
-        if (!_solid[c, r]) return 0;
+        if (!_solid[c, r] || _covered[c, r]) return 0;
         if (_wall[c, r]) return Id("wall");
-        bool Solid(int cc, int rr) => cc < 0 || cc >= Columns || rr < 0 || rr >= Rows ? (rr >= Rows) : _solid[cc, rr];
+        // A cell under slope art counts as ground for its neighbours.
+        bool Solid(int cc, int rr) => cc < 0 || cc >= Columns || rr < 0 || rr >= Rows ? (rr >= Rows) : _solid[cc, rr] || _covered[cc, rr];
         var open = !Solid(c, r - 1);
         var left = !Solid(c - 1, r) && c > 0;
         var right = !Solid(c + 1, r) && c < Columns - 1;

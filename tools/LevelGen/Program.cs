@@ -1,12 +1,45 @@
 using LevelGen;
 
-// Writes the level maps into content/scenes. Run from the repository root: dotnet run --project tools/LevelGen
-var scenes = Path.Combine(args.Length > 0 ? args[0] : ".", "content", "scenes");
+// Drafts level maps into content/scenes: a map is written only when its file does not exist yet. Once a map is
+// committed it is its own source, edited in the Tiled editor; this tool never overwrites it.
+// Run from the repository root: dotnet run --project tools/LevelGen [-- NAME ...]
+var drafts = new Dictionary<string, Action<string>>
+{
+    ["Purple_1"] = Levels.Purple1,
+    ["Purple_2"] = Levels.Purple2,
+    ["Purple_3"] = Levels.Purple3,
+    ["Purple_10"] = Levels.Purple10,
+};
+
+var scenes = Path.Combine(RepositoryRoot(), "content", "scenes");
 Directory.CreateDirectory(scenes);
-Levels.Purple1(Path.Combine(scenes, "Purple_1.tmj"));
-Levels.Purple2(Path.Combine(scenes, "Purple_2.tmj"));
-Levels.Purple3(Path.Combine(scenes, "Purple_3.tmj"));
-Console.WriteLine("Wrote the levels to " + scenes);
+var names = args.Length > 0 ? args : [.. drafts.Keys];
+var status = 0;
+foreach (var name in names)
+{
+    if (!drafts.TryGetValue(name, out var draft))
+    {
+        Console.Error.WriteLine($"no draft for '{name}'; drafts: {string.Join(", ", drafts.Keys)}");
+        status = 2;
+        continue;
+    }
+    var path = Path.Combine(scenes, name + ".tmj");
+    if (File.Exists(path))
+    {
+        Console.WriteLine($"kept {path}: a committed map is edited in Tiled, not redrafted");
+        continue;
+    }
+    draft(path);
+    Console.WriteLine("drafted " + path);
+}
+return status;
+
+static string RepositoryRoot()
+{
+    for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "Zorb.slnx"))) return dir.FullName;
+    throw new DirectoryNotFoundException("run LevelGen inside the repository (no Zorb.slnx above " + Directory.GetCurrentDirectory() + ")");
+}
 
 internal static partial class Levels
 {
@@ -37,11 +70,11 @@ internal static partial class Levels
         // 20 degrees over the 2-unit rise, then flat to the tile edge; the art is stretched to match.
         var run = 2f / tan20;
         map.Polygon(40, 6, (0, 0), (run, 2), (6, 2), (6, 0));
-        map.Decor("World/Purple/slope20_right", 40, 4, sortingOrder: 1, scaleY: 1f);
+        map.SlopeArt("World/Purple/slope20_right", 20, 2, 3, 2);
         // 45 degrees: too steep to walk up, low enough to jump.
         map.Polygon(64, 8, (0, 0), (4, 4), (4, 0));
-        map.Decor("World/Purple/slope45_right", 64, 6, sortingOrder: 1);
-        map.Decor("World/Purple/slope45_right", 66, 8, sortingOrder: 1);
+        map.SlopeArt("World/Purple/slope45_right", 32, 3, 1, 2);
+        map.SlopeArt("World/Purple/slope45_right", 33, 4, 1, 2);
 
         var kit = LevelKit.Begin(map, 8, 9);
         kit.Checkpoint(8, 6);

@@ -20,26 +20,26 @@ internal static class Bars
         yield return new UiSprite("UI/Bar/EnergyFill", Fill(GoldLight, Gold, GoldShade), FillSlice);
     }
 
-    private static Canvas Frame(char rimLight, char rim)
+    private static Canvas Frame(Rgba rimLight, Rgba rim)
     {
         var canvas = new Canvas(FrameWidth, FrameHeight);
-        canvas.Rect(0, 0, FrameWidth, FrameHeight, Outline);
-        canvas.Rect(1, 1, FrameWidth - 2, FrameHeight - 2, rim);
-        canvas.Rect(2, 1, FrameWidth - 4, 1, rimLight);
-        canvas.Rect(FillInset, FillInset, FrameWidth - 2 * FillInset, FrameHeight - 2 * FillInset, Trough);
+        canvas.FillRect(0, 0, FrameWidth, FrameHeight, Outline);
+        canvas.FillRect(1, 1, FrameWidth - 2, FrameHeight - 2, rim);
+        canvas.FillRect(2, 1, FrameWidth - 4, 1, rimLight);
+        canvas.FillRect(FillInset, FillInset, FrameWidth - 2 * FillInset, FrameHeight - 2 * FillInset, Trough);
         // Clipped corners soften the box without breaking the slice.
-        canvas[0, 0] = canvas[FrameWidth - 1, 0] = canvas[0, FrameHeight - 1] = canvas[FrameWidth - 1, FrameHeight - 1] = Canvas.Clear;
+        canvas[0, 0] = canvas[FrameWidth - 1, 0] = canvas[0, FrameHeight - 1] = canvas[FrameWidth - 1, FrameHeight - 1] = Rgba.Clear;
         return canvas;
     }
 
-    private static Canvas Fill(char light, char body, char shade)
+    private static Canvas Fill(Rgba light, Rgba body, Rgba shade)
     {
         int width = FrameWidth - 2 * FillInset;
         int height = FrameHeight - 2 * FillInset;
         var canvas = new Canvas(width, height);
-        canvas.Rect(0, 0, width, height, body);
-        canvas.Rect(0, 0, width, 1, light);
-        canvas.Rect(0, height - 2, width, 2, shade);
+        canvas.FillRect(0, 0, width, height, body);
+        canvas.FillRect(0, 0, width, 1, light);
+        canvas.FillRect(0, height - 2, width, 2, shade);
         return canvas;
     }
 }

@@ -23,11 +23,11 @@ internal static class Icons
         // An alien orb set in a gold coin: rim, a dark setting, a glowing green core with a glint.
         var canvas = new Canvas(IconSize, IconSize);
         const float c = IconSize / 2f;
-        canvas.Paint(Canvas.Circle(c, c, 7.5f), Outline);
-        canvas.Paint(Canvas.Circle(c, c, 6.5f), (x, y) => x + y < IconSize - 3 ? GoldLight : x + y < IconSize + 3 ? Gold : GoldShade);
-        canvas.Paint(Canvas.Circle(c, c, 5f), GreenDark);
-        canvas.Paint(Canvas.Circle(c, c, 4.1f), (x, y) => x + y < IconSize + 1 ? Green : GreenShade);
-        canvas.Paint(Canvas.Circle(c - 0.8f, c - 0.8f, 2.2f), GreenLight);
+        canvas.Paint(Shapes.Circle(c, c, 7.5f), Outline);
+        canvas.Paint(Shapes.Circle(c, c, 6.5f), (x, y) => x + y < IconSize - 3 ? GoldLight : x + y < IconSize + 3 ? Gold : GoldShade);
+        canvas.Paint(Shapes.Circle(c, c, 5f), GreenDark);
+        canvas.Paint(Shapes.Circle(c, c, 4.1f), (x, y) => x + y < IconSize + 1 ? Green : GreenShade);
+        canvas.Paint(Shapes.Circle(c - 0.8f, c - 0.8f, 2.2f), GreenLight);
         canvas[6, 6] = White;
         return canvas;
     }
@@ -35,10 +35,10 @@ internal static class Icons
     private static Canvas Bolt()
     {
         var canvas = new Canvas(IconSize, IconSize);
-        var bolt = Canvas.Polygon((9.5f, 1), (3, 9), (7.5f, 9), (5.5f, 15), (13, 6.5f), (8.5f, 6.5f), (11.5f, 1));
+        var bolt = Shapes.Polygon((9.5f, 1), (3, 9), (7.5f, 9), (5.5f, 15), (13, 6.5f), (8.5f, 6.5f), (11.5f, 1));
         canvas.Paint(bolt, (x, y) => x > 8 && y > 5 ? GoldShade : Gold);
         canvas.Outline(Outline);
-        canvas.Recolour(Gold, GoldLight, (x, y) => !canvas.IsClear(x, y) && canvas[x - 1, y] == Outline && y < 9);
+        canvas.Recolour(Gold, GoldLight, (x, y) => canvas.IsOpaque(x, y) && canvas[x - 1, y] == Outline && y < 9);
         return canvas;
     }
 
@@ -46,23 +46,23 @@ internal static class Icons
     {
         var canvas = new Canvas(IconSize, IconSize);
         const float c = IconSize / 2f;
-        canvas.Rect(6, 0, 4, 2, Metal);
-        canvas.Paint(Canvas.Circle(c, c + 0.5f, 7f), Outline);
-        canvas.Paint(Canvas.Circle(c, c + 0.5f, 6f), (x, y) => x + y < IconSize ? Metal : MetalShade);
-        canvas.Paint(Canvas.Circle(c, c + 0.5f, 4.6f), (x, y) => x + y < IconSize + 2 ? MetalLight : Metal);
+        canvas.FillRect(6, 0, 4, 2, Metal);
+        canvas.Paint(Shapes.Circle(c, c + 0.5f, 7f), Outline);
+        canvas.Paint(Shapes.Circle(c, c + 0.5f, 6f), (x, y) => x + y < IconSize ? Metal : MetalShade);
+        canvas.Paint(Shapes.Circle(c, c + 0.5f, 4.6f), (x, y) => x + y < IconSize + 2 ? MetalLight : Metal);
         canvas[8, 4] = canvas[12, 8] = canvas[8, 12] = canvas[4, 8] = MetalShade;
         canvas.Line(8, 8, 8, 5, Outline);
         canvas.Line(8, 8, 10, 8, Outline);
-        canvas.Rect(6, 0, 4, 1, Outline);
+        canvas.FillRect(6, 0, 4, 1, Outline);
         return canvas;
     }
 
     private static Canvas Heart()
     {
         var canvas = new Canvas(IconSize, IconSize);
-        var heart = Canvas.Polygon((1.5f, 6), (8, 14), (14.5f, 6), (8, 4));
-        var lobeLeft = Canvas.Circle(5, 5.5f, 3.6f);
-        var lobeRight = Canvas.Circle(11, 5.5f, 3.6f);
+        var heart = Shapes.Polygon((1.5f, 6), (8, 14), (14.5f, 6), (8, 4));
+        var lobeLeft = Shapes.Circle(5, 5.5f, 3.6f);
+        var lobeRight = Shapes.Circle(11, 5.5f, 3.6f);
         canvas.Paint((x, y) => heart(x, y) || lobeLeft(x, y) || lobeRight(x, y), (x, y) => x - y > 4 || y > 10 ? RedShade : Red);
         canvas.Outline(Outline);
         canvas[4, 4] = canvas[5, 4] = canvas[4, 5] = RedLight;
@@ -72,7 +72,7 @@ internal static class Icons
     private static Canvas Check()
     {
         var canvas = new Canvas(IconSize, IconSize);
-        var mark = Canvas.Polygon((1.5f, 8.5f), (4.5f, 5.5f), (6.5f, 8f), (12, 2), (15, 5), (6.5f, 14));
+        var mark = Shapes.Polygon((1.5f, 8.5f), (4.5f, 5.5f), (6.5f, 8f), (12, 2), (15, 5), (6.5f, 14));
         canvas.Paint(mark, (x, y) => y > 10 ? GreenShade : Green);
         canvas.Outline(Outline);
         canvas.Recolour(Green, GreenLight, (x, y) => canvas[x, y - 1] == Outline);
@@ -83,14 +83,14 @@ internal static class Icons
     {
         var canvas = new Canvas(IconSize, IconSize);
         // Shackle: a ring of metal whose lower half the body covers.
-        canvas.Paint((x, y) => Canvas.Circle(8, 6.5f, 4.6f)(x, y) && !Canvas.Circle(8, 6.5f, 2.6f)(x, y) && y < 9, (x, _) => x < 8 ? MetalLight : Metal);
-        canvas.Rect(3, 6, 2, 3, Metal);
-        canvas.Rect(11, 6, 2, 3, MetalShade);
-        canvas.Rect(2, 8, 12, 7, Gold);
-        canvas.Rect(2, 8, 12, 1, GoldLight);
-        canvas.Rect(2, 13, 12, 2, GoldShade);
+        canvas.Paint((x, y) => Shapes.Circle(8, 6.5f, 4.6f)(x, y) && !Shapes.Circle(8, 6.5f, 2.6f)(x, y) && y < 9, (x, _) => x < 8 ? MetalLight : Metal);
+        canvas.FillRect(3, 6, 2, 3, Metal);
+        canvas.FillRect(11, 6, 2, 3, MetalShade);
+        canvas.FillRect(2, 8, 12, 7, Gold);
+        canvas.FillRect(2, 8, 12, 1, GoldLight);
+        canvas.FillRect(2, 13, 12, 2, GoldShade);
         canvas.Outline(Outline);
-        canvas.Rect(7, 10, 2, 2, Outline);
+        canvas.FillRect(7, 10, 2, 2, Outline);
         canvas[7, 12] = canvas[8, 12] = GoldDark;
         return canvas;
     }
@@ -108,7 +108,7 @@ internal static class Icons
             float radius = i % 2 == 0 ? outer : inner;
             points[i] = (c + radius * (float)Math.Cos(angle), c + 1 + radius * (float)Math.Sin(angle));
         }
-        var star = Canvas.Polygon(points);
+        var star = Shapes.Polygon(points);
         if (filled)
             canvas.Paint(star, (x, y) => x + 0.8f * y < 16 ? GoldLight : x - y > 2 || y > 14 ? GoldShade : Gold);
         else

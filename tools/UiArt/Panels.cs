@@ -20,9 +20,9 @@ internal static class Panels
     private static Canvas Panel()
     {
         var canvas = new Canvas(PanelSize, PanelSize);
-        canvas.Paint(Canvas.RoundedRect(0, 0, PanelSize, PanelSize, 4), Outline);
-        canvas.Paint(Canvas.RoundedRect(1, 1, PanelSize - 2, PanelSize - 2, 3), (_, y) => y < PanelSize / 2 ? PanelRimLight : PanelRim);
-        canvas.Paint(Canvas.RoundedRect(3, 3, PanelSize - 6, PanelSize - 6, 1.5f), PanelBody);
+        canvas.Paint(Shapes.RoundedRect(0, 0, PanelSize, PanelSize, 4), Outline);
+        canvas.Paint(Shapes.RoundedRect(1, 1, PanelSize - 2, PanelSize - 2, 3), (_, y) => y < PanelSize / 2 ? PanelRimLight : PanelRim);
+        canvas.Paint(Shapes.RoundedRect(3, 3, PanelSize - 6, PanelSize - 6, 1.5f), PanelBody);
         foreach (var (x, y) in new[] { (3, 3), (PanelSize - 4, 3), (3, PanelSize - 4), (PanelSize - 4, PanelSize - 4) })
             canvas[x, y] = PanelRim;
         return canvas;
@@ -34,9 +34,9 @@ internal static class Panels
         var canvas = new Canvas(ButtonWidth, ButtonHeight);
         int top = pressed ? LipHeight : 0;
         int height = ButtonHeight - top;
-        canvas.Paint(Canvas.RoundedRect(0, top, ButtonWidth, height, 3), Outline);
+        canvas.Paint(Shapes.RoundedRect(0, top, ButtonWidth, height, 3), Outline);
         int faceBottom = pressed ? ButtonHeight - 1 : ButtonHeight - 1 - LipHeight;
-        canvas.Paint(Canvas.RoundedRect(1, top + 1, ButtonWidth - 2, height - 2, 2),
+        canvas.Paint(Shapes.RoundedRect(1, top + 1, ButtonWidth - 2, height - 2, 2),
             (_, y) => y >= faceBottom ? ButtonLip : y < top + height / 2 ? ButtonLight : ButtonBody);
         if (!pressed)
             canvas.Recolour(ButtonLight, ButtonRim, (_, y) => y == top + 1);

@@ -28,11 +28,11 @@ internal static class TouchButtons
         var canvas = new Canvas(size, size);
         float centre = size / 2f;
         float radius = centre - 1;
-        var body = Canvas.Circle(centre, centre, radius - 1);
-        var shiftedDown = Canvas.Circle(centre, centre + 1.5f, radius - 1);
-        var shiftedUp = Canvas.Circle(centre, centre - 1.5f, radius - 1);
+        var body = Shapes.Circle(centre, centre, radius - 1);
+        var shiftedDown = Shapes.Circle(centre, centre + 1.5f, radius - 1);
+        var shiftedUp = Shapes.Circle(centre, centre - 1.5f, radius - 1);
 
-        canvas.Paint(Canvas.Circle(centre, centre, radius), Outline);
+        canvas.Paint(Shapes.Circle(centre, centre, radius), Outline);
         if (pressed)
         {
             // Pushed in: light falls on the lower rim, the top sits in shadow.
@@ -47,10 +47,10 @@ internal static class TouchButtons
         }
 
         var face = new Canvas(icon.Width, icon.Height);
-        face.Stamp(icon, 0, 0);
+        face.Draw(icon, 0, 0);
         if (pressed)
             face.Recolour(White, IconShade);
-        canvas.Stamp(face, 0, pressed ? 1 : 0);
+        canvas.Draw(face, 0, pressed ? 1 : 0);
         return canvas;
     }
 
@@ -58,8 +58,8 @@ internal static class TouchButtons
     {
         var icon = new Canvas(size, size);
         float c = size / 2f;
-        icon.Paint(Canvas.Polygon((c - 7, c), (c, c - 7), (c, c + 7)), White);
-        icon.Rect((int)c, (int)c - 3, 7, 6, White);
+        icon.Paint(Shapes.Polygon((c - 7, c), (c, c - 7), (c, c + 7)), White);
+        icon.FillRect((int)c, (int)c - 3, 7, 6, White);
         icon.Outline(Outline);
         return icon;
     }
@@ -69,9 +69,9 @@ internal static class TouchButtons
         // A down arrow onto a floor line, so it never reads as "move down a ladder".
         var icon = new Canvas(size, size);
         float c = size / 2f;
-        icon.Rect((int)c - 3, (int)c - 9, 6, 6, White);
-        icon.Paint(Canvas.Polygon((c - 7, c - 3), (c + 7, c - 3), (c, c + 4)), White);
-        icon.Rect((int)c - 8, (int)c + 6, 16, 2, White);
+        icon.FillRect((int)c - 3, (int)c - 9, 6, 6, White);
+        icon.Paint(Shapes.Polygon((c - 7, c - 3), (c + 7, c - 3), (c, c + 4)), White);
+        icon.FillRect((int)c - 8, (int)c + 6, 16, 2, White);
         icon.Outline(Outline);
         return icon;
     }
@@ -81,12 +81,12 @@ internal static class TouchButtons
         // A shot with speed lines behind it.
         var icon = new Canvas(size, size);
         float c = size / 2f;
-        icon.Paint(Canvas.Circle(c + 3, c, 5), White);
-        icon.Rect((int)c - 8, (int)c - 4, 6, 2, White);
-        icon.Rect((int)c - 10, (int)c - 1, 8, 2, White);
-        icon.Rect((int)c - 8, (int)c + 2, 6, 2, White);
+        icon.Paint(Shapes.Circle(c + 3, c, 5), White);
+        icon.FillRect((int)c - 8, (int)c - 4, 6, 2, White);
+        icon.FillRect((int)c - 10, (int)c - 1, 8, 2, White);
+        icon.FillRect((int)c - 8, (int)c + 2, 6, 2, White);
         icon.Outline(Outline);
-        icon.Paint(Canvas.Circle(c + 4.5f, c - 1.5f, 1.6f), IconShade);
+        icon.Paint(Shapes.Circle(c + 4.5f, c - 1.5f, 1.6f), IconShade);
         return icon;
     }
 
@@ -94,8 +94,8 @@ internal static class TouchButtons
     {
         var icon = new Canvas(size, size);
         int c = size / 2;
-        icon.Rect(c - 5, c - 6, 3, 12, White);
-        icon.Rect(c + 2, c - 6, 3, 12, White);
+        icon.FillRect(c - 5, c - 6, 3, 12, White);
+        icon.FillRect(c + 2, c - 6, 3, 12, White);
         icon.Outline(Outline);
         return icon;
     }

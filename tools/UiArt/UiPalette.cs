@@ -1,79 +1,80 @@
-/// <summary>The sheet palette of the interface art: one key per colour, 3-4 shades per material.</summary>
+/// <summary>The sheet palette of the interface art: 3-4 shades per material, each written with its own key.</summary>
 internal static class UiPalette
 {
-    public const char Outline = 'k';
-    public const char White = 'w';
+    public static readonly Rgba Outline = Rgba.Hex("#1b1030");
+    public static readonly Rgba White = Rgba.Hex("#ffffff");
 
     // On-screen buttons: see-through so the level shows behind a thumb.
-    public const char TouchShadow = 'a';
-    public const char TouchBody = 'b';
-    public const char TouchLight = 'c';
-    public const char TouchRim = 'd';
-    public const char IconShade = 'v';
+    public static readonly Rgba TouchShadow = Rgba.Hex("#2e2452b8");
+    public static readonly Rgba TouchBody = Rgba.Hex("#4a3d7ec8");
+    public static readonly Rgba TouchLight = Rgba.Hex("#6c5ca8d0");
+    public static readonly Rgba TouchRim = Rgba.Hex("#a496e0d8");
+    public static readonly Rgba IconShade = Rgba.Hex("#c9bff5");
 
     // Menu buttons: the same lilac, opaque.
-    public const char ButtonLip = 'U';
-    public const char ButtonBody = 'l';
-    public const char ButtonLight = 'L';
-    public const char ButtonRim = 'u';
+    public static readonly Rgba ButtonLip = Rgba.Hex("#3e3278");
+    public static readonly Rgba ButtonBody = Rgba.Hex("#6b5bb5");
+    public static readonly Rgba ButtonLight = Rgba.Hex("#8f7fd6");
+    public static readonly Rgba ButtonRim = Rgba.Hex("#c2b8f4");
 
-    public const char RedLight = 'R';
-    public const char Red = 'r';
-    public const char RedShade = 'q';
-    public const char RedDark = 'Q';
+    public static readonly Rgba RedLight = Rgba.Hex("#ff9a9a");
+    public static readonly Rgba Red = Rgba.Hex("#e8384a");
+    public static readonly Rgba RedShade = Rgba.Hex("#a01c36");
+    public static readonly Rgba RedDark = Rgba.Hex("#5c0c24");
 
-    public const char GoldLight = 'Y';
-    public const char Gold = 'y';
-    public const char GoldShade = 'o';
-    public const char GoldDark = 'O';
+    public static readonly Rgba GoldLight = Rgba.Hex("#fff6a0");
+    public static readonly Rgba Gold = Rgba.Hex("#ffd23c");
+    public static readonly Rgba GoldShade = Rgba.Hex("#e0901c");
+    public static readonly Rgba GoldDark = Rgba.Hex("#8a4c10");
 
-    public const char GreenLight = 'G';
-    public const char Green = 'g';
-    public const char GreenShade = 'h';
-    public const char GreenDark = 'H';
+    public static readonly Rgba GreenLight = Rgba.Hex("#c0ffd8");
+    public static readonly Rgba Green = Rgba.Hex("#4ee08a");
+    public static readonly Rgba GreenShade = Rgba.Hex("#1f9e5c");
+    public static readonly Rgba GreenDark = Rgba.Hex("#0e5a3c");
 
-    public const char MetalLight = 'M';
-    public const char Metal = 'm';
-    public const char MetalShade = 'n';
-    public const char MetalDark = 'N';
+    public static readonly Rgba MetalLight = Rgba.Hex("#eceaf6");
+    public static readonly Rgba Metal = Rgba.Hex("#a8a4c4");
+    public static readonly Rgba MetalShade = Rgba.Hex("#6a6690");
+    public static readonly Rgba MetalDark = Rgba.Hex("#3e3a5c");
 
-    public const char PanelBody = 'p';
-    public const char PanelRimLight = 's';
-    public const char PanelRim = 'S';
-    public const char Trough = 'e';
+    public static readonly Rgba PanelBody = Rgba.Hex("#231a40ec");
+    public static readonly Rgba PanelRimLight = Rgba.Hex("#8a78d8");
+    public static readonly Rgba PanelRim = Rgba.Hex("#4e3f8c");
+    public static readonly Rgba Trough = Rgba.Hex("#0d0820b0");
 
-    public static readonly (char Key, string Colour)[] Colours =
+    /// <summary>The key each colour is written with in the sheet.</summary>
+    public static readonly (char Key, Rgba Colour)[] Keys =
     [
-        (Outline, "#1b1030"),
-        (White, "#ffffff"),
-        (TouchShadow, "#2e2452b8"),
-        (TouchBody, "#4a3d7ec8"),
-        (TouchLight, "#6c5ca8d0"),
-        (TouchRim, "#a496e0d8"),
-        (IconShade, "#c9bff5"),
-        (ButtonLip, "#3e3278"),
-        (ButtonBody, "#6b5bb5"),
-        (ButtonLight, "#8f7fd6"),
-        (ButtonRim, "#c2b8f4"),
-        (RedLight, "#ff9a9a"),
-        (Red, "#e8384a"),
-        (RedShade, "#a01c36"),
-        (RedDark, "#5c0c24"),
-        (GoldLight, "#fff6a0"),
-        (Gold, "#ffd23c"),
-        (GoldShade, "#e0901c"),
-        (GoldDark, "#8a4c10"),
-        (GreenLight, "#c0ffd8"),
-        (Green, "#4ee08a"),
-        (GreenShade, "#1f9e5c"),
-        (GreenDark, "#0e5a3c"),
-        (MetalLight, "#eceaf6"),
-        (Metal, "#a8a4c4"),
-        (MetalShade, "#6a6690"),
-        (MetalDark, "#3e3a5c"),
-        (PanelBody, "#231a40ec"),
-        (PanelRimLight, "#8a78d8"),
-        (PanelRim, "#4e3f8c"),
-        (Trough, "#0d0820b0"),
+        ('k', Outline),
+        ('w', White),
+        ('a', TouchShadow),
+        ('b', TouchBody),
+        ('c', TouchLight),
+        ('d', TouchRim),
+        ('v', IconShade),
+        ('U', ButtonLip),
+        ('l', ButtonBody),
+        ('L', ButtonLight),
+        ('u', ButtonRim),
+        ('R', RedLight),
+        ('r', Red),
+        ('q', RedShade),
+        ('Q', RedDark),
+        ('Y', GoldLight),
+        ('y', Gold),
+        ('o', GoldShade),
+        ('O', GoldDark),
+        ('G', GreenLight),
+        ('g', Green),
+        ('h', GreenShade),
+        ('H', GreenDark),
+        ('M', MetalLight),
+        ('m', Metal),
+        ('n', MetalShade),
+        ('N', MetalDark),
+        ('p', PanelBody),
+        ('s', PanelRimLight),
+        ('S', PanelRim),
+        ('e', Trough),
     ];
 }

@@ -36,26 +36,26 @@ internal static class BackgroundArt
     private static Canvas PurpleFar()
     {
         var c = new Canvas(Width, Height);
-        Scenery.Sky(c, 140, Colour.Ramp("#0d0720", "#1a0e3a", "#2e1656", "#4a2474", "#74388a"));
-        Stars(c, new SeededRandom("purple/stars"), 90, 120, Colour.Ramp("#6c5aa8", "#b8a8f0", "#ffffff"));
+        Scenery.Sky(c, 140, Rgba.Ramp("#0d0720", "#1a0e3a", "#2e1656", "#4a2474", "#74388a"));
+        Stars(c, new SeededRandom("purple/stars"), 90, 120, Rgba.Ramp("#6c5aa8", "#b8a8f0", "#ffffff"));
         RingedPlanet(c, 86, 52, 22);
-        Scenery.Sphere(c, 250, 30, 7, Colour.Ramp("#2a5a78", "#3f8aa6", "#6cc4d4", "#b6eef2"));
-        c[248, 28] = Colour.Hex("#3f8aa6");
-        c[252, 32] = Colour.Hex("#3f8aa6");
+        Scenery.Sphere(c, 250, 30, 7, Rgba.Ramp("#2a5a78", "#3f8aa6", "#6cc4d4", "#b6eef2"));
+        c[248, 28] = Rgba.Hex("#3f8aa6");
+        c[252, 32] = Rgba.Hex("#3f8aa6");
         Scenery.Ridge(c, new Scenery.Skyline(Width, 124).Peaks(26, 3, 0.1f).Peaks(10, 7, 0.4f).Sine(3, 13, 0.2f),
-            Colour.Hex("#3a2162"), Colour.Hex("#5a3888"));
+            Rgba.Hex("#3a2162"), Rgba.Hex("#5a3888"));
         Scenery.Ridge(c, new Scenery.Skyline(Width, 146).Peaks(14, 4, 0.7f).Sine(5, 9, 0.3f).Sine(2, 23, 0.1f),
-            Colour.Hex("#28164a"), Colour.Hex("#40286c"));
+            Rgba.Hex("#28164a"), Rgba.Hex("#40286c"));
         return c;
     }
 
     private static void RingedPlanet(Canvas c, int cx, int cy, int r)
     {
-        var ringBack = Colour.Hex("#8a6a78");
-        var ringFront = Colour.Hex("#e8c4a8");
-        var ringShade = Colour.Hex("#b08a8a");
+        var ringBack = Rgba.Hex("#8a6a78");
+        var ringFront = Rgba.Hex("#e8c4a8");
+        var ringShade = Rgba.Hex("#b08a8a");
         Ring(c, cx, cy, r, front: false, ringBack, ringBack);
-        Scenery.Sphere(c, cx, cy, r, Colour.Ramp("#4a1e52", "#7a3466", "#b0507a", "#dc7a92", "#f6b0b4"));
+        Scenery.Sphere(c, cx, cy, r, Rgba.Ramp("#4a1e52", "#7a3466", "#b0507a", "#dc7a92", "#f6b0b4"));
         // Cloud belts across the planet.
         for (var x = cx - r; x <= cx + r; x++)
         {
@@ -64,14 +64,14 @@ internal static class BackgroundArt
                 var y = row + (int)MathF.Round(MathF.Sin(x * 0.35f) * 0.8f);
                 var dx = x + 0.5f - cx;
                 var dy = y + 0.5f - cy;
-                if (dx * dx + dy * dy < (r - 1) * (r - 1) && ((x + y) & 1) == 0) c[x, y] = Colour.Hex(shade);
+                if (dx * dx + dy * dy < (r - 1) * (r - 1) && ((x + y) & 1) == 0) c[x, y] = Rgba.Hex(shade);
             }
         }
         Ring(c, cx, cy, r, front: true, ringFront, ringShade);
     }
 
     /// <summary>A tilted ring: the half behind the planet first, the front half over it.</summary>
-    private static void Ring(Canvas c, int cx, int cy, int r, bool front, uint colour, uint shade)
+    private static void Ring(Canvas c, int cx, int cy, int r, bool front, Rgba colour, Rgba shade)
     {
         const float tilt = -0.28f;
         var (sin, cos) = MathF.SinCos(tilt);
@@ -93,20 +93,20 @@ internal static class BackgroundArt
     private static Canvas PurpleMid()
     {
         var c = new Canvas(Width, Height);
-        var body = Colour.Hex("#221238");
-        var rim = Colour.Hex("#3a2360");
+        var body = Rgba.Hex("#221238");
+        var rim = Rgba.Hex("#3a2360");
         Scenery.Ridge(c, new Scenery.Skyline(Width, 150).Sine(6, 2, 0.1f).Sine(3, 5, 0.6f).Sine(1.5f, 17, 0.2f), body, rim);
         var random = new SeededRandom("purple/spires");
         for (var i = 0; i < 9; i++)
         {
             var x = i * Width / 9 + random.Next(0, 20);
-            Spire(c, x, 152, random.Next(30, 62), random.Next(4, 8), body, rim, Colour.Ramp("#1d8a9a", "#3cd2e0", "#b4fbff"));
+            Spire(c, x, 152, random.Next(30, 62), random.Next(4, 8), body, rim, Rgba.Ramp("#1d8a9a", "#3cd2e0", "#b4fbff"));
         }
         return c;
     }
 
     /// <summary>A tapering rock needle with a glowing shard on its tip.</summary>
-    private static void Spire(Canvas c, int x, int baseRow, int height, int halfWidth, uint body, uint rim, uint[] glow)
+    private static void Spire(Canvas c, int x, int baseRow, int height, int halfWidth, Rgba body, Rgba rim, Rgba[] glow)
     {
         for (var y = baseRow - height; y <= baseRow + 4; y++)
         {
@@ -127,8 +127,8 @@ internal static class BackgroundArt
     private static Canvas PurpleNear()
     {
         var c = new Canvas(Width, Height);
-        var body = Colour.Hex("#150a26");
-        var rim = Colour.Hex("#2c1848");
+        var body = Rgba.Hex("#150a26");
+        var rim = Rgba.Hex("#2c1848");
         Scenery.Ridge(c, new Scenery.Skyline(Width, 166).Sine(4, 3, 0.4f).Sine(2, 8, 0.1f), body, rim);
         var random = new SeededRandom("purple/caps");
         for (var i = 0; i < 6; i++)
@@ -140,13 +140,13 @@ internal static class BackgroundArt
         {
             var x = random.Next(0, Width);
             var y = 168 + random.Next(0, 10);
-            c.SetWrapX(x, y, Colour.Hex("#e06cc0"));
+            c.SetWrapX(x, y, Rgba.Hex("#e06cc0"));
         }
         return c;
     }
 
     /// <summary>A tall alien mushroom: a bent stalk, a domed cap and glowing spots under its rim.</summary>
-    private static void Mushroom(Canvas c, int x, int baseRow, int height, int capRadius, uint body, uint rim, SeededRandom random)
+    private static void Mushroom(Canvas c, int x, int baseRow, int height, int capRadius, Rgba body, Rgba rim, SeededRandom random)
     {
         var lean = random.Next(-4, 5);
         var capRow = baseRow - height;
@@ -166,7 +166,7 @@ internal static class BackgroundArt
             if (nx * nx + ny * ny > 1 && dy < 0) continue;
             c.SetWrapX(capX + dx, capRow + dy, dy <= -capRadius / 2 + 1 || nx < -0.75f ? rim : body);
         }
-        var glow = Colour.Hex("#e06cc0");
+        var glow = Rgba.Hex("#e06cc0");
         for (var dx = -capRadius + 2; dx <= capRadius - 2; dx += 3) c.SetWrapX(capX + dx, capRow + 2, glow);
     }
 
@@ -175,32 +175,32 @@ internal static class BackgroundArt
     private static Canvas ForestFar()
     {
         var c = new Canvas(Width, Height);
-        Scenery.Sky(c, 132, Colour.Ramp("#3f86c8", "#5c9fd8", "#80bae4", "#a9d3ea", "#d2ebe8"));
-        Scenery.Sphere(c, 246, 38, 11, Colour.Ramp("#ffe9a0", "#fff4c4", "#fffbe6"));
+        Scenery.Sky(c, 132, Rgba.Ramp("#3f86c8", "#5c9fd8", "#80bae4", "#a9d3ea", "#d2ebe8"));
+        Scenery.Sphere(c, 246, 38, 11, Rgba.Ramp("#ffe9a0", "#fff4c4", "#fffbe6"));
         var random = new SeededRandom("forest/clouds");
-        var light = Colour.Hex("#f4fbff");
-        var shade = Colour.Hex("#c4dcee");
+        var light = Rgba.Hex("#f4fbff");
+        var shade = Rgba.Hex("#c4dcee");
         Scenery.Cloud(c, 20, 40, 46, light, shade, random);
         Scenery.Cloud(c, 120, 26, 34, light, shade, random);
         Scenery.Cloud(c, 180, 70, 52, light, shade, random);
         Scenery.Cloud(c, 290, 54, 40, light, shade, random);
         Scenery.Ridge(c, new Scenery.Skyline(Width, 118).Peaks(30, 3, 0.25f).Peaks(12, 8, 0.6f).Sine(2, 19, 0.3f),
-            Colour.Hex("#86a8c8"), Colour.Hex("#a6c4dc"));
+            Rgba.Hex("#86a8c8"), Rgba.Hex("#a6c4dc"));
         // Snow on the high peaks.
         for (var x = 0; x < Width; x++)
         for (var y = 0; y < 104; y++)
-            if (c[x, y] == Colour.Hex("#86a8c8") || c[x, y] == Colour.Hex("#a6c4dc"))
-                c[x, y] = Colour.Hex("#e8f2f8");
+            if (c[x, y] == Rgba.Hex("#86a8c8") || c[x, y] == Rgba.Hex("#a6c4dc"))
+                c[x, y] = Rgba.Hex("#e8f2f8");
         Scenery.Ridge(c, new Scenery.Skyline(Width, 140).Peaks(14, 5, 0.1f).Sine(4, 7, 0.5f).Sine(1.5f, 29, 0.2f),
-            Colour.Hex("#6688aa"), Colour.Hex("#7c9cbc"));
+            Rgba.Hex("#6688aa"), Rgba.Hex("#7c9cbc"));
         return c;
     }
 
     private static Canvas ForestMid()
     {
         var c = new Canvas(Width, Height);
-        var body = Colour.Hex("#3e6a64");
-        var rim = Colour.Hex("#568a7a");
+        var body = Rgba.Hex("#3e6a64");
+        var rim = Rgba.Hex("#568a7a");
         Scenery.Ridge(c, new Scenery.Skyline(Width, 146).Sine(8, 2, 0.3f).Sine(4, 5, 0.1f), body, rim);
         var random = new SeededRandom("forest/far-pines");
         for (var x = 0; x < Width; x += 5 + random.Next(0, 5))
@@ -214,9 +214,9 @@ internal static class BackgroundArt
     private static Canvas ForestNear()
     {
         var c = new Canvas(Width, Height);
-        var body = Colour.Hex("#1d3b30");
-        var rim = Colour.Hex("#2d5a44");
-        var trunk = Colour.Hex("#2a2018");
+        var body = Rgba.Hex("#1d3b30");
+        var rim = Rgba.Hex("#2d5a44");
+        var trunk = Rgba.Hex("#2a2018");
         var line = new Scenery.Skyline(Width, 164).Sine(4, 3, 0.2f).Sine(2, 7, 0.7f);
         Scenery.Ridge(c, line, body, rim);
         var random = new SeededRandom("forest/pines");
@@ -239,18 +239,18 @@ internal static class BackgroundArt
     private static Canvas LavaFar()
     {
         var c = new Canvas(Width, Height);
-        Scenery.Sky(c, 140, Colour.Ramp("#120508", "#220a0e", "#3e1012", "#6a1e14", "#a8401c"));
+        Scenery.Sky(c, 140, Rgba.Ramp("#120508", "#220a0e", "#3e1012", "#6a1e14", "#a8401c"));
         var random = new SeededRandom("lava/embers");
-        Stars(c, random, 50, 130, Colour.Ramp("#7a2a14", "#d0561a", "#ffb040"));
+        Stars(c, random, 50, 130, Rgba.Ramp("#7a2a14", "#d0561a", "#ffb040"));
         AshBands(c);
-        var cone = Colour.Hex("#2a1014");
-        var coneRim = Colour.Hex("#48201e");
+        var cone = Rgba.Hex("#2a1014");
+        var coneRim = Rgba.Hex("#48201e");
         Volcano(c, 92, 78, 92, 7, cone, coneRim, new SeededRandom("lava/smoke-1"));
         Volcano(c, 238, 100, 70, 5, cone, coneRim, new SeededRandom("lava/smoke-2"));
         var hills = new Scenery.Skyline(Width, 156).Peaks(8, 6, 0.3f).Sine(3, 11, 0.1f).Sine(1.5f, 31, 0.5f);
-        Scenery.Ridge(c, hills, Colour.Hex("#1c0a0e"), Colour.Hex("#361418"));
+        Scenery.Ridge(c, hills, Rgba.Hex("#1c0a0e"), Rgba.Hex("#361418"));
         // The horizon glows where lava runs out of sight.
-        var glow = Colour.Hex("#6a1e14");
+        var glow = Rgba.Hex("#6a1e14");
         for (var x = 0; x < Width; x++)
         for (var y = Math.Max(hills.Row(x) + 4, 164); y < Height; y++)
             if (Scenery.Threshold(x, y) < (y - 164) / 16f) c[x, y] = glow;
@@ -259,8 +259,8 @@ internal static class BackgroundArt
 
     private static void AshBands(Canvas c)
     {
-        var ash = Colour.Hex("#2a0e10");
-        var ashLight = Colour.Hex("#3e1614");
+        var ash = Rgba.Hex("#2a0e10");
+        var ashLight = Rgba.Hex("#3e1614");
         for (var x = 0; x < Width; x++)
         {
             var t = x * MathF.Tau / Width;
@@ -275,10 +275,10 @@ internal static class BackgroundArt
     }
 
     /// <summary>A cone whose crater glows, with lava running down its flanks and smoke above.</summary>
-    private static void Volcano(Canvas c, int x, int peakRow, int halfBase, int craterHalf, uint body, uint rim, SeededRandom random)
+    private static void Volcano(Canvas c, int x, int peakRow, int halfBase, int craterHalf, Rgba body, Rgba rim, SeededRandom random)
     {
         const int baseRow = 160;
-        var lava = Colour.Ramp("#b8281a", "#ff7a1a", "#ffd64a");
+        var lava = Rgba.Ramp("#b8281a", "#ff7a1a", "#ffd64a");
         for (var y = peakRow; y < Height; y++)
         {
             var t = Math.Clamp((y - peakRow) / (float)(baseRow - peakRow), 0, 1.2f);
@@ -311,8 +311,8 @@ internal static class BackgroundArt
             }
         }
         // Smoke: a loose plume of puffs that widens and drifts right as it rises.
-        var smoke = Colour.Hex("#34161a");
-        var smokeLight = Colour.Hex("#4c2224");
+        var smoke = Rgba.Hex("#34161a");
+        var smokeLight = Rgba.Hex("#4c2224");
         var puffs = new List<(float X, float Y, float R)>();
         for (var i = 0; i < 14; i++)
         {
@@ -326,11 +326,11 @@ internal static class BackgroundArt
     private static Canvas LavaMid()
     {
         var c = new Canvas(Width, Height);
-        var body = Colour.Hex("#22101a");
-        var rim = Colour.Hex("#3c1a24");
+        var body = Rgba.Hex("#22101a");
+        var rim = Rgba.Hex("#3c1a24");
         var line = new Scenery.Skyline(Width, 160).Peaks(14, 5, 0.2f).Peaks(7, 11, 0.7f).Sine(2, 23, 0.1f);
         Scenery.Ridge(c, line, body, rim);
-        var glow = Colour.Ramp("#b8281a", "#ff7a1a");
+        var glow = Rgba.Ramp("#b8281a", "#ff7a1a");
         var random = new SeededRandom("lava/cracks");
         for (var i = 0; i < 12; i++)
         {
@@ -349,10 +349,10 @@ internal static class BackgroundArt
     private static Canvas LavaNear()
     {
         var c = new Canvas(Width, Height);
-        var body = Colour.Hex("#12080c");
-        var rim = Colour.Hex("#2a1216");
-        var hot = Colour.Hex("#5a1a12");
-        var hotter = Colour.Hex("#8a2a14");
+        var body = Rgba.Hex("#12080c");
+        var rim = Rgba.Hex("#2a1216");
+        var hot = Rgba.Hex("#5a1a12");
+        var hotter = Rgba.Hex("#8a2a14");
         var line = new Scenery.Skyline(Width, 168).Sine(3, 4, 0.1f).Sine(2, 9, 0.5f);
         Scenery.Ridge(c, line, body, rim);
         var random = new SeededRandom("lava/columns");
@@ -376,7 +376,7 @@ internal static class BackgroundArt
                     for (var y = columnTop; y < Height; y++)
                     {
                         var glowDepth = ground - y;
-                        uint colour = dx == 0 || y == columnTop ? rim : body;
+                        Rgba colour = dx == 0 || y == columnTop ? rim : body;
                         if (dx == width - 1) colour = Location.Outline;
                         else if (glowDepth is >= 0 and < 10 && dx >= width - 3) colour = glowDepth < 4 ? hotter : hot;
                         c.SetWrapX(x + dx, y, colour);
@@ -388,7 +388,7 @@ internal static class BackgroundArt
         return c;
     }
 
-    private static void Stars(Canvas c, SeededRandom random, int count, int lowestRow, uint[] shades)
+    private static void Stars(Canvas c, SeededRandom random, int count, int lowestRow, Rgba[] shades)
     {
         for (var i = 0; i < count; i++)
         {

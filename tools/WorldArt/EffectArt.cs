@@ -6,13 +6,13 @@ internal static class EffectArt
     public const int ShotFrames = 2;
     public const int EffectFrames = 4;
     private const int BurstSize = 16;
-    private const uint Outline = Location.Outline;
+    private static readonly Rgba Outline = Location.Outline;
 
 
-    public static readonly uint[] Yellow = Colour.Ramp("#c07a10", "#ffc42a", "#fff36a", "#fffde0");
-    public static readonly uint[] Blue = Colour.Ramp("#1e3ea8", "#3a86ff", "#8ad0ff", "#e6f8ff");
-    public static readonly uint[] Red = Colour.Ramp("#6a0e18", "#c8202a", "#ff5a3e", "#ffd0a0");
-    public static readonly uint[] Green = Colour.Ramp("#127a34", "#2ed060", "#9cffb0", "#eaffee");
+    public static readonly Rgba[] Yellow = Rgba.Ramp("#c07a10", "#ffc42a", "#fff36a", "#fffde0");
+    public static readonly Rgba[] Blue = Rgba.Ramp("#1e3ea8", "#3a86ff", "#8ad0ff", "#e6f8ff");
+    public static readonly Rgba[] Red = Rgba.Ramp("#6a0e18", "#c8202a", "#ff5a3e", "#ffd0a0");
+    public static readonly Rgba[] Green = Rgba.Ramp("#127a34", "#2ed060", "#9cffb0", "#eaffee");
 
     /// <summary>The standard round: a small yellow slug with a flickering tail.</summary>
     public static Canvas Bullet1(int frame)
@@ -25,7 +25,7 @@ internal static class EffectArt
         c[3, 2] = c[4, 2] = Yellow[1];
         c[5, 2] = c[6, 2] = Yellow[2];
         c.Outline(Outline);
-        c[0, frame == 0 ? 1 : 2] = Colour.WithAlpha(Yellow[1], 150);
+        c[0, frame == 0 ? 1 : 2] = Yellow[1].WithAlpha(150);
         return c;
     }
 
@@ -33,14 +33,14 @@ internal static class EffectArt
     public static Canvas Bullet2(int frame)
     {
         var c = new Canvas(12, 8);
-        c.FillEllipse(6.5f, 4f, 5.2f, 3.4f, Colour.WithAlpha(Blue[1], 110));
+        c.FillEllipse(6.5f, 4f, 5.2f, 3.4f, Blue[1].WithAlpha(110));
         c.FillEllipse(7f, 4f, 3.8f, 2.5f, Blue[1]);
         c.FillEllipse(7.5f, 4f, 2.4f, 1.5f, Blue[2]);
         c[8, 3] = c[9, 3] = Blue[3];
         // The trailing wisp swaps sides each frame.
         var wisp = frame == 0 ? 2 : 5;
-        c[1, wisp] = c[2, wisp] = Colour.WithAlpha(Blue[2], 170);
-        c[0, wisp] = Colour.WithAlpha(Blue[1], 110);
+        c[1, wisp] = c[2, wisp] = Blue[2].WithAlpha(170);
+        c[0, wisp] = Blue[1].WithAlpha(110);
         return c;
     }
 
@@ -94,7 +94,7 @@ internal static class EffectArt
     public enum BurstStyle { Spark, Plasma, Blast, Ring }
 
     /// <summary>A four-frame burst in a projectile's colours: a flash that spreads and breaks into sparks.</summary>
-    public static Canvas Burst(uint[] colours, BurstStyle style, int frame)
+    public static Canvas Burst(Rgba[] colours, BurstStyle style, int frame)
     {
         var c = new Canvas(BurstSize, BurstSize);
         const float cx = BurstSize / 2f;
@@ -107,7 +107,7 @@ internal static class EffectArt
                 RingBurst(c, colours, frame);
                 break;
             case BurstStyle.Plasma:
-                if (frame < 3) c.FillEllipse(cx, cy, 2.5f + frame * 2, 2.5f + frame * 2, Colour.WithAlpha(colours[1], 150 - frame * 40));
+                if (frame < 3) c.FillEllipse(cx, cy, 2.5f + frame * 2, 2.5f + frame * 2, colours[1].WithAlpha(150 - frame * 40));
                 if (frame < 2) c.FillEllipse(cx, cy, 2f + frame, 2f + frame, colours[2 + frame % 2]);
                 if (frame == 0) c.FillEllipse(cx, cy, 1.5f, 1.5f, colours[3]);
                 Sparks(c, colours, random, frame, 5, 2 + frame * 2.2f);
@@ -115,13 +115,13 @@ internal static class EffectArt
             case BurstStyle.Blast:
                 if (frame < 3)
                 {
-                    c.FillEllipse(cx, cy, 3f + frame * 2f, 3f + frame * 2f, frame == 2 ? Colour.Hex("#4a3a3a") : colours[1]);
-                    c.FillEllipse(cx - 0.5f, cy - 0.5f, 2f + frame * 1.3f, 2f + frame * 1.3f, frame == 2 ? Colour.Hex("#6a5656") : colours[2]);
+                    c.FillEllipse(cx, cy, 3f + frame * 2f, 3f + frame * 2f, frame == 2 ? Rgba.Hex("#4a3a3a") : colours[1]);
+                    c.FillEllipse(cx - 0.5f, cy - 0.5f, 2f + frame * 1.3f, 2f + frame * 1.3f, frame == 2 ? Rgba.Hex("#6a5656") : colours[2]);
                 }
                 if (frame < 2) c.FillEllipse(cx - 1, cy - 1, 1.5f + frame, 1.5f + frame, colours[3]);
                 if (frame == 3)
                     foreach (var (x, y, r) in new[] { (5f, 6f, 2.2f), (10f, 5f, 2f), (8f, 10f, 2.4f) })
-                        c.FillEllipse(x, y, r, r, Colour.WithAlpha(Colour.Hex("#6a5656"), 170));
+                        c.FillEllipse(x, y, r, r, (Rgba.Hex("#6a5656")).WithAlpha(170));
                 Sparks(c, colours, random, frame, 6, 3 + frame * 2f);
                 break;
             default:
@@ -143,7 +143,7 @@ internal static class EffectArt
         return c;
     }
 
-    private static void RingBurst(Canvas c, uint[] colours, int frame)
+    private static void RingBurst(Canvas c, Rgba[] colours, int frame)
     {
         var radius = 2.5f + frame * 1.8f;
         var thickness = frame < 2 ? 1.6f : 1.0f;
@@ -162,7 +162,7 @@ internal static class EffectArt
     }
 
     /// <summary>Sparks flung outward; they fade to the dark shade on the last frame.</summary>
-    private static void Sparks(Canvas c, uint[] colours, SeededRandom random, int frame, int count, float distance)
+    private static void Sparks(Canvas c, Rgba[] colours, SeededRandom random, int frame, int count, float distance)
     {
         if (frame == 0) return;
         for (var i = 0; i < count; i++)
@@ -178,10 +178,10 @@ internal static class EffectArt
     /// <summary>The hero's take-damage flash: a white and red star that snaps open and scatters.</summary>
     public static Canvas HitSpark(int frame)
     {
-        var white = Colour.Hex("#ffffff");
-        var pale = Colour.Hex("#ffd0d0");
-        var red = Colour.Hex("#ff3a3a");
-        var dark = Colour.Hex("#a01020");
+        var white = Rgba.Hex("#ffffff");
+        var pale = Rgba.Hex("#ffd0d0");
+        var red = Rgba.Hex("#ff3a3a");
+        var dark = Rgba.Hex("#a01020");
         var c = new Canvas(BurstSize, BurstSize);
         var centre = BurstSize / 2;
         int[] reach = [3, 6, 7, 7];
@@ -210,9 +210,9 @@ internal static class EffectArt
     /// <summary>Landing dust: two puffs that roll out to either side and thin away, drawn standing on its base.</summary>
     public static Canvas Dust(int frame)
     {
-        var light = Colour.Hex("#e0d6cc");
-        var mid = Colour.Hex("#aea29a");
-        var dark = Colour.Hex("#7a7070");
+        var light = Rgba.Hex("#e0d6cc");
+        var mid = Rgba.Hex("#aea29a");
+        var dark = Rgba.Hex("#7a7070");
         var c = new Canvas(20, 10);
         float[] spread = [2.5f, 4.5f, 6.5f, 8f];
         float[] size = [2.2f, 2.8f, 2.4f, 1.6f];
@@ -221,7 +221,7 @@ internal static class EffectArt
             var x = 10 + side * spread[frame];
             var r = size[frame];
             var y = 9.5f - r;
-            c.FillEllipse(x, y, r + 0.4f, r, frame == 3 ? Colour.WithAlpha(mid, 150) : dark);
+            c.FillEllipse(x, y, r + 0.4f, r, frame == 3 ? mid.WithAlpha(150) : dark);
             if (frame < 3) c.FillEllipse(x - 0.4f, y - 0.5f, r * 0.8f, r * 0.7f, frame == 2 ? mid : light);
             if (frame < 2)
             {
@@ -263,5 +263,5 @@ internal static class EffectArt
         return c;
     }
 
-    private static readonly uint[] ItemGold = Colour.Ramp("#c27a1c", "#f2b42a", "#ffe066", "#fffbd0");
+    private static readonly Rgba[] ItemGold = Rgba.Ramp("#c27a1c", "#f2b42a", "#ffe066", "#fffbd0");
 }

@@ -83,7 +83,7 @@ internal sealed class GroundArt
             for (var y = Math.Max(0, top); y < height; y++)
             {
                 var depth = top == NoSurface ? int.MaxValue : y - top;
-                uint c;
+                Rgba c;
                 if (depth == 0 || fromSide == 0) c = Location.Outline;
                 else if (depth <= band) c = Turf(x, depth, band);
                 else if (depth == band + 1) c = s[0];
@@ -95,7 +95,7 @@ internal sealed class GroundArt
         return piece;
     }
 
-    private uint Turf(int x, int depth, int band)
+    private Rgba Turf(int x, int depth, int band)
     {
         var t = _location.Top;
         var column = Canvas.Mod(x, Tile);
@@ -110,7 +110,7 @@ internal sealed class GroundArt
         };
     }
 
-    private uint Lighter(uint soil)
+    private Rgba Lighter(Rgba soil)
     {
         var s = _location.Soil;
         return soil == s[0] ? s[1] : soil == s[1] ? s[2] : soil == s[2] ? s[3] : soil;

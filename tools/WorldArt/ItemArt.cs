@@ -7,11 +7,11 @@ internal static class ItemArt
     public const int BeaconFrames = 4;
     public const int PortalFrames = 4;
 
-    private const uint Outline = Location.Outline;
+    private static readonly Rgba Outline = Location.Outline;
 
 
-    private static readonly uint[] Gold = Colour.Ramp("#7a4212", "#c27a1c", "#f2b42a", "#ffe066", "#fffbd0");
-    private static readonly uint[] Teal = Colour.Ramp("#13656e", "#2aa6b4", "#6ff2ff");
+    private static readonly Rgba[] Gold = Rgba.Ramp("#7a4212", "#c27a1c", "#f2b42a", "#ffe066", "#fffbd0");
+    private static readonly Rgba[] Teal = Rgba.Ramp("#13656e", "#2aa6b4", "#6ff2ff");
 
     /// <summary>
     /// The ZorbCoin: a golden orb girdled by two glowing alien bands; the bands travel round it as it spins,
@@ -50,8 +50,8 @@ internal static class ItemArt
     /// <summary>A white first-aid case with a red cross and a handle.</summary>
     public static Canvas HealthPack()
     {
-        var body = Colour.Ramp("#8a90aa", "#c6cadc", "#f2f4fa");
-        var red = Colour.Ramp("#9a1826", "#e0303c", "#ff7070");
+        var body = Rgba.Ramp("#8a90aa", "#c6cadc", "#f2f4fa");
+        var red = Rgba.Ramp("#9a1826", "#e0303c", "#ff7070");
         var c = new Canvas(16, 14);
         // Handle.
         for (var x = 6; x <= 9; x++) c[x, 1] = body[1];
@@ -86,10 +86,10 @@ internal static class ItemArt
     /// </summary>
     public static Canvas Beacon(bool lit, int frame)
     {
-        var metal = Colour.Ramp("#3c4058", "#646a88", "#9aa2c0");
-        var stone = Colour.Ramp("#3d3663", "#585088", "#7d74b0");
-        var lamp = lit ? Colour.Ramp("#1e8a3e", "#46e070", "#c8ffd0") : Colour.Ramp("#2a3044", "#465068", "#6a7490");
-        var cloth = lit ? Colour.Ramp("#1e8a3e", "#46e070", "#a8ffb8") : Colour.Ramp("#4a4456", "#6e6680", "#8e88a0");
+        var metal = Rgba.Ramp("#3c4058", "#646a88", "#9aa2c0");
+        var stone = Rgba.Ramp("#3d3663", "#585088", "#7d74b0");
+        var lamp = lit ? Rgba.Ramp("#1e8a3e", "#46e070", "#c8ffd0") : Rgba.Ramp("#2a3044", "#465068", "#6a7490");
+        var cloth = lit ? Rgba.Ramp("#1e8a3e", "#46e070", "#a8ffb8") : Rgba.Ramp("#4a4456", "#6e6680", "#8e88a0");
         const int width = 16;
         const int height = 32;
         const int poleX = 5;
@@ -138,7 +138,7 @@ internal static class ItemArt
         if (lit)
         {
             // Soft glow round the lamp, flickering.
-            var glow = Colour.WithAlpha(lamp[1], frame % 2 == 0 ? 110 : 70);
+            var glow = lamp[1].WithAlpha(frame % 2 == 0 ? 110 : 70);
             for (var y = 0; y <= 7; y++)
             for (var x = poleX - 3; x <= poleX + 4; x++)
                 if (!c.IsOpaque(x, y) && Math.Abs(x - poleX - 0.5f) + Math.Abs(y - 4) < 5) c[x, y] = glow;
@@ -151,9 +151,9 @@ internal static class ItemArt
     {
         const int width = 32;
         const int height = 44;
-        var stone = Colour.Ramp("#2a2444", "#3d3663", "#585088", "#7d74b0");
-        var swirl = Colour.Ramp("#3a0e5a", "#7a1e9a", "#c23ad0", "#ff8af0", "#ffe6ff");
-        var rune = Colour.Ramp("#1d8a9a", "#3cd2e0", "#b4fbff");
+        var stone = Rgba.Ramp("#2a2444", "#3d3663", "#585088", "#7d74b0");
+        var swirl = Rgba.Ramp("#3a0e5a", "#7a1e9a", "#c23ad0", "#ff8af0", "#ffe6ff");
+        var rune = Rgba.Ramp("#1d8a9a", "#3cd2e0", "#b4fbff");
         var c = new Canvas(width, height);
         const float cx = width / 2f;
         const float archRow = 15f;

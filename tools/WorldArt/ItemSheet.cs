@@ -30,7 +30,7 @@ internal static class ItemSheet
         return sheet;
     }
 
-    private static void AddShot(Sheet sheet, string bullet, Func<int, Canvas> shot, uint[] colours, EffectArt.BurstStyle style)
+    private static void AddShot(Sheet sheet, string bullet, Func<int, Canvas> shot, Rgba[] colours, EffectArt.BurstStyle style)
     {
         sheet.AddClip($"Item/{bullet}", EffectArt.ShotFrames, shot, Centre, Centre);
         sheet.AddClip($"Item/{bullet}/burst", EffectArt.EffectFrames, i => EffectArt.Burst(colours, style, i), Centre, Centre);

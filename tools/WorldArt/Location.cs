@@ -5,16 +5,16 @@ internal enum LocationKind { Purple, Forest, Lava }
 /// <summary>The colours of one location; every ramp runs dark to light (index 0 is the darkest).</summary>
 internal sealed record Location(
     LocationKind Kind,
-    uint[] Soil,
-    uint[] Top,
-    uint[] Wall,
-    uint[] Platform,
-    uint[] Accent)
+    Rgba[] Soil,
+    Rgba[] Top,
+    Rgba[] Wall,
+    Rgba[] Platform,
+    Rgba[] Accent)
 {
     public string Name => Kind.ToString();
 
     /// <summary>The one dark outline shared by all world art, so every location reads in the same style.</summary>
-    public const uint Outline = 0x1A1028FF;
+    public static readonly Rgba Outline = Rgba.Hex("#1a1028");
 
     public static readonly Location Purple = new(
         LocationKind.Purple,
@@ -42,5 +42,5 @@ internal sealed record Location(
 
     public static readonly Location[] All = [Purple, Forest, Lava];
 
-    private static uint[] Ramp(params string[] hex) => Array.ConvertAll(hex, Colour.Hex);
+    private static Rgba[] Ramp(params string[] hex) => Array.ConvertAll(hex, Rgba.Hex);
 }

@@ -6,7 +6,6 @@ internal static class PlatformArt
     private const int Tile = 16;
     private const int SlabRows = 6;
     public const int MovingWidth = 48;
-    public const int MovingHeight = 12;
 
     public enum Cap { None, Left, Right }
 
@@ -21,7 +20,7 @@ internal static class PlatformArt
             var edge = cap == Cap.Left ? x : cap == Cap.Right ? Tile - 1 - x : int.MaxValue;
             // Round the slab's outer end.
             if (edge == 0 && (y == 0 || y == SlabRows - 1)) continue;
-            uint c;
+            Rgba c;
             if (y == 0 || y == SlabRows - 1 || edge == 0) c = Location.Outline;
             else if (y == 1) c = p[3];
             else if (y == SlabRows - 2) c = p[0];
@@ -63,87 +62,12 @@ internal static class PlatformArt
                 var start = cap == Cap.Left ? 2 : 0;
                 var end = cap == Cap.Right ? Tile - 2 : Tile;
                 for (var x = start; x < end; x++)
-                    if (x % 4 != 0) cell[x, SlabRows] = Colour.WithAlpha(location.Accent[0], 160);
+                    if (x % 4 != 0) cell[x, SlabRows] = location.Accent[0].WithAlpha(160);
                 break;
         }
     }
 
     /// <summary>A 48x12 slab, three tiles wide, drawn about its centre.</summary>
-    public static Canvas Moving(Location location)
-    {
-        var p = location.Platform;
-        var slab = new Canvas(MovingWidth, MovingHeight);
-        const int bodyBottom = MovingHeight - 3;
-        // Body: a rounded bar with a lit top and a shaded base.
-        for (var y = 0; y <= bodyBottom; y++)
-        for (var x = 0; x < MovingWidth; x++)
-        {
-            var corner = Math.Min(x, MovingWidth - 1 - x);
-            if (corner == 0 && (y == 0 || y == bodyBottom)) continue;
-            uint c;
-            if (y == 0 || y == bodyBottom || corner == 0) c = Location.Outline;
-            else if (y == 1) c = p[3];
-            else if (y == 2) c = p[2];
-            else if (y == bodyBottom - 1) c = p[0];
-            else c = p[1];
-            if (corner == 1 && y > 1 && y < bodyBottom - 1) c = x < MovingWidth / 2 ? p[2] : p[0];
-            slab[x, y] = c;
-        }
-
-        switch (location.Kind)
-        {
-            case LocationKind.Purple:
-                // A hover pad: lights on the face and glowing emitters underneath.
-                for (var x = 6; x < MovingWidth - 4; x += 8)
-                {
-                    slab[x, 4] = location.Accent[2];
-                    slab[x + 1, 4] = location.Accent[1];
-                    slab[x, 5] = location.Accent[1];
-                    slab[x + 1, 5] = location.Accent[0];
-                }
-                Emitters(slab, location.Accent, bodyBottom);
-                break;
-            case LocationKind.Forest:
-                // Lashed logs: ends, rope bands and grain.
-                for (var y = 1; y < bodyBottom; y++)
-                {
-                    slab[15, y] = y == 1 ? p[3] : Location.Outline;
-                    slab[32, y] = y == 1 ? p[3] : Location.Outline;
-                }
-                for (var x = 3; x < MovingWidth - 3; x++)
-                    if (x % 7 == 2 && x != 16 && x != 31) slab[x, 4] = p[0];
-                foreach (var x in new[] { 7, 24, 40 })
-                    for (var y = 1; y < bodyBottom; y++)
-                        slab[x, y] = slab[x + 1, y] = y % 2 == 0 ? location.Accent[0] : location.Accent[1];
-                break;
-            case LocationKind.Lava:
-                // An iron slab with a glowing rune slot and vents under it.
-                for (var x = 10; x < MovingWidth - 10; x++)
-                {
-                    slab[x, 4] = Location.Outline;
-                    slab[x, 5] = x % 3 == 0 ? location.Accent[2] : location.Accent[1];
-                }
-                foreach (var x in new[] { 4, MovingWidth - 5 })
-                {
-                    slab[x, 4] = p[3];
-                    slab[x, 5] = p[0];
-                }
-                Emitters(slab, location.Accent, bodyBottom);
-                break;
-        }
-        return slab;
-    }
-
-    private static void Emitters(Canvas slab, uint[] glow, int bodyBottom)
-    {
-        foreach (var x in new[] { 8, MovingWidth / 2 - 1, MovingWidth - 10 })
-        {
-            slab[x, bodyBottom + 1] = glow[2];
-            slab[x + 1, bodyBottom + 1] = glow[2];
-            slab[x - 1, bodyBottom + 1] = Colour.WithAlpha(glow[1], 180);
-            slab[x + 2, bodyBottom + 1] = Colour.WithAlpha(glow[1], 180);
-            slab[x, bodyBottom + 2] = Colour.WithAlpha(glow[1], 140);
-            slab[x + 1, bodyBottom + 2] = Colour.WithAlpha(glow[1], 140);
-        }
-    }
+    public static Canvas Moving(Location location) =>
+        MovingPlatformArt.Draw((PlatformStyle)location.Kind, location.Platform, location.Accent, Location.Outline, MovingWidth / Tile);
 }

@@ -7,7 +7,7 @@ internal static class Preview
     public const int RowWidth = 360;
 
     /// <summary>The contact sheets' checker, so that see-through pixels show.</summary>
-    public static readonly Func<int, int, uint> Backdrop = ContactSheet.Checker(0x3A3A46FF, 0.15f);
+    public static readonly Func<int, int, Rgba> Backdrop = ContactSheet.Checker(Rgba.Hex("#3a3a46"), 0.15f);
 
     /// <summary>Layers stacked back to front and repeated twice side by side, to judge depth and seams.</summary>
     public static void Layers(IReadOnlyList<Canvas> layers, string path, int scale)

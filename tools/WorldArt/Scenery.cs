@@ -14,7 +14,7 @@ internal static class Scenery
     /// <summary>
     /// Vertical sky: solid bands that hand over to the next colour through a dithered strip at each band's foot.
     /// </summary>
-    public static void Sky(Canvas canvas, int bottom, uint[] colours, float ditherShare = 0.45f)
+    public static void Sky(Canvas canvas, int bottom, Rgba[] colours, float ditherShare = 0.45f)
     {
         var bandHeight = bottom / (float)(colours.Length - 1);
         for (var y = 0; y < Math.Min(bottom, canvas.Height); y++)
@@ -56,7 +56,7 @@ internal static class Scenery
     /// <summary>
     /// Fills under a skyline with <paramref name="body"/>; slopes facing the light (left, up) get the rim colour.
     /// </summary>
-    public static void Ridge(Canvas canvas, Skyline line, uint body, uint rim, uint? shade = null, int bottom = int.MaxValue)
+    public static void Ridge(Canvas canvas, Skyline line, Rgba body, Rgba rim, Rgba? shade = null, int bottom = int.MaxValue)
     {
         for (var x = 0; x < canvas.Width; x++)
         {
@@ -74,7 +74,7 @@ internal static class Scenery
     }
 
     /// <summary>A filled circle with x wrapped.</summary>
-    public static void Disc(Canvas canvas, float cx, float cy, float r, uint c)
+    public static void Disc(Canvas canvas, float cx, float cy, float r, Rgba c)
     {
         for (var y = (int)(cy - r - 1); y <= cy + r + 1; y++)
         for (var x = (int)(cx - r - 1); x <= cx + r + 1; x++)
@@ -88,7 +88,7 @@ internal static class Scenery
     /// <summary>
     /// A sphere lit from the upper left in <paramref name="shades"/> (dark to light), dithered between shades.
     /// </summary>
-    public static void Sphere(Canvas canvas, float cx, float cy, float r, uint[] shades)
+    public static void Sphere(Canvas canvas, float cx, float cy, float r, Rgba[] shades)
     {
         for (var y = (int)(cy - r - 1); y <= cy + r + 1; y++)
         for (var x = (int)(cx - r - 1); x <= cx + r + 1; x++)
@@ -107,7 +107,7 @@ internal static class Scenery
     }
 
     /// <summary>A conifer: stacked, widening tiers over a short trunk, its base at (x, baseRow).</summary>
-    public static void Pine(Canvas canvas, int x, int baseRow, int height, uint body, uint rim, uint trunk)
+    public static void Pine(Canvas canvas, int x, int baseRow, int height, Rgba body, Rgba rim, Rgba trunk)
     {
         var trunkHeight = Math.Max(2, height / 8);
         for (var y = baseRow - trunkHeight; y < baseRow; y++)
@@ -128,7 +128,7 @@ internal static class Scenery
     }
 
     /// <summary>A cloud of overlapping puffs with a flat underside and a shaded lower edge.</summary>
-    public static void Cloud(Canvas canvas, int x, int y, int width, uint light, uint shade, SeededRandom random)
+    public static void Cloud(Canvas canvas, int x, int y, int width, Rgba light, Rgba shade, SeededRandom random)
     {
         var puffs = Math.Max(2, width / 9);
         var shape = new List<(float X, float Y, float R)>();

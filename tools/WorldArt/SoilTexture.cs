@@ -48,11 +48,11 @@ internal static class SoilTexture
         return texture;
     }
 
-    public static uint Sample(Canvas texture, int x, int y) => texture[Canvas.Mod(x, Size), Canvas.Mod(y, Size)];
+    public static Rgba Sample(Canvas texture, int x, int y) => texture[Canvas.Mod(x, Size), Canvas.Mod(y, Size)];
 
-    private static void Set(Canvas t, int x, int y, uint c) => t[Canvas.Mod(x, Size), Canvas.Mod(y, Size)] = c;
+    private static void Set(Canvas t, int x, int y, Rgba c) => t[Canvas.Mod(x, Size), Canvas.Mod(y, Size)] = c;
 
-    private static void Blob(Canvas t, int cx, int cy, int radius, uint c, SeededRandom random)
+    private static void Blob(Canvas t, int cx, int cy, int radius, Rgba c, SeededRandom random)
     {
         for (var dy = -radius; dy <= radius; dy++)
         for (var dx = -radius; dx <= radius; dx++)
@@ -76,7 +76,7 @@ internal static class SoilTexture
     }
 
     /// <summary>A small glowing shard pointing up and to the right.</summary>
-    private static void Crystal(Canvas t, int x, int y, uint[] glow)
+    private static void Crystal(Canvas t, int x, int y, Rgba[] glow)
     {
         Set(t, x, y + 2, glow[0]);
         Set(t, x + 1, y + 1, glow[1]);
@@ -85,7 +85,7 @@ internal static class SoilTexture
         Set(t, x + 2, y + 1, glow[1]);
     }
 
-    private static void Root(Canvas t, int x, int y, uint c)
+    private static void Root(Canvas t, int x, int y, Rgba c)
     {
         int[] path = [0, 0, 1, 1, 1, 2, 2, 3];
         for (var i = 0; i < path.Length; i++) Set(t, x + i, y + path[i], c);
@@ -93,7 +93,7 @@ internal static class SoilTexture
     }
 
     /// <summary>A hot seam: dark red ends and an orange middle.</summary>
-    private static void Crack(Canvas t, int x, int y, uint[] glow)
+    private static void Crack(Canvas t, int x, int y, Rgba[] glow)
     {
         Set(t, x, y, glow[0]);
         Set(t, x + 1, y, glow[0]);

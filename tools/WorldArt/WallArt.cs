@@ -13,7 +13,7 @@ internal static class WallArt
         var wall = new Canvas(Size, Size);
         var random = new SeededRandom("wall/" + location.Name);
         // Lava walls glow in their joints; the others have dark mortar.
-        var joint = location.Kind == LocationKind.Lava ? Colour.Hex("#7a1c16") : w[0];
+        var joint = location.Kind == LocationKind.Lava ? Rgba.Hex("#7a1c16") : w[0];
 
         for (var y = 0; y < Size; y++)
         for (var x = 0; x < Size; x++)
@@ -22,7 +22,7 @@ internal static class WallArt
             var offset = course == 0 ? 0 : BlockWidth / 2;
             var bx = Canvas.Mod(x - offset, BlockWidth);
             var by = y % CourseRows;
-            uint c;
+            Rgba c;
             if (by == 0 || bx == 0) c = joint;
             else if (by == 1 || bx == 1) c = w[3];
             else if (by == CourseRows - 1 || bx == BlockWidth - 1) c = w[1];

@@ -4,7 +4,7 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Draws one frame of the presentation model into the reference image: the world through the main camera, then
-/// the interface canvases, then the immediate-mode commands.
+/// the immediate-mode world labels, the interface canvases, then the other immediate-mode commands.
 /// </summary>
 internal sealed class FrameDrawer
 {

@@ -7,8 +7,8 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws the interface canvases (images, nine-slice panels, bars, labels) and then the immediate-mode commands,
-/// all in reference pixels over the world.
+/// Draws the immediate-mode world labels, the interface canvases (images, nine-slice panels, bars, labels) and then
+/// the other immediate-mode commands, all in reference pixels over the world.
 /// </summary>
 internal sealed class InterfaceDrawer
 {
@@ -28,6 +28,7 @@ internal sealed class InterfaceDrawer
     public void Draw(PresentationModel model)
     {
         var layout = model.Text;
+        DrawCommands(model, GuiLayer.World);
         var elements = model.BuildInterfaceList();
         for (var i = 0; i < elements.Count; i++)
         {
@@ -40,10 +41,17 @@ internal sealed class InterfaceDrawer
             }
         }
 
+        DrawCommands(model, GuiLayer.Overlay);
+    }
+
+    private void DrawCommands(PresentationModel model, GuiLayer layer)
+    {
+        var layout = model.Text;
         var commands = model.Gui.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
+            if (command.Layer != layer) continue;
             if (command.Kind == GuiCommandKind.Box) Raylib.DrawRectangleRec(ToRaylib(command.Rect), command.Color.ToRaylib());
             else if (command.Style is { } style)
             {

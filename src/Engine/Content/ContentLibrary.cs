@@ -18,6 +18,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<Type, Func<string, IAsset?>> _assetLoaders = new();
     private readonly Dictionary<(Type, string), IAsset?> _assets = new();
     private readonly Dictionary<string, List<string>> _filesByExtension = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<(Type, string), object> _tables = new();
 
     internal ContentLibrary(Runtime runtime, string? root)
     {
@@ -98,6 +99,22 @@ public sealed class ContentLibrary
             }
         _assets[(type, name)] = asset;
         return asset;
+    }
+
+    /// <summary>
+    /// A table of the game's own kind read from the content file <paramref name="name"/>.<paramref name="extension"/>,
+    /// parsed once per runtime by <paramref name="parse"/> (given the file's path and its name for messages).
+    /// </summary>
+    /// <exception cref="ContentException">There is no such file, or <paramref name="parse"/> found it broken.</exception>
+    public T LoadTable<T>(string name, string extension, Func<string, string, T> parse) where T : class
+    {
+        if (_tables.TryGetValue((typeof(T), name), out var cached)) return (T)cached;
+        var file = FindFile(name, extension)
+                   ?? throw new ContentException($"{name}.{extension}", null, null,
+                       Root == null ? "no content folder is set" : $"the file is missing from {Root}");
+        var table = parse(file, Relative(file));
+        _tables[(typeof(T), name)] = table;
+        return table;
     }
 
     /// <summary>

@@ -18,7 +18,7 @@ namespace Engine;
 /// <list type="number">
 /// <item>input is read (presses and releases latched since the last frame);</item>
 /// <item>a pending scene load is applied, new objects wake and start;</item>
-/// <item>while the accumulated scaled time holds a physics step (0.02 s): every <see cref="FixedUpdate"/>, then the
+/// <item>while the accumulated scaled time holds a physics step (one frame, 1/60 s): every <see cref="FixedUpdate"/>, then the
 /// physics step (dynamic bodies, then trigger enter / stay / leave callbacks);</item>
 /// <item>taps on world objects (<see cref="OnTapped"/>) and interface button events;</item>
 /// <item>every <see cref="Update"/>;</item>

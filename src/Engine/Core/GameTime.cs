@@ -2,15 +2,16 @@ namespace Engine;
 
 /// <summary>
 /// The game's clock. A logical frame is 1/60 s of real time; game time is that scaled by <see cref="TimeScale"/>.
-/// Physics steps are a fixed 0.02 s of accumulated game time.
+/// Physics steps are one logical frame of accumulated game time: exactly one per frame at scale 1, none at 0,
+/// one every other frame at 0.5.
 /// </summary>
 public sealed class GameTime
 {
     /// <summary>Real seconds per logical frame.</summary>
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>Game seconds per physics step.</summary>
-    public const float PhysicsStepSeconds = 0.02f;
+    /// <summary>Game seconds per physics step: one logical frame, so nothing drawn lags a step behind what moved.</summary>
+    public const float PhysicsStepSeconds = FrameSeconds;
 
     private float _timeScale = 1;
 
@@ -40,5 +41,6 @@ public sealed class GameTime
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>Physics steps owed, counted in steps (not seconds) so that scale 1 never drifts into a frame with two.</summary>
     internal float PhysicsAccumulator;
 }

@@ -85,10 +85,10 @@ public sealed class Runtime : IDisposable
         FlushStarts();
 
         // 3. Physics steps from accumulated scaled time.
-        Time.PhysicsAccumulator += GameTime.FrameSeconds * Time.TimeScale;
-        while (Time.PhysicsAccumulator >= GameTime.PhysicsStepSeconds - 1e-6f)
+        Time.PhysicsAccumulator += Time.TimeScale;
+        while (Time.PhysicsAccumulator >= 1 - 1e-4f)
         {
-            Time.PhysicsAccumulator -= GameTime.PhysicsStepSeconds;
+            Time.PhysicsAccumulator -= 1;
             FlushStarts();
             Time.InPhysicsStep = true;
             try

@@ -75,13 +75,16 @@ public sealed class InputState
     /// <summary>Frame step 1: this frame's view becomes what was reported since the last frame.</summary>
     internal void BeginFrame()
     {
+        var anyKey = false;
         for (var i = 0; i < KeyCount; i++)
         {
             _pressed[i] = _latchedPress[i];
             _released[i] = _latchedRelease[i];
             _held[i] = _rawHeld[i];
             _latchedPress[i] = _latchedRelease[i] = false;
+            anyKey |= _pressed[i] || _held[i];
         }
+        AnyKeyDown = anyKey;
         PointerPressed = _latchedPointerPress;
         PointerReleased = _latchedPointerRelease;
         PointerHeld = _rawPointerHeld;
@@ -94,6 +97,9 @@ public sealed class InputState
     public bool GetKey(Key key) => _held[(int)key];
     public bool GetKeyDown(Key key) => _pressed[(int)key];
     public bool GetKeyUp(Key key) => _released[(int)key];
+
+    /// <summary>Some key is held or was pressed this frame: the keyboard (or a pad reported as keys) is in use.</summary>
+    public bool AnyKeyDown { get; private set; }
 
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }

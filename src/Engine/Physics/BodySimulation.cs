@@ -18,19 +18,22 @@ internal sealed class ColliderMirror
 
     public readonly List<Fixture> Fixtures = new();
     public int ShapeVersion = -1;
+    public Category Categories, CollidesWith;
     public float RelativeX, RelativeY, RelativeAngle;
 }
 
 /// <summary>
 /// Runs dynamic and kinematic rigid bodies in the library's world. Every solid collider has a stand-in there (a static
 /// body of its own, or fixtures on its rigid body), refreshed before each step, so bodies land on whatever the ray
-/// casts see. Triggers have no stand-in: trigger areas are ours.
+/// casts see. Each stand-in is in its collider's layer, and a body's fixtures meet only the layers of its
+/// <see cref="Rigidbody2D.CollidesWith"/>. Triggers have no stand-in: trigger areas are ours.
 /// </summary>
 internal sealed class BodySimulation
 {
     private const float Friction = 0.4f;
     private const float Density = 1f; // mass per square world unit
     private const float RelativeTolerance = 1e-5f;
+    private const Category AllLayers = (Category)(-1);
 
     private readonly World _world;
     private readonly float _gravity;
@@ -152,8 +155,8 @@ internal sealed class BodySimulation
             for (var i = 0; i < collider.PieceCount; i++) AddFixture(body, mirror, collider.Pieces[i].Vertices, 0, 0, 0);
             mirror.OwnBody = body;
             mirror.ShapeVersion = collider.ShapeVersion;
-            return;
         }
+        Filter(mirror, LayerCategory(collider), AllLayers);
         var own = mirror.OwnBody;
         if (own.Position != placement.p || own.Rotation != placement.q.Phase) own.SetTransform(placement.p, placement.q.Phase);
     }
@@ -177,8 +180,13 @@ internal sealed class BodySimulation
         var rx = cos * dx - sin * dy;
         var ry = sin * dx + cos * dy;
         var ra = placement.q.Phase - bodyAngle;
+        var rigidbody = (Rigidbody2D)ownerBody.Tag;
         if (mirror.OwnerBody == ownerBody && mirror.ShapeVersion == collider.ShapeVersion
-            && Near(rx, mirror.RelativeX) && Near(ry, mirror.RelativeY) && Near(ra, mirror.RelativeAngle)) return;
+            && Near(rx, mirror.RelativeX) && Near(ry, mirror.RelativeY) && Near(ra, mirror.RelativeAngle))
+        {
+            Filter(mirror, LayerCategory(collider), (Category)rigidbody.CollidesWith.Value);
+            return;
+        }
 
         ClearFixtures(mirror);
         for (var i = 0; i < collider.PieceCount; i++) AddFixture(ownerBody, mirror, collider.Pieces[i].Vertices, rx, ry, ra);
@@ -187,7 +195,23 @@ internal sealed class BodySimulation
         mirror.RelativeX = rx;
         mirror.RelativeY = ry;
         mirror.RelativeAngle = ra;
+        Filter(mirror, LayerCategory(collider), (Category)rigidbody.CollidesWith.Value);
         ownerBody.Awake = true;
+    }
+
+    private static Category LayerCategory(Collider2D collider) => (Category)(1 << collider.GameObject.Layer);
+
+    /// <summary>Puts the stand-in's fixtures in a layer and sets what they meet; fixtures are touched only on a change.</summary>
+    private static void Filter(ColliderMirror mirror, Category categories, Category collidesWith)
+    {
+        if (mirror.Fixtures.Count > 0 && mirror.Categories == categories && mirror.CollidesWith == collidesWith) return;
+        foreach (var fixture in mirror.Fixtures)
+        {
+            fixture.CollisionCategories = categories;
+            fixture.CollidesWith = collidesWith;
+        }
+        mirror.Categories = categories;
+        mirror.CollidesWith = collidesWith;
     }
 
     private static void AddFixture(Body body, ColliderMirror mirror, Vertices source, float x, float y, float angle)
@@ -200,6 +224,8 @@ internal sealed class BodySimulation
         fixture.Friction = Friction;
         fixture.Restitution = 0;
         mirror.Fixtures.Add(fixture);
+        // A new fixture starts in the library's default category: the next filter pass must set it.
+        mirror.Categories = Category.None;
     }
 
     private static void ClearFixtures(ColliderMirror mirror)

@@ -20,7 +20,8 @@ public enum RigidbodyType2D
 /// Puts the object's colliders (and those of its children) under the physics simulation. A dynamic body falls at
 /// <see cref="PhysicsWorld2D.Gravity"/> × <see cref="GravityScale"/>, comes to rest on solid colliders, and its
 /// transform follows the simulation; bodies do not spin. <see cref="BodyType"/> may be switched at any time and takes
-/// effect at the next physics step. Setting the transform of a body moves it there.
+/// effect at the next physics step. Setting the transform of a body moves it there. <see cref="CollidesWith"/> picks the
+/// layers it meets.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
@@ -29,6 +30,12 @@ public sealed class Rigidbody2D : Component
 
     /// <summary>Multiplies <see cref="PhysicsWorld2D.Gravity"/> for this body (0: no gravity).</summary>
     public float GravityScale = 1;
+
+    /// <summary>
+    /// The layers of the solid colliders this body lands on and is pushed by; colliders on other layers let it pass.
+    /// A change takes effect at the next physics step.
+    /// </summary>
+    public LayerMask CollidesWith = LayerMask.Everything;
 
     private Vector2 _velocity;
 

@@ -4,12 +4,17 @@ namespace Engine.Presentation;
 
 public enum GuiCommandKind { Label, Box }
 
+/// <summary>Where a command is drawn: over everything, or with the world, beneath the interface's canvases.</summary>
+public enum GuiLayer { Overlay, World }
+
 /// <summary>One thing the immediate-mode pass asked to draw, in reference-screen pixels.</summary>
-public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, GuiStyle? Style, Color Color);
+public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, GuiStyle? Style, Color Color,
+    GuiLayer Layer = GuiLayer.Overlay);
 
 /// <summary>
 /// The immediate-mode drawing pass: components call it from their <c>OnGUI</c> callback each logical frame. Calls are
-/// collected, in order, into <see cref="Commands"/>, which the window draws over the interface and tests read.
+/// collected, in order, into <see cref="Commands"/>, which the window draws over the interface (or, for world labels,
+/// over the world and beneath the interface) and tests read.
 /// The list starts empty at every frame's drawing step. Coordinates are reference-screen pixels (1920x1080, y down).
 /// </summary>
 public sealed class ImmediateGui
@@ -31,6 +36,13 @@ public sealed class ImmediateGui
     /// <summary>Draws <paramref name="text"/> in <paramref name="rect"/> with <paramref name="style"/>.</summary>
     public void Label(Rect rect, string text, GuiStyle style) =>
         _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, text ?? "", style, style.Color));
+
+    /// <summary>
+    /// A label that belongs to the world (a damage number, a reward): drawn after the world and before the interface,
+    /// so panels cover it.
+    /// </summary>
+    public void WorldLabel(Rect rect, string text, GuiStyle style) =>
+        _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, text ?? "", style, style.Color, GuiLayer.World));
 
     /// <summary>Fills <paramref name="rect"/> with a plain colour.</summary>
     public void Box(Rect rect, Color color) => _commands.Add(new GuiCommand(GuiCommandKind.Box, rect, "", null, color));

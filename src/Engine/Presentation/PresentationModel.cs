@@ -73,6 +73,12 @@ public sealed class PresentationModel
     /// <summary>Every sprite of content/art, loaded on first use (empty without content).</summary>
     public SpriteAtlas Sprites => _atlas ??= LoadSprites();
 
+    /// <summary>
+    /// The on-screen buttons stay shown whatever drives the game: set by the host on a touch screen, or when the
+    /// player's settings ask for it. Otherwise they step aside during keyboard and gamepad play.
+    /// </summary>
+    public bool KeepOnScreenButtons { get; set; }
+
     /// <summary>Names of every sound clip the content defines.</summary>
     public IEnumerable<string> SoundNames => _soundCatalog.Names;
 

@@ -1,8 +1,8 @@
 namespace Engine.Storage;
 
 /// <summary>
-/// The game's own small settings file ("settings.json", beside the save): window, fullscreen, the
-/// advertising identifiers and the link button's address. A player may edit it by hand.
+/// The game's own small settings file ("settings.json", beside the save): window, fullscreen, whether the
+/// on-screen buttons stay on, the advertising identifiers and the link button's address. A player may edit it by hand.
 /// </summary>
 public sealed record GameSettings
 {
@@ -41,6 +41,9 @@ public sealed record GameSettings
 
     /// <summary>Whether the game starts fullscreen.</summary>
     public bool Fullscreen { get; init; }
+
+    /// <summary>Whether the on-screen buttons stay shown during keyboard and gamepad play instead of fading out.</summary>
+    public bool KeepOnScreenButtons { get; init; }
 
     /// <summary>The game's advertising identifier.</summary>
     public string AdvertGameId { get; init; } = DefaultAdvertGameId;

@@ -10,6 +10,7 @@ internal static class GameSettingsFile
     private const string WindowWidthName = "windowWidth";
     private const string WindowHeightName = "windowHeight";
     private const string FullscreenName = "fullscreen";
+    private const string KeepOnScreenButtonsName = "keepOnScreenButtons";
     private const string AdvertGameIdName = "advertGameId";
     private const string FreeCoinsAdvertGameIdName = "freeCoinsAdvertGameId";
     private const string LinkUrlName = "linkUrl";
@@ -69,6 +70,7 @@ internal static class GameSettingsFile
                 writer.WriteNumber(WindowWidthName, settings.WindowWidth);
                 writer.WriteNumber(WindowHeightName, settings.WindowHeight);
                 writer.WriteBoolean(FullscreenName, settings.Fullscreen);
+                writer.WriteBoolean(KeepOnScreenButtonsName, settings.KeepOnScreenButtons);
                 writer.WriteString(AdvertGameIdName, settings.AdvertGameId);
                 writer.WriteString(FreeCoinsAdvertGameIdName, settings.FreeCoinsAdvertGameId);
                 writer.WriteString(LinkUrlName, settings.LinkUrl);
@@ -110,6 +112,12 @@ internal static class GameSettingsFile
                         settings = settings with { Fullscreen = value.GetBoolean() };
                     else
                         faults.Add($"{FullscreenName} must be true or false");
+                    break;
+                case "keeponscreenbuttons":
+                    if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                        settings = settings with { KeepOnScreenButtons = value.GetBoolean() };
+                    else
+                        faults.Add($"{KeepOnScreenButtonsName} must be true or false");
                     break;
                 case "advertgameid":
                     if (ReadText(value) is { } advertId)

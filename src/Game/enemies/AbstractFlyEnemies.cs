@@ -34,6 +34,12 @@ public abstract class AbstractFlyEnemies : Behaviour, ITakeDamage
     public float AttackPlayerDistance;
     public float WeitSearch = 1;
 
+    /// <summary>
+    /// The layer (a mask naming one) a dropping corpse moves to: nothing aims at it, and its body lands on what the
+    /// rigid body's <see cref="Rigidbody2D.CollidesWith"/> names. Empty: the corpse has no collider and falls through.
+    /// </summary>
+    public LayerMask CorpseLayer;
+
     protected Vector2 _dir;
     protected int _health;
     protected bool _isDead;
@@ -170,13 +176,18 @@ public abstract class AbstractFlyEnemies : Behaviour, ITakeDamage
         return _health > 0;
     }
 
-    /// <summary>The death every kind ends with: the animation, no more hits, gone after two seconds.</summary>
-    protected void Die()
+    /// <summary>
+    /// The death every kind ends with: the animation, no more hits, gone after two seconds. A corpse that
+    /// <paramref name="drops"/> keeps its box on the corpse layer, so it lands on the ground as the walkers' corpses
+    /// lie on it, instead of falling through and being drawn over it.
+    /// </summary>
+    protected void Die(bool drops = false)
     {
         _animator?.SetBool("IsDead", true);
         _isDead = true;
         var box = GetComponent<BoxCollider2D>();
-        if (box != null) box.Enabled = false;
+        if (drops && CorpseLayer.Value != 0) GameObject.Layer = BitOperations.TrailingZeroCount(CorpseLayer.Value);
+        else if (box != null) box.Enabled = false;
         StartCoroutine(WaitDead());
     }
 

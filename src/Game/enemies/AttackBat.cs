@@ -25,7 +25,7 @@ public sealed class AttackBat : AbstractFlyEnemies
     {
         if (Hurt(damage)) return;
         ChangeRigidbodyType2D(RigidbodyType2D.Dynamic);
-        Die();
+        Die(drops: true);
     }
 
     private void ChangeRigidbodyType2D(RigidbodyType2D type) => SetBodyType(type);

@@ -21,9 +21,6 @@ public sealed class Bat : AbstractFlyEnemies
 
     private ReversedMotion _motion;
 
-    /// <summary>The bat's own motion reversed, units per second, as of the last frame.</summary>
-    public Vector2 ReversedVelocity => _motion.Velocity;
-
     protected override void LateUpdate() => _motion.Sample(Transform.Position.XY(), Time.DeltaTime);
 
     protected override void AttackPlayer()
@@ -38,6 +35,6 @@ public sealed class Bat : AbstractFlyEnemies
         Sounds.Play(this, DeathSound, Transform.Position);
         // The corpse falls.
         SetBodyType(RigidbodyType2D.Dynamic);
-        Die();
+        Die(drops: true);
     }
 }

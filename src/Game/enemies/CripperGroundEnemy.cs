@@ -19,9 +19,6 @@ public sealed class CripperGroundEnemy : AbstractGroundEnemies
 
     private ReversedMotion _motion;
 
-    /// <summary>The enemy's own motion reversed, units per second, as of the last frame.</summary>
-    public Vector2 ReversedVelocity => _motion.Velocity;
-
     protected override void LateUpdate() => _motion.Sample(Transform.Position.XY(), Time.DeltaTime);
 
     protected override void AttackPlayer()

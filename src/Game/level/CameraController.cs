@@ -26,32 +26,49 @@ public sealed class CameraController : Behaviour
             _max = new System.Numerics.Vector3(box.Max, 0);
         }
         IsFollowing = true;
+        // Inside the box before the first picture, even where the scene placed the camera outside it.
+        Transform.Position = Clamped(Transform.Position);
     }
 
-    protected override void FixedUpdate()
+    // Every frame rather than every physics step: the hero moves every frame (in slow time too), and a camera that
+    // moved only in some frames shook him on the screen.
+    protected override void Update()
     {
         var position = Transform.Position;
-        float x = position.X, y = position.Y;
-        var dt = Time.DeltaTime;
-
         if (IsFollowing && Player != null)
         {
+            var dt = Time.DeltaTime;
             var hero = Player.Position;
-            if (MathF.Abs(x - hero.X) > Margin.X) x = Geometry.Lerp(x, hero.X, Smoothing.X * dt);
-            if (MathF.Abs(y - hero.Y) > Margin.Y) y = Geometry.Lerp(y, hero.Y, Smoothing.Y * dt);
+            position.X = Follow(position.X, hero.X, Margin.X, Smoothing.X * dt);
+            position.Y = Follow(position.Y, hero.Y, Margin.Y, Smoothing.Y * dt);
         }
+        Transform.Position = Clamped(position);
+    }
 
+    /// <summary>
+    /// Closes a share of the gap beyond the margin, not of the whole gap: a share of the whole gap dropped it back
+    /// under the margin, and the camera stood still every other step.
+    /// </summary>
+    private static float Follow(float camera, float hero, float margin, float fraction)
+    {
+        var gap = hero - camera;
+        if (MathF.Abs(gap) <= margin) return camera;
+        var beyond = gap > 0 ? gap - margin : gap + margin;
+        return camera + beyond * Math.Clamp(fraction, 0f, 1f);
+    }
+
+    private System.Numerics.Vector3 Clamped(System.Numerics.Vector3 position)
+    {
         var camera = Presentation.MainCamera;
-        if (camera != null && Bounds != null)
+        if (camera == null || Bounds == null) return position;
+        var halfHeight = camera.OrthographicSize;
+        var screen = ReferenceScreen.Size;
+        var halfWidth = halfHeight * screen.X / screen.Y;
+        return position with
         {
-            var halfHeight = camera.OrthographicSize;
-            var screen = ReferenceScreen.Size;
-            var halfWidth = halfHeight * screen.X / screen.Y;
-            x = Clamp(x, _min.X + halfWidth, _max.X - halfWidth);
-            y = Clamp(y, _min.Y + halfHeight, _max.Y - halfHeight);
-        }
-
-        Transform.Position = new System.Numerics.Vector3(x, y, position.Z);
+            X = Clamp(position.X, _min.X + halfWidth, _max.X - halfWidth),
+            Y = Clamp(position.Y, _min.Y + halfHeight, _max.Y - halfHeight),
+        };
     }
 
     /// <summary>Like Math.Clamp, but a box narrower than the view pins to its lower edge instead of throwing.</summary>

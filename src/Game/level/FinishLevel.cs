@@ -36,8 +36,8 @@ public sealed class FinishLevel : Behaviour
         Time.TimeScale = 0;
         if (CoinsTMP != null) CoinsTMP.Text = Numbers.Pair(level.Coins, level.MaxCoins);
         if (TimeTMP != null) TimeTMP.Text = $"{Numbers.Whole(level.PlayLevelTime)} / {Numbers.Whole(level.StartLevelTime)}";
-        Store.SetInt("Coins", Store.GetInt("Coins") + level.Coins);
-        Store.SetInt("CollectCoins", Store.GetInt("CollectCoins") + level.Coins);
+        Store.SetInt(StoreKeys.Coins, Store.GetInt(StoreKeys.Coins) + level.Coins);
+        Store.SetInt(StoreKeys.CollectCoins, Store.GetInt(StoreKeys.CollectCoins) + level.Coins);
         Finish(level);
     }
 
@@ -65,6 +65,7 @@ public sealed class FinishLevel : Behaviour
 
         if (!Store.HasKey(NextLevelName)) Store.SetInt(NextLevelName, 0);
         // The forest's last level opens the lava location, which follows it in the story.
-        if (!Store.HasKey("Lava_1") && Store.GetInt("Forest_10") > 0) Store.SetInt("Lava_1", 0);
+        var lava1 = StoreKeys.Level(StoreKeys.Lava, 1);
+        if (!Store.HasKey(lava1) && Store.GetInt(StoreKeys.Level(StoreKeys.Forest, StoreKeys.LevelsPerLocation)) > 0) Store.SetInt(lava1, 0);
     }
 }

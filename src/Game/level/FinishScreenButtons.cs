@@ -5,6 +5,13 @@ namespace Game.Level;
 /// <summary>The finish screen's buttons: play the level again, or go on to the level the finish unlocked.</summary>
 public sealed class FinishScreenButtons : Behaviour
 {
+    /// <summary>Where "Next" goes when the next level is not in the game yet: the level map, else the main menu.</summary>
+    public string LevelMapScene = "WorldMap";
+    public string MenuScene = "MainMenu";
+
+    /// <summary>Shown when "Next" has nowhere to go; a hidden label of the finish screen.</summary>
+    public GameObject? NotReadyNotice;
+
     public void Restart()
     {
         Time.TimeScale = 1;
@@ -14,7 +21,16 @@ public sealed class FinishScreenButtons : Behaviour
     public void NextLevel()
     {
         var next = FindObjectOfType<FinishLevel>()?.NextLevelName;
+        var scene = Existing(next) ?? Existing(LevelMapScene) ?? Existing(MenuScene);
+        if (scene == null)
+        {
+            // Reloading this level would look like the button did nothing; say why instead.
+            NotReadyNotice?.SetActive(true);
+            return;
+        }
         Time.TimeScale = 1;
-        Scenes.LoadScene(string.IsNullOrEmpty(next) || !Scenes.Exists(next) ? Scenes.ActiveSceneName : next);
+        Scenes.LoadScene(scene);
     }
+
+    private string? Existing(string? scene) => !string.IsNullOrEmpty(scene) && Scenes.Exists(scene) ? scene : null;
 }

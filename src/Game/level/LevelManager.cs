@@ -90,7 +90,7 @@ public sealed class LevelManager : Behaviour
     protected override void Update()
     {
         LevelTime -= Time.DeltaTime;
-        if (EnergyTMP != null && Player != null) EnergyTMP.Text = Numbers.Pair(Player.Energy, Store.GetInt("MaxEnergy"));
+        if (EnergyTMP != null && Player != null) EnergyTMP.Text = Numbers.Pair(Player.Energy, Store.GetInt(StoreKeys.MaxEnergy));
         if (CoinsTMP != null) CoinsTMP.Text = Numbers.Pair(Coins, MaxCoins);
         if (LevelTime > 0 && TimeTMP != null) TimeTMP.Text = Numbers.Whole(LevelTime);
         PlayLevelTime += Time.DeltaTime;

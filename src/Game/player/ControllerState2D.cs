@@ -12,7 +12,6 @@ public sealed class ControllerState2D
     public float SlopeAngle;
 
     public bool IsGrounded => IsCollidingBelow;
-    public bool HasCollisions => IsCollidingRight || IsCollidingLeft || IsCollidingAbove || IsCollidingBelow;
 
     public void Reset()
     {

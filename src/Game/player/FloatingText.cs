@@ -17,11 +17,16 @@ public interface IFloatingTextPositioner
 
 /// <summary>
 /// A short-lived text over the scene (damage numbers, healing, rewards), drawn in a style of the "GameSkin" until its
-/// positioner says it is done; then it destroys its own object.
+/// positioner says it is done; then it destroys its own object. The texts belong to the world: the interface's
+/// panels are drawn over them. A text rising from a world point starts clear of the ones still rising around it:
+/// those it would cover move up to make room, each keeping its own text and life.
 /// </summary>
 public sealed class FloatingText : Behaviour
 {
     public const string SkinName = "GameSkin";
+
+    /// <summary>Pixels kept between stacked texts.</summary>
+    public const float StackGap = 4;
 
     private string _content = "";
     private IFloatingTextPositioner _positioner = null!;
@@ -45,8 +50,54 @@ public sealed class FloatingText : Behaviour
                          ?? throw new InvalidOperationException($"The text skin '{SkinName}' has no style '{style}'.");
         floating._positioner = positioner;
         floating._content = text;
+        floating.MakeRoom();
         return floating;
     }
+
+    /// <summary>
+    /// Lifts the texts still rising where this one starts, lowest first, each above the ones already placed, so that
+    /// texts from the same place stack instead of printing over each other.
+    /// </summary>
+    private void MakeRoom()
+    {
+        if (_positioner is not FromWorldPointTextPositioner mine || _content.Length == 0) return;
+        var frame = new TextFrame(0, ReferenceScreen.Size, Presentation.MainCamera);
+        var others = FindObjectsOfType<FloatingText>();
+        var rising = new List<(FromWorldPointTextPositioner Positioner, Rect Area)>(others.Count);
+        foreach (var other in others)
+        {
+            if (other == this || other.GameObject.IsDestroyed || other._content.Length == 0) continue;
+            if (other._positioner is FromWorldPointTextPositioner theirs && !theirs.IsOver)
+                rising.Add((theirs, theirs.Area(other.Size, frame)));
+        }
+        if (rising.Count == 0) return;
+        rising.Sort(static (a, b) => b.Area.YMax.CompareTo(a.Area.YMax));
+
+        var placed = new List<Rect>(rising.Count + 1) { mine.Area(Size, frame) };
+        foreach (var (positioner, start) in rising)
+        {
+            var area = start;
+            // Each lift moves the text above one that is already placed; a few passes settle any chain.
+            for (var pass = 0; pass <= placed.Count; pass++)
+            {
+                var lifted = false;
+                foreach (var below in placed)
+                {
+                    if (!Covers(area, below)) continue;
+                    area = area with { Y = below.Y - StackGap - area.Height };
+                    lifted = true;
+                }
+                if (!lifted) break;
+            }
+            if (area.Y != start.Y) positioner.Lift(start.Y - area.Y);
+            placed.Add(area);
+        }
+    }
+
+    private static bool Covers(Rect a, Rect b) =>
+        a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax + StackGap && b.Y < a.YMax + StackGap;
+
+    private Vector2 Size => Presentation.Gui.CalcSize(Style, _content);
 
     protected override void OnGUI()
     {
@@ -59,7 +110,7 @@ public sealed class FloatingText : Behaviour
             Destroy(GameObject);
             return;
         }
-        gui.Label(new Rect(position.X, position.Y, size.X, size.Y), _content, Style);
+        gui.WorldLabel(new Rect(position.X, position.Y, size.X, size.Y), _content, Style);
     }
 }
 
@@ -86,13 +137,24 @@ public sealed class FromWorldPointTextPositioner : IFloatingTextPositioner
     {
         _timeToLive -= frame.DeltaTime;
         if (_timeToLive <= 0) return false;
-        var camera = _camera ?? frame.MainCamera;
-        var screen = camera?.WorldToScreenPoint(_worldPosition, frame.ScreenSize) ?? frame.ScreenSize / 2;
-        position.X = screen.X - size.X * 0.5f;
-        position.Y = screen.Y - _yOffset;
+        position = Area(size, frame).Position;
         _yOffset += frame.DeltaTime * _speed;
         return true;
     }
+
+    /// <summary>True once the text's life has run out.</summary>
+    internal bool IsOver => _timeToLive <= 0;
+
+    /// <summary>Where the text stands now, without moving it on.</summary>
+    internal Rect Area(Vector2 size, TextFrame frame)
+    {
+        var camera = _camera ?? frame.MainCamera;
+        var screen = camera?.WorldToScreenPoint(_worldPosition, frame.ScreenSize) ?? frame.ScreenSize / 2;
+        return new Rect(screen.X - size.X * 0.5f, screen.Y - _yOffset, size.X, size.Y);
+    }
+
+    /// <summary>Moves the text further up by some pixels, to make room for a newer one below it.</summary>
+    internal void Lift(float pixels) => _yOffset += pixels;
 }
 
 /// <summary>Rises from just below the screen's centre to its top edge.</summary>

@@ -45,6 +45,6 @@ public sealed class EnergyBar : Behaviour
     protected override void Update()
     {
         if (Player == null || ForegroundSprite == null) return;
-        ForegroundSprite.LocalScale = new Vector3(Player.Energy / (float)Store.GetInt("MaxEnergy"), 1, 1);
+        ForegroundSprite.LocalScale = new Vector3(Player.Energy / (float)Store.GetInt(StoreKeys.MaxEnergy), 1, 1);
     }
 }

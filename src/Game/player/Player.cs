@@ -11,24 +11,17 @@ using Game.Platform;
 namespace Game.Player;
 
 /// <summary>
-/// The hero: turns keys and on-screen buttons into walking, jumping, crouching and firing; gives each hero type its
-/// health, fire rate, collider and muzzle; takes damage; dies and respawns for the level manager.
+/// The hero: turns keys and on-screen buttons into walking, jumping, crouching and firing with the numbers of its hero
+/// type (<see cref="HeroTypes"/>); takes damage; dies and respawns for the level manager.
 /// </summary>
 public sealed class Player : Behaviour
 {
-    public const string SkinKey = "Skin";
-    public const string BulletKey = "Bullet";
-    public const string EnergyKey = "Energy";
-    private const string CharlieBullet = "CharlieBullet";
-    private const string CharlieSkin = "Char_5";
-    private const float CharlieMuzzleRaise = 1.7f;
     private const float DamageTextHeight = 4;
     private const float DamageTextLife = 2;
     private const float DamageTextSpeed = 60;
     private const int TrapDamage = 40;
     private const float TrapCooldown = 2.5f;
     private const float SlowTimeSeconds = 10;
-    private const float CrouchFireRate = 0.2f;
 
     public float SpeedAccelerationOnGround = 10;
     public float SpeedAccelerationInAir = 5;
@@ -54,6 +47,12 @@ public sealed class Player : Behaviour
     private SpriteRenderer? _spriteRenderer;
     private Animator? _animator;
     private BoxCollider2D _collider = null!;
+    private bool _keyFireHeld;
+    private bool _keyFireQueued;
+
+    // The stored hero's type, or null for a Skin that names none; its shapes then come from the table's fallback.
+    private HeroType? _type;
+    private HeroType _shapes = null!;
 
     public bool IsDead { get; private set; }
 
@@ -67,19 +66,23 @@ public sealed class Player : Behaviour
     public int Energy
     {
         get => _energy;
-        set => Store.SetInt(EnergyKey, value);
+        set => Store.SetInt(StoreKeys.Energy, value);
     }
 
     public CharacterController2D Controller => _controller;
 
-    private string Skin => Store.GetString(SkinKey);
+    private string Skin => Store.GetString(StoreKeys.Skin);
 
     // ------------------------------------------------------------------ lifecycle
 
     protected override void Awake()
     {
+        if (!Store.HasKey(StoreKeys.Skin)) Store.SetString(StoreKeys.Skin, StoreKeys.Char1);
+        var types = HeroTypes.Of(Resources);
+        _type = types.Find(Skin);
+        _shapes = _type ?? types.Fallback;
         var crouchButton = FindWithTag("CruchButton");
-        crouchButton?.SetActive(Skin != CharlieSkin);
+        crouchButton?.SetActive(_shapes.CrouchButton);
 
         // The sprite and its animation may sit on a child that centres the art for the flip's shift.
         _spriteRenderer = GetComponentInChildren<SpriteRenderer>(includeInactive: true);
@@ -87,10 +90,9 @@ public sealed class Player : Behaviour
             new FromWorldPointTextPositioner(Presentation.MainCamera, Transform.Position, DamageTextLife, DamageTextSpeed));
 
         _animator = GetComponentInChildren<Animator>(includeInactive: true);
-        if (!Store.HasKey(SkinKey)) Store.SetString(SkinKey, "Char_1");
         _animator?.SetController(Resources.LoadAsset<AnimatorController>(Skin));
 
-        _energy = Store.GetInt(EnergyKey);
+        _energy = Store.GetInt(StoreKeys.Energy);
         _controller = GetComponent<CharacterController2D>()
                       ?? throw new InvalidOperationException($"The hero '{Name}' needs a CharacterController2D.");
         _collider = GetComponent<BoxCollider2D>()!;
@@ -112,11 +114,11 @@ public sealed class Player : Behaviour
         if (body != null) body.LocalPosition = body.LocalPosition with { X = -FlipShift / 2 };
     }
 
-    private float FlipShift => Skin == "Char_4" ? 3.5f : 1.5f;
+    private float FlipShift => _shapes.FlipShift;
 
     protected override void Update()
     {
-        _energy = Store.GetInt(EnergyKey);
+        _energy = Store.GetInt(StoreKeys.Energy);
         _animator?.SetBool("IsDead", IsDead);
         _animator?.SetBool("IsGrounded", _controller.State.IsCollidingBelow);
 
@@ -130,7 +132,7 @@ public sealed class Player : Behaviour
         if (!IsDead) HandleInput();
 
         if (_canFireIn > 0) _canFireIn -= Time.DeltaTime;
-        if (_canFireIn <= 0 && !IsDead && Fire) FireProjectile();
+        if (_canFireIn <= 0 && !IsDead && (Fire || _keyFireHeld || _keyFireQueued)) FireProjectile();
     }
 
     protected override void FixedUpdate()
@@ -176,11 +178,13 @@ public sealed class Player : Behaviour
             else _controller.Jump();
         }
 
-        // Nothing on the keyboard clears the fire flag; the on-screen fire button's release does.
-        if (Input.GetKey(Key.LeftShift)) Fire = true;
+        // The key fires while it is held; a press, however short, fires at least once, as soon as the cool-down
+        // allows. The on-screen button keeps its own flag, so neither input cancels the other.
+        _keyFireHeld = Input.GetKey(Key.LeftShift);
+        if (Input.GetKeyDown(Key.LeftShift)) _keyFireQueued = true;
 
-        // A toggle: holding the key toggles every frame.
-        if (Input.GetKey(Key.LeftControl)) Crouch();
+        // One toggle per press, however long the key is held.
+        if (Input.GetKeyDown(Key.LeftControl)) Crouch();
     }
 
     private void StandUp()
@@ -228,16 +232,17 @@ public sealed class Player : Behaviour
     private void FireProjectile()
     {
         var direction = IsFacingRight ? Vector2.UnitX : -Vector2.UnitX;
-        var resource = Skin == CharlieSkin ? CharlieBullet : Store.GetString(BulletKey);
+        var resource = _type?.Bullet ?? Store.GetString(StoreKeys.Bullet);
         var template = Resources.Load<SimpleProjectile>(resource);
         if (template != null && ProjectileFireLocation != null)
         {
             var muzzle = ProjectileFireLocation.Position;
-            var position = Skin == CharlieSkin ? new Vector3(muzzle.X, muzzle.Y + CharlieMuzzleRaise, 0) : muzzle;
+            var position = _type is { BulletRaise: not 0 } ? new Vector3(muzzle.X, muzzle.Y + _type.BulletRaise, 0) : muzzle;
             var shot = Instantiate(template.GameObject, position, ProjectileFireLocation.Rotation);
             shot.GetComponent<SimpleProjectile>()!.Initialize(GameObject, direction, _controller.Velocity);
         }
         _canFireIn = FireRate;
+        _keyFireQueued = false;
         _animator?.SetTrigger("Fire");
     }
 
@@ -255,42 +260,19 @@ public sealed class Player : Behaviour
 
     private void SetParams()
     {
-        switch (Skin)
+        if (_type != null)
         {
-            case "Char_1": StartHealth = 100; FireRate = 0.35f; break;
-            case "Char_2": StartHealth = 120; FireRate = 0.35f; break;
-            case "Char_3": StartHealth = 130; FireRate = 0.3f; break;
-            case "Char_4": StartHealth = 110; FireRate = 0.25f; break;
-            case "Char_5": StartHealth = 120; FireRate = 0.2f; break;
+            StartHealth = _type.StartHealth;
+            FireRate = _type.FireRate;
         }
         _health = StartHealth;
     }
 
-    /// <summary>One row per hero type and posture: the box, the fire rate where it changes, and the muzzle.</summary>
-    private readonly record struct Shape(float? FireRate, Vector2 Size, Vector2 Offset, Vector2 Muzzle);
-
-    private static Shape StandingShape(string skin) => skin switch
-    {
-        "Char_2" => new Shape(0.35f, new(3.51f, 4.8f), new(-0.81f, 0.1f), new(4f, -0.2f)),
-        "Char_3" => new Shape(0.3f, new(3.51f, 5.36f), new(-0.81f, 0f), new(2.56f, -0.5f)),
-        "Char_4" => new Shape(0.25f, new(3.05f, 5.55f), new(-1.6f, -0.32f), new(2.56f, -0.25f)),
-        "Char_5" => new Shape(null, new(3.41f, 4.28f), new(-1.1f, -0.11f), new(1.35f, -1.33f)),
-        _ => new Shape(0.35f, new(3.47f, 5.5f), new(-0.23f, 0.11f), new(2.56f, -0.1f)),
-    };
-
-    private static Shape CrouchingShape(string skin) => skin switch
-    {
-        "Char_2" => new Shape(CrouchFireRate, new(3.51f, 3.55f), new(-0.81f, -0.6f), new(4f, -1f)),
-        "Char_3" => new Shape(CrouchFireRate, new(3.51f, 4.3f), new(-0.81f, -0.6f), new(2.56f, -1f)),
-        "Char_4" => new Shape(CrouchFireRate, new(3.05f, 4.5f), new(-1.25f, -0.25f), new(2.56f, -1f)),
-        _ => new Shape(CrouchFireRate, new(3.47f, 4.5f), new(-0.23f, -0.4f), new(2.56f, -1f)),
-    };
-
     private void ResizeCollider()
     {
-        Shape shape;
-        if (IsCrouch) shape = CrouchingShape(Skin);
-        else if (!AddHero) shape = StandingShape(Skin);
+        HeroShape shape;
+        if (IsCrouch) shape = _shapes.Crouching;
+        else if (!AddHero) shape = _shapes.Standing;
         else return;
 
         _collider.Size = shape.Size;
@@ -355,9 +337,10 @@ public sealed class Player : Behaviour
         Move = 0;
         _health = 0;
         IsDead = true;
+        _keyFireHeld = _keyFireQueued = false;
         SlowTime = false;
         Time.TimeScale = 1;
-        Store.SetInt(EnergyKey, _energy);
+        Store.SetInt(StoreKeys.Energy, _energy);
         _animator?.SetFloat("Speed", 0);
         _collider.Enabled = false;
     }

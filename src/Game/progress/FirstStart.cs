@@ -23,7 +23,7 @@ public sealed class FirstStart : Behaviour
 
     protected override void Awake()
     {
-        if (Store.HasKey("Language"))
+        if (Store.HasKey(StoreKeys.Language))
             return;
         FirstStartLanguage?.SetActive(true);
         Main?.SetActive(false);
@@ -49,29 +49,29 @@ public sealed class FirstStart : Behaviour
 
         // A ceiling above the standard one brings energy back down with it; a ceiling of exactly
         // the standard leaves any stored energy alone.
-        if (store.GetInt("MaxEnergy") > StandardEnergy)
+        if (store.GetInt(StoreKeys.MaxEnergy) > StandardEnergy)
         {
-            store.SetInt("Energy", StandardEnergy);
-            store.SetInt("MaxEnergy", StandardEnergy);
+            store.SetInt(StoreKeys.Energy, StandardEnergy);
+            store.SetInt(StoreKeys.MaxEnergy, StandardEnergy);
         }
 
-        SetIfMissing("MaxEnergy", StandardEnergy);
-        SetIfMissing("Audio", AudioOn);
-        SetIfMissing("Energy", StandardEnergy);
-        SetText("Skin", "Char_1");
-        SetText("Bullet", "Bullet_1");
-        SetIfMissing("Coins", 0);
+        SetIfMissing(StoreKeys.MaxEnergy, StandardEnergy);
+        SetIfMissing(StoreKeys.Audio, AudioOn);
+        SetIfMissing(StoreKeys.Energy, StandardEnergy);
+        SetText(StoreKeys.Skin, StoreKeys.Char1);
+        SetText(StoreKeys.Bullet, StoreKeys.Bullet1);
+        SetIfMissing(StoreKeys.Coins, 0);
 
         // "Char_5" gets no default on purpose: it reads 0, so the fifth hero starts unowned.
-        SetIfMissing("Char_1", Owned);
-        SetIfMissing("Char_2", NotOwned);
-        SetIfMissing("Char_3", NotOwned);
-        SetIfMissing("Char_4", NotOwned);
+        SetIfMissing(StoreKeys.Char1, Owned);
+        SetIfMissing(StoreKeys.Char2, NotOwned);
+        SetIfMissing(StoreKeys.Char3, NotOwned);
+        SetIfMissing(StoreKeys.Char4, NotOwned);
 
-        SetIfMissing("Bullet_1", Owned);
-        SetIfMissing("Bullet_2", NotOwned);
-        SetIfMissing("Bullet_3", NotOwned);
+        SetIfMissing(StoreKeys.Bullet1, Owned);
+        SetIfMissing(StoreKeys.Bullet2, NotOwned);
+        SetIfMissing(StoreKeys.Bullet3, NotOwned);
 
-        SetIfMissing("Purple_1", LevelUnlocked);
+        SetIfMissing(StoreKeys.FirstLevel, LevelUnlocked);
     }
 }

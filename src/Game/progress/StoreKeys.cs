@@ -51,8 +51,13 @@ public static class StoreKeys
     public const string Counter = "Counter";
     public const string AddElen = "AddElen";
 
+    // Locations, in the order they are played; a level's key is its location and number (see Level).
+    public const string Purple = "Purple";
+    public const string Forest = "Forest";
+    public const string Lava = "Lava";
+
     /// <summary>The three locations in the order they are played.</summary>
-    public static readonly string[] Locations = ["Purple", "Forest", "Lava"];
+    public static readonly string[] Locations = [Purple, Forest, Lava];
 
     public const int LevelsPerLocation = 10;
 
@@ -60,5 +65,5 @@ public static class StoreKeys
     public static string Level(string location, int number) => location + "_" + number;
 
     /// <summary>The first level, unlocked on a fresh store.</summary>
-    public const string FirstLevel = "Purple_1";
+    public const string FirstLevel = Purple + "_1";
 }

@@ -11,8 +11,6 @@ namespace Game.World;
 /// </summary>
 public sealed class AddHero : Behaviour
 {
-    public const string MarkerKey = "AddElen";
-
     /// <summary>The companion's box, as the crouching second hero's.</summary>
     public static readonly Vector2 HeroBoxSize = new(3.51f, 3.55f);
     public static readonly Vector2 HeroBoxOffset = new(-0.81f, -0.6f);
@@ -24,7 +22,7 @@ public sealed class AddHero : Behaviour
 
     protected override void Start()
     {
-        if (Store.HasKey(MarkerKey)) Destroy(GameObject);
+        if (Store.HasKey(StoreKeys.AddElen)) Destroy(GameObject);
     }
 
     protected override void FixedUpdate()
@@ -46,6 +44,6 @@ public sealed class AddHero : Behaviour
     {
         if (!other.GameObject.CompareTag("Player")) return;
         Hero?.SetActive(true);
-        Store.SetInt(MarkerKey, 0);
+        Store.SetInt(StoreKeys.AddElen, 0);
     }
 }

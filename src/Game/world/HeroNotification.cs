@@ -10,7 +10,7 @@ public sealed class HeroNotification : Behaviour
 
     protected override void Start()
     {
-        if (Store.HasKey(AddHero.MarkerKey)) Destroy(GameObject);
+        if (Store.HasKey(StoreKeys.AddElen)) Destroy(GameObject);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

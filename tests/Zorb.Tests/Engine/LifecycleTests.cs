@@ -16,15 +16,14 @@ public class LifecycleTests
         recorder.Log = log;
         recorder.RoutineOnStart = r => Routine(r);
         host.Runtime.GoLive(go);
-        // Frame 1 holds one physics step (1/60 s of accumulated time is below 0.02 s, so none yet).
         host.Step(2);
 
         Assert.Equal(new[]
         {
             "r.Awake", "r.OnEnable",
-            // frame 1
-            "r.Start", "r.routine-began", "r.Update", "r.LateUpdate", "r.OnGUI", "r.end-of-frame",
-            // frame 2: 2/60 s >= 0.02 s, so one physics step before the frame callbacks
+            // frame 1: at time scale 1 every frame holds one physics step, before the frame callbacks
+            "r.Start", "r.routine-began", "r.FixedUpdate", "r.Update", "r.LateUpdate", "r.OnGUI", "r.end-of-frame",
+            // frame 2
             "r.FixedUpdate", "r.Update", "r.next-frame", "r.LateUpdate", "r.OnGUI",
         }, log);
 

@@ -58,17 +58,22 @@ public class TimeTests
     }
 
     [Theory]
-    [InlineData(1f, 50)]
-    [InlineData(0.5f, 25)]
-    [InlineData(0f, 0)]
-    public void PhysicsStepsPerSecondFollowTheTimeScale(float scale, int steps)
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(0.3f)]
+    [InlineData(0f)]
+    public void PhysicsStepsAreOneFrameOfScaledTimeSoScaleOneRunsExactlyOnePerFrame(float scale)
     {
         using var host = new HeadlessHost();
         host.Runtime.Time.TimeScale = scale;
         var counter = host.Runtime.CreateObject("c").AddComponent<Counter>();
-        host.Step(60);
-        Assert.Equal(steps, counter.FixedUpdates);
-        Assert.Equal(60, counter.Updates);
+        for (var frame = 1; frame <= 600; frame++)
+        {
+            host.Step(1);
+            // Ten seconds without drift: the steps so far are the whole frames of scaled time so far.
+            Assert.Equal((int)MathF.Floor(frame * scale + 1e-3f), counter.FixedUpdates);
+        }
+        Assert.Equal(600, counter.Updates);
     }
 
     [Fact]

@@ -132,3 +132,50 @@ public class FinishTests
         _ = shot;
     }
 }
+
+public class FinishScreenNextTests
+{
+    public static TheoryData<string[], string?> Destinations => new()
+    {
+        // scenes that exist, where Next goes (null: nowhere, the notice shows)
+        { new[] { "Next_1", "Map", "Menu" }, "Next_1" },
+        { new[] { "Map", "Menu" }, "Map" },
+        { new[] { "Menu" }, "Menu" },
+        { new string[0], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Destinations))]
+    public void NextGoesToTheNextLevelElseTheMapElseTheMenuAndNeverReloadsThisLevel(string[] existing, string? expected)
+    {
+        using var world = new GameWorld();
+        world.Store.SetString("Language", "English");
+        world.Runtime.Scenes.Register("This_1", _ => { });
+        foreach (var scene in existing) world.Runtime.Scenes.Register(scene, _ => { });
+        world.Host.LoadScene("This_1");
+        var level = world.Runtime.Instantiate(world.Runtime.Content.LoadPrefab("Level")!);
+        var finish = world.Runtime.CreateObject("finish").AddComponent<FinishLevel>();
+        finish.NextLevelName = "Next_1";
+        var buttons = level.Transform.Find("FinishScreen")!.GameObject.GetComponent<FinishScreenButtons>()!;
+        buttons.LevelMapScene = "Map";
+        buttons.MenuScene = "Menu";
+        buttons.GameObject.SetActive(true);
+        world.Step(1);
+        world.Runtime.Time.TimeScale = 0;
+
+        Assert.True(world.Host.ClickButton("Next"));
+        world.Step(1);
+
+        var notice = world.Runtime.FindByName("NotReady")!;
+        if (expected != null)
+        {
+            Assert.Equal(expected, world.Runtime.Scenes.ActiveSceneName);
+            Assert.Equal(1, world.Runtime.Time.TimeScale);
+            return;
+        }
+        Assert.Equal("This_1", world.Runtime.Scenes.ActiveSceneName);
+        Assert.False(world.Runtime.Scenes.IsLoadPending);
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Equal("The next part of the game is not ready yet.", notice.GetComponent<UiText>()!.Text);
+    }
+}

@@ -138,6 +138,41 @@ public class LevelRunTests
         Assert.True(level.PlayLevelTime > 72);
     }
 
+    [Theory]
+    [InlineData("Russian", "Фиолетовая планета")]
+    [InlineData("English", "Purple planet")]
+    [InlineData("German", "")] // neither language: neither name
+    public void TheLevelNameIsShownInTheStoredLanguage(string language, string shown)
+    {
+        using var world = new GameWorld();
+        world.Store.SetString("Language", language);
+        var (level, _) = Build(world, 0, 0);
+        var name = world.Runtime.CreateObject("name").AddComponent<UiText>();
+        level.LevelNameTMP = name;
+        level.RussianLevelName = "Фиолетовая планета";
+        level.EnglishLevelName = "Purple planet";
+        world.Step(1);
+        Assert.Equal(shown, name.Text);
+    }
+
+    [Fact]
+    public void DeathEndsSlowTime()
+    {
+        using var world = new GameWorld();
+        var (level, hero) = Build(world, 0, 0);
+        world.Step(2);
+        world.Runtime.Time.TimeScale = 0.5f; // as the slow-time pill sets it
+        hero.EndSlow();
+        world.Step(60);
+        Assert.True(hero.SlowTime);
+        level.KillPlayer();
+        Assert.False(hero.SlowTime);
+        Assert.Equal(1, world.Runtime.Time.TimeScale);
+        world.Step(200);
+        Assert.False(hero.IsDead);
+        Assert.Equal(1, world.Runtime.Time.TimeScale);
+    }
+
     [Fact]
     public void TheTimersStopWhileTheGameIsFrozen()
     {

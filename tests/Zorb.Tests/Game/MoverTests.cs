@@ -37,6 +37,28 @@ public class MoverTests
     private static float Right(CharacterController2D mover) => mover.Transform.Position.X + mover.BoxCollider.Size.X / 2;
 
     [Fact]
+    public void APhysicsVolumesParametersHoldOnlyWhileTheMoverIsInsideIt()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var volume = world.Runtime.Instantiate(world.Runtime.Content.LoadPrefab("PhysicsVolume")!, new Vector3(20, 5, 0), Quaternion.Identity)
+            .GetComponent<ControllerPhsyicsVolume2D>()!;
+        var hero = world.Hero(0, 0);
+        var mover = hero.Controller;
+        world.Step(2);
+        Assert.Same(mover.DefaultParameters, mover.Parameters);
+
+        hero.Walk(1);
+        Assert.True(world.Host.StepUntil(() => mover.Parameters == volume.Parameters, 180), "the volume took over on entry");
+        Assert.Equal(-15, mover.Parameters.Gravity);
+        Assert.True(hero.Transform.Position.X < 20);
+
+        Assert.True(world.Host.StepUntil(() => hero.Transform.Position.X > 32, 180));
+        Assert.Same(mover.DefaultParameters, mover.Parameters); // left on the far side
+        Assert.Equal(-40, mover.Parameters.Gravity);
+    }
+
+    [Fact]
     public void StandingStillOnFlatGroundStaysGroundedWithNoVerticalSpeed()
     {
         using var world = new GameWorld();

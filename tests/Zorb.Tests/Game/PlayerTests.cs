@@ -80,6 +80,125 @@ public class PlayerTests
     }
 
     [Fact]
+    public void KeyboardFireStopsWhenTheKeyIsReleasedAndStaysOffAfterARespawn()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var hero = world.Hero(0, 0);
+        world.Step(2);
+        var shots = new ShotCounter(world);
+        world.Host.Hold(Key.LeftShift);
+        shots.Step(45);
+        Assert.Equal(3, shots.Count); // frames 1, 23 and 45 of the hold
+        world.Host.Release(Key.LeftShift);
+        shots.Step(90);
+        Assert.Equal(3, shots.Count);
+
+        hero.Kill();
+        var spawn = world.Runtime.CreateObject("spawn");
+        hero.RespawnAt(spawn.Transform);
+        shots.Step(60);
+        Assert.Equal(3, shots.Count);
+    }
+
+    [Theory]
+    [InlineData(0)]  // pressed and released between two frames
+    [InlineData(5)]  // released while the cool-down of the first shot still runs
+    public void AKeyPressOfAnyLengthFiresOnce(int heldFrames)
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        world.Hero(0, 0);
+        world.Step(2);
+        var shots = new ShotCounter(world);
+        if (heldFrames == 0) world.Host.Tap(Key.LeftShift);
+        else world.Host.Hold(Key.LeftShift);
+        shots.Step(Math.Max(1, heldFrames));
+        world.Host.Release(Key.LeftShift);
+        shots.Step(60);
+        Assert.Equal(1, shots.Count);
+    }
+
+    [Fact]
+    public void APressDuringTheCoolDownFiresWhenItEnds()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        world.Hero(0, 0);
+        world.Step(2);
+        var shots = new ShotCounter(world);
+        world.Host.Tap(Key.LeftShift);
+        shots.Step(5);
+        world.Host.Tap(Key.LeftShift);
+        shots.Step(60);
+        Assert.Equal(2, shots.Count);
+    }
+
+    [Fact]
+    public void TheKeyboardAndTheOnScreenFireButtonDoNotCancelEachOther()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var hero = world.Hero(0, 0);
+        world.Step(2);
+        var shots = new ShotCounter(world);
+        hero.FireProjectile(true);
+        world.Host.Tap(Key.LeftShift);
+        shots.Step(50);
+        Assert.Equal(3, shots.Count); // the button's hold goes on after the key's press
+        hero.FireProjectile(false);
+        shots.Step(60);
+        Assert.Equal(3, shots.Count);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(30)]
+    public void EachPressOfLeftControlTogglesCrouchOnce(int heldFrames)
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var hero = world.Hero(0, 0);
+        world.Step(2);
+        Press(world, Key.LeftControl, heldFrames);
+        Assert.True(hero.IsCrouch);
+        Press(world, Key.LeftControl, heldFrames);
+        Assert.False(hero.IsCrouch);
+    }
+
+    private static void Press(GameWorld world, Key key, int heldFrames)
+    {
+        if (heldFrames == 0)
+        {
+            world.Host.Tap(key);
+            world.Step(1);
+            return;
+        }
+        world.Host.Hold(key);
+        world.Step(heldFrames);
+        world.Host.Release(key);
+        world.Step(1);
+    }
+
+    /// <summary>Counts every shot that was alive after any frame it steps.</summary>
+    private sealed class ShotCounter(GameWorld world)
+    {
+        private readonly HashSet<SimpleProjectile> _seen = new();
+
+        public int Count => _seen.Count;
+
+        public void Step(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                world.Step(1);
+                _seen.UnionWith(world.Runtime.FindObjectsOfType<SimpleProjectile>());
+            }
+        }
+    }
+
+    [Fact]
     public void TheFifthHeroFiresItsOwnBulletAboveTheMuzzleAndHasNoCrouchButton()
     {
         using var world = new GameWorld("Char_5");
@@ -172,32 +291,94 @@ public class PlayerTests
     [Theory]
     [InlineData("Char_1", 1.5f)]
     [InlineData("Char_4", 3.5f)]
-    public void FlippingShiftsTheHeroAndTwoFlipsCancel(string skin, float shift)
+    [InlineData("Char_9", 1.5f)] // a Skin naming no hero flips like the fallback
+    public void FlippingShiftsTheHeroByItsTypesShiftAndTwoFlipsCancel(string skin, float shift)
     {
         using var world = new GameWorld(skin);
         var hero = world.Hero(0, 50);
         world.Step(1);
         var x0 = hero.Transform.Position.X;
-        hero.Walk(-1);
-        world.Step(1);
-        var afterOne = hero.Transform.Position.X;
-        hero.Walk(1);
-        world.Step(1);
-        // The mover also moves a little each frame; the flips are what stands out.
-        Assert.Equal(x0 - shift, afterOne, 0);
-        Assert.Equal(x0, hero.Transform.Position.X, 0);
+
+        // Each frame the mover also moves by its own velocity; what is left of the change is the flip.
+        float Flipped(int direction)
+        {
+            var before = hero.Transform.Position.X;
+            hero.Walk(direction);
+            world.Step(1);
+            return hero.Transform.Position.X - before - hero.Controller.Velocity.X / 60f;
+        }
+
+        Assert.Equal(-shift, Flipped(-1), 4);
+        Assert.False(hero.IsFacingRight);
+        Assert.Equal(shift, Flipped(1), 4);
+        Assert.True(hero.IsFacingRight);
+        Assert.Equal(0, Flipped(1), 4); // no turn, no shift
+        Assert.True(hero.Transform.Position.X - x0 < 1); // the two shifts cancelled
     }
 
     [Fact]
-    public void TouchingACoinAddsOneToTheLevelsCounter()
+    public void TouchingACoinCountsItOnceShowsTheCountAndARisingRewardText()
     {
         using var world = new GameWorld();
         world.Floor();
         var level = world.Runtime.CreateObject("level").AddComponent<LevelManager>();
+        var label = world.Runtime.CreateObject("coins").AddComponent<global::Engine.UI.UiText>();
+        level.CoinsTMP = label;
+        level.MaxCoins = 12;
         level.Coins = 4;
         world.Hero(0, 0);
-        world.Runtime.Instantiate(world.Runtime.Content.LoadPrefab("Coin")!, new Vector3(0, 2, 0), Quaternion.Identity);
+        var coin = world.Runtime.Instantiate(world.Runtime.Content.LoadPrefab("Coin")!, new Vector3(0, 2, 0), Quaternion.Identity);
         world.Step(3);
         Assert.Equal(5, level.Coins);
+        Assert.Equal("5 / 12", label.Text);
+        Assert.False(coin.ActiveSelf);
+        var text = Assert.Single(world.Runtime.FindObjectsOfType<FloatingText>(), t => t.Text != "");
+        Assert.Equal("+1 ZorbCoin", text.Text);
+        Assert.Same(world.Runtime.Content.LoadAsset<GuiSkin>("GameSkin")!.GetStyle("PointsStarText"), text.Style);
+        world.Step(60);
+        Assert.Equal(5, level.Coins); // standing where it was counts nothing more
+    }
+
+    public static TheoryData<int, byte, byte, byte> HealthColours => new()
+    {
+        // health of 100, the fill's tint: the scene's full-health green, the empty red, and halfway between
+        { 100, 0x3d, 0xdc, 0x5a },
+        { 50, 0x93, 0x88, 0x4a },
+        { 0, 0xe8, 0x34, 0x3a },
+    };
+
+    [Theory]
+    [MemberData(nameof(HealthColours))]
+    public void TheHealthBarFillsAndTintsByTheHealthLeft(int health, byte r, byte g, byte b)
+    {
+        using var world = new GameWorld();
+        world.Host.LoadScene("Purple_1");
+        var hero = world.Runtime.FindObjectOfType<Player>()!;
+        var bar = world.Runtime.FindObjectOfType<HealthBar>()!;
+        hero.Health = health;
+        world.Step(1);
+        var tint = bar.ForegroundImage!.Color;
+        Assert.InRange(tint.R8, r - 1, r + 1);
+        Assert.InRange(tint.G8, g - 1, g + 1);
+        Assert.InRange(tint.B8, b - 1, b + 1);
+        Assert.Equal(health / 100f, bar.ForegroundSprite!.LocalScale.X, 4);
+        Assert.Equal($"{health} / 100", bar.HealthTMP!.Text);
+    }
+
+    [Fact]
+    public void TheEnergyBarFillsByTheStoredEnergyOverItsMaximum()
+    {
+        using var world = new GameWorld(); // energy 7 of 10
+        world.Host.LoadScene("Purple_1");
+        var hero = world.Runtime.FindObjectOfType<Player>()!;
+        var fill = world.Runtime.FindObjectOfType<EnergyBar>()!.ForegroundSprite!;
+        world.Step(1);
+        Assert.Equal(0.7f, fill.LocalScale.X, 4);
+        hero.Energy = 3;
+        world.Step(2);
+        Assert.Equal(0.3f, fill.LocalScale.X, 4);
+        world.Store.SetInt("MaxEnergy", 20);
+        world.Step(1);
+        Assert.Equal(0.15f, fill.LocalScale.X, 4);
     }
 }

@@ -23,21 +23,51 @@ public class ProjectileTests
 
     private static int Count<T>(GameWorld world) where T : class => world.Runtime.FindObjectsOfType<T>().Count;
 
+    /// <summary>Live copies of a shot's effect (its puff at the muzzle and its burst), by where they appeared.</summary>
+    private static List<Vector3> Effects(GameWorld world, string effect) =>
+        world.Runtime.Objects.Where(o => !o.IsDestroyed && o.Name == effect).Select(o => o.Transform.Position).ToList();
+
     [Fact]
     public void AShotFiredLeftPointsLeftFliesAtItsSpeedAndBurstsAtTheEndOfItsLife()
     {
         using var world = new GameWorld();
         var owner = world.Runtime.CreateObject("owner");
-        var shot = Fire(world, "Bullet_1", Vector2.Zero, -Vector2.UnitX, owner);
+        var shot = Fire(world, "Bullet_1", new Vector2(3, 1), -Vector2.UnitX, owner);
         Assert.Equal(new Vector2(-1, 0), shot.Direction);
         Assert.Equal(-1, Vector3.Transform(Vector3.UnitX, shot.Transform.Rotation).X, 4);
+        Assert.Equal(new[] { new Vector3(3, 1, 0) }, Effects(world, "Bullet_1_Burst")); // the puff as it leaves
         var speed = shot.Speed;
         var life = shot.TimeToLive;
         world.Step(1);
-        Assert.Equal(-speed / 60f, shot.Transform.Position.X, 3);
-        var bursts = Count<global::Engine.Animation.FrameAnimation>(world);
-        world.Step((int)(life * 60) + 2);
+        Assert.Equal(3 - speed / 60f, shot.Transform.Position.X, 3);
+
+        world.Step((int)(life * 60) - 2);
+        Assert.False(shot.GameObject.IsDestroyed);
+        var last = shot.Transform.Position;
+        world.Step(3);
         Assert.True(shot.GameObject.IsDestroyed);
+        var burst = Assert.Single(Effects(world, "Bullet_1_Burst")); // the puff is over; the burst where it ended
+        Assert.InRange(burst.X, last.X - speed / 30f, last.X + 0.001f);
+        Assert.Equal(1, burst.Y, 4);
+    }
+
+    [Fact]
+    public void AHitBurstsOnceWhereTheShotWasEvenWhenTwoThingsAreHitInOneStep()
+    {
+        using var world = new GameWorld();
+        var owner = world.Runtime.CreateObject("owner");
+        var first = world.Box("first", new Vector2(8, 0), new Vector2(1, 4), GameWorld.EnemyLayer).AddComponent<Target>();
+        var second = world.Box("second", new Vector2(8, 0.5f), new Vector2(1, 4), GameWorld.EnemyLayer).AddComponent<Target>();
+        var shot = Fire(world, "Bullet_1", Vector2.Zero, Vector2.UnitX, owner);
+        world.Step(12); // the puff at the muzzle is over
+        Assert.Empty(Effects(world, "Bullet_1_Burst"));
+        Assert.True(world.Host.StepUntil(() => shot.GameObject.IsDestroyed, 60));
+
+        Assert.Single(first.Hits);
+        Assert.Single(second.Hits);
+        var burst = Assert.Single(Effects(world, "Bullet_1_Burst"));
+        Assert.InRange(burst.X, 6.4f, 7.5f); // at the targets' face, less half the shot's length
+        Assert.Equal(0, burst.Y, 4);
     }
 
     [Fact]

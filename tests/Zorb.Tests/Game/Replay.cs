@@ -17,8 +17,17 @@ public static class Replay
         throw new FileNotFoundException("No recording named " + name);
     }
 
+    /// <summary>Every recorded run: the scene it plays and its file (a recording is named after its level).</summary>
+    public static TheoryData<string> Recordings()
+    {
+        var folder = Path.GetDirectoryName(RecordingPath("Purple_1.input"))!;
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(folder, "*.input").Order()) data.Add(Path.GetFileNameWithoutExtension(file));
+        return data;
+    }
+
     /// <summary>Plays the recording through the level; returns the world for the caller to inspect.</summary>
-    public static GameWorld Run(string scene, string recording)
+    public static GameWorld Run(string scene, string recording, Action<GameWorld>? afterFrame = null)
     {
         var world = new GameWorld();
         world.Store.SetString("Language", "English");
@@ -32,6 +41,7 @@ public static class Replay
         {
             playback.FeedNextFrame(world.Runtime.Input);
             world.Step(1);
+            afterFrame?.Invoke(world);
         }
         world.Step(1);
         return world;
@@ -45,11 +55,40 @@ public class Purple1ReplayTests
     {
         using var world = Replay.Run("Purple_1", "Purple_1.input");
         var finish = world.Runtime.FindObjectOfType<FinishLevel>()!;
-        Assert.InRange(finish.Stars, 1, 3);
-        Assert.Equal(finish.Stars, world.Store.GetInt("Purple_1"));
+        // Every coin, inside the par time: all three stars, and the purse holds the level's coins.
+        Assert.Equal(18, world.Runtime.FindObjectOfType<LevelManager>()!.Coins);
+        Assert.Equal(3, finish.Stars);
+        Assert.Equal(3, world.Store.GetInt("Purple_1"));
+        Assert.Equal(18, world.Store.GetInt("Coins"));
         Assert.True(world.Store.HasKey("Purple_2"));
         Assert.Equal(0, world.Store.GetInt("Purple_2"));
         Assert.Equal(0, world.Runtime.Time.TimeScale);
         Assert.True(world.Runtime.FindByName("FinishScreen")!.ActiveInHierarchy);
+    }
+}
+
+public class RecordedRunRepeatTests
+{
+    /// <summary>Where the hero is, frame by frame, and what the run earned: bit for bit the same on every play.</summary>
+    private static (List<System.Numerics.Vector3> Path, int Coins, float PlayTime, long Frames) Play(string level)
+    {
+        var path = new List<System.Numerics.Vector3>();
+        using var world = Replay.Run(level, level + ".input",
+            w => path.Add(w.Runtime.FindObjectOfType<global::Game.Player.Player>()?.Transform.Position ?? default));
+        var manager = world.Runtime.FindObjectOfType<LevelManager>();
+        return (path, manager?.Coins ?? -1, manager?.PlayLevelTime ?? -1, world.Runtime.Time.FrameCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(Replay.Recordings), MemberType = typeof(Replay))]
+    public void ARecordedRunPlaysTheSameEveryTime(string level)
+    {
+        var first = Play(level);
+        var second = Play(level);
+        Assert.Equal(first.Frames, second.Frames);
+        Assert.Equal(first.Coins, second.Coins);
+        Assert.Equal(first.PlayTime, second.PlayTime);
+        for (var i = 0; i < first.Path.Count; i++)
+            Assert.True(first.Path[i] == second.Path[i], $"{level}: the hero was at {first.Path[i]} and then at {second.Path[i]} in frame {i + 1}");
     }
 }

@@ -32,6 +32,7 @@ public sealed class GameSettingsTests : IDisposable
             WindowWidth = 1920,
             WindowHeight = 1080,
             Fullscreen = true,
+            KeepOnScreenButtons = true,
             AdvertGameId = "4455667",
             FreeCoinsAdvertGameId = "4455668",
             LinkUrl = "https://example.com/zorb?from=game&lang=ru",
@@ -84,6 +85,7 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("\"windowHeight\": 720.5", "windowHeight")]
     [InlineData("\"windowHeight\": 99999999999", "windowHeight")]
     [InlineData("\"fullscreen\": \"yes\"", "fullscreen")]
+    [InlineData("\"keepOnScreenButtons\": 1", "keepOnScreenButtons")]
     [InlineData("\"advertGameId\": \"\"", "advertGameId")]
     [InlineData("\"freeCoinsAdvertGameId\": 1", "freeCoinsAdvertGameId")]
     [InlineData("\"linkUrl\": \"example.com/zorb\"", "linkUrl")]

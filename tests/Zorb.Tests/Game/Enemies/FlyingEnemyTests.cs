@@ -234,4 +234,33 @@ public class FlyingEnemyTests
         world.StepSeconds(0.2f);
         Assert.False(bat.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("Bat")]
+    [InlineData("AttackBat")]
+    public void AKilledBatFallsPastTheHeroLandsOnTheGroundAndNothingAimsAtItsCorpse(string kind)
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var hero = world.Hero(0, 0);
+        var go = world.Runtime.Instantiate(world.Runtime.Content.LoadPrefab(kind)!, new Vector3(0, 12, 0), Quaternion.Identity);
+        var bat = go.GetComponent<AbstractFlyEnemies>()!;
+        bat.Points = Path(world, new Vector2(0, 12), new Vector2(30, 12));
+        world.Step(2);
+        Shoot(bat, 1000);
+        Assert.True(bat.IsDead);
+
+        world.StepSeconds(1.5f);
+        var box = bat.GetComponent<BoxCollider2D>()!;
+        // At rest with its box on the floor's top (y = 0), though the hero stood in the way.
+        Assert.Equal(0, box.Bounds.Min.Y, 1);
+        Assert.Equal(0, bat.GetComponent<Rigidbody2D>()!.Velocity.Y, 1);
+        Assert.False(hero.IsDead);
+        // Shots and the hero's rays look for enemies: the corpse is none.
+        var enemies = LayerMask.Of(GameWorld.EnemyLayer);
+        Assert.False(world.Runtime.Physics.Raycast(new Vector2(-10, 0.5f), Vector2.UnitX, 20, enemies));
+
+        world.StepSeconds(0.6f);
+        Assert.False(go.ActiveSelf);
+    }
 }

@@ -43,9 +43,11 @@ public class GroundEnemyTests
 
         Assert.Equal(1, enemy.Transform.LocalScale.X);
         Assert.Equal(enemy.WeitSearch, enemy.TurnCooldown, 1);
-        // The 2-unit shift toward the old facing undoes the mirror's jump: the body stays where it stopped.
-        Assert.Equal(bodyBefore, BodyLeft(enemy), 1);
-        Assert.Equal(originBefore + AbstractGroundEnemies.FlipShift, enemy.Transform.Position.X, 1);
+        // The 2-unit shift toward the old facing undoes the mirror's jump: the body stays where it stopped, but for
+        // the one frame of walk on the old speed (the turn drives the mover from the next step on).
+        var oneFrame = enemy.StartSpeed / 60f + 0.01f;
+        Assert.InRange(BodyLeft(enemy), bodyBefore - oneFrame, bodyBefore + 0.01f);
+        Assert.InRange(enemy.Transform.Position.X, originBefore + AbstractGroundEnemies.FlipShift - oneFrame, originBefore + AbstractGroundEnemies.FlipShift + 0.01f);
         Assert.True(bodyBefore >= -9.01f);
         Assert.Equal(WalkerSize / 2, enemy.Transform.Position.Y, 2);
     }
@@ -138,7 +140,7 @@ public class GroundEnemyTests
         world.Floor();
         world.Hero(heroX, 0);
         var enemy = Walker<MainGroundEnemies>(world, 50);
-        world.Step(2);
+        world.Step(1); // one look: a turned enemy would see the hero ahead at its next one
 
         Assert.Equal(sees, enemy.SeesPlayer);
         Assert.Equal(sees ? enemy.AttackSpeed : enemy.StartSpeed, enemy.CurrentSpeed);

@@ -32,8 +32,10 @@ public class Purple2ReplayTests
     {
         using var world = Replay.Run("Purple_2", "Purple_2.input");
         var finish = world.Runtime.FindObjectOfType<FinishLevel>()!;
-        Assert.InRange(finish.Stars, 1, 3);
-        Assert.Equal(finish.Stars, world.Store.GetInt("Purple_2"));
+        // In time, but three coins missed (the row at x 138 to 143): two stars.
+        Assert.Equal(19, world.Runtime.FindObjectOfType<LevelManager>()!.Coins);
+        Assert.Equal(2, finish.Stars);
+        Assert.Equal(2, world.Store.GetInt("Purple_2"));
         Assert.True(world.Store.HasKey("Purple_3"));
         Assert.Equal(0, world.Runtime.Time.TimeScale);
         // Every walker on the way was shot down; none was walked past.

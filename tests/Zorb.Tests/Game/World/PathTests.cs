@@ -123,8 +123,8 @@ public class PathTests
             Assert.True(world.Runtime.Time.Time < 5, "the Lerp mover never arrived");
         }
         Assert.True(P1.X - mover.Transform.Position.X < mover.MaxDistanceToGoal);
-        // Each step covers 4 % of what is left (2 per second over 0.02 s steps), so about 113 steps.
-        Assert.InRange(steps.Count, 110, 116);
+        // Each step covers 1/30 of what is left (2 per second over 1/60 s steps), so about 136 steps.
+        Assert.InRange(steps.Count, 133, 139);
         for (var i = 1; i < steps.Count; i++) Assert.True(steps[i] < steps[i - 1], "every step is shorter than the one before");
     }
 

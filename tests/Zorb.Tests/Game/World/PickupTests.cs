@@ -139,8 +139,8 @@ public class PickupTests
         world.Step(5);
 
         Assert.True(elen.ActiveSelf);
-        Assert.Equal(0, world.Store.GetInt(AddHero.MarkerKey));
-        Assert.True(world.Store.HasKey(AddHero.MarkerKey));
+        Assert.Equal(0, world.Store.GetInt(global::Game.StoreKeys.AddElen));
+        Assert.True(world.Store.HasKey(global::Game.StoreKeys.AddElen));
         var box = elen.GetComponent<BoxCollider2D>()!;
         Assert.Equal(AddHero.HeroBoxSize, box.Size);
         Assert.Equal(AddHero.HeroBoxOffset, box.Offset);

@@ -15,8 +15,9 @@ public class Purple3ReplayTests
 
         using var world = Replay.Run(Scene, RecordingFile);
         var finish = world.Runtime.FindObjectOfType<FinishLevel>()!;
-        Assert.InRange(finish.Stars, 1, 3);
-        Assert.Equal(finish.Stars, world.Store.GetInt(Scene));
+        Assert.Equal(23, world.Runtime.FindObjectOfType<LevelManager>()!.Coins);
+        Assert.Equal(3, finish.Stars);
+        Assert.Equal(3, world.Store.GetInt(Scene));
         Assert.Equal(0, world.Store.GetInt("Purple_4"));
         Assert.True(world.Store.HasKey("Purple_4"));
 
@@ -25,8 +26,7 @@ public class Purple3ReplayTests
         Assert.Null(world.Runtime.FindObjectOfType<DestroyBlock>());
         Assert.Null(world.Runtime.FindObjectOfType<DamagetTerget>());
         Assert.True(world.Runtime.FindByName("Bridge")!.ActiveSelf, "a shot past the broken target revealed the bridge");
-        foreach (var marker in new[] { AddHero.MarkerKey, "AddChar_3", "AddChar_4", "AddChar_5" }) Assert.True(world.Store.HasKey(marker), marker);
-        Assert.True(world.Runtime.FindObjectOfType<LevelManager>()!.Coins > 0);
+        foreach (var marker in new[] { global::Game.StoreKeys.AddElen, "AddChar_3", "AddChar_4", "AddChar_5" }) Assert.True(world.Store.HasKey(marker), marker);
         Assert.False(world.Runtime.FindObjectOfType<global::Game.Player.Player>()!.IsDead);
     }
 

@@ -1,4 +1,4 @@
-namespace ArtKit.Props;
+namespace ArtKit;
 
 /// <summary>One sprite of a sheet: its pixels, its pivot (fractions from the bottom-left corner) and its 9-slice margins.</summary>
 public sealed record Sprite(string Name, Canvas Canvas, float PivotX, float PivotY, int[]? Slice = null);
@@ -12,10 +12,12 @@ public sealed class Sheet(float pixelsPerUnit)
 
     public IReadOnlyList<Sprite> Sprites => _sprites;
 
-    public void Add(string name, Canvas canvas, float pivotX, float pivotY, int[]? slice = null)
+    public Sprite Add(string name, Canvas canvas, float pivotX, float pivotY, int[]? slice = null)
     {
         if (_sprites.Exists(s => s.Name == name)) throw new InvalidOperationException($"sprite '{name}' added twice");
-        _sprites.Add(new Sprite(name, canvas, pivotX, pivotY, slice));
+        var sprite = new Sprite(name, canvas, pivotX, pivotY, slice);
+        _sprites.Add(sprite);
+        return sprite;
     }
 
     /// <summary>Adds frames "name/0", "name/1", ... drawn by <paramref name="frame"/>.</summary>

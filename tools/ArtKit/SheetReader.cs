@@ -1,22 +1,16 @@
 using System.Text.Json;
 
-namespace ArtKit.Figures;
+namespace ArtKit;
 
-/// <summary>A sprite read back from a sheet file; <see cref="Slice"/> holds the 9-slice margins when it has them.</summary>
-public sealed record ReadSprite(string Name, float PivotX, float PivotY, int[]? Slice, Canvas Canvas);
-
-/// <summary>A sheet file read back: its scale and its sprites in file order.</summary>
-public sealed record ReadSheet(float PixelsPerUnit, IReadOnlyList<ReadSprite> Sprites);
-
-/// <summary>Reads a .sprites.json back into canvases: to check what was written, and to preview beside the other sheets.</summary>
+/// <summary>Reads a .sprites.json back into a sheet: to check what was written, and to preview beside the other sheets.</summary>
 public static class SheetReader
 {
-    public static ReadSheet Read(string json)
+    public static Sheet Read(string json)
     {
         using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
         var root = document.RootElement;
         var palette = ReadPalette(root.GetProperty("palette"));
-        var sprites = new List<ReadSprite>();
+        var sheet = new Sheet(root.GetProperty("pixelsPerUnit").GetSingle());
         foreach (var entry in root.GetProperty("sprites").EnumerateArray())
         {
             var name = entry.GetProperty("name").GetString()!;
@@ -39,9 +33,9 @@ public static class SheetReader
             }
             var pivot = entry.TryGetProperty("pivot", out var pv) ? pv.EnumerateArray().Select(v => v.GetSingle()).ToArray() : [0.5f, 0.5f];
             int[]? slice = entry.TryGetProperty("slice", out var s) ? s.EnumerateArray().Select(v => v.GetInt32()).ToArray() : null;
-            sprites.Add(new ReadSprite(name, pivot[0], pivot[1], slice, canvas));
+            sheet.Add(name, canvas, pivot[0], pivot[1], slice);
         }
-        return new ReadSheet(root.GetProperty("pixelsPerUnit").GetSingle(), sprites);
+        return sheet;
     }
 
     static Dictionary<char, Rgba> ReadPalette(JsonElement element)

@@ -1,19 +1,25 @@
 using System.Globalization;
 using System.Text;
 
-namespace ArtKit.Props;
+namespace ArtKit;
 
-/// <summary>Which one-character key each colour of a sheet is written with. Keys are written in the order given.</summary>
+/// <summary>Which one-character key each colour of a sheet is written with; every art tool brings its own plan.</summary>
 public interface ISheetPalette
 {
-    /// <summary>The sheet palette, which every sprite may use.</summary>
-    IReadOnlyDictionary<uint, char> Shared { get; }
+    /// <summary>The sheet palette, which every sprite may use, in the order it is written.</summary>
+    IReadOnlyList<(char Key, Rgba Colour)> Shared { get; }
 
     /// <summary>The entries <paramref name="sprite"/> adds over the sheet palette (the format allows them as overrides).</summary>
-    IReadOnlyDictionary<uint, char> Own(Sprite sprite);
+    IReadOnlyList<(char Key, Rgba Colour)> Own(Sprite sprite);
+
+    /// <summary>The key a painted pixel of <paramref name="sprite"/> is written with.</summary>
+    char KeyOf(Sprite sprite, Rgba colour);
 }
 
-/// <summary>Writes a sheet as .sprites.json, one pixel row per line so the file reads as pictures.</summary>
+/// <summary>The sprites of one figure (a hero, a creature, an effect): all share one pivot and one colour numbering.</summary>
+public sealed record SheetGroup(string Name, float PivotX, float PivotY, IReadOnlyList<(string Name, Canvas Canvas)> Sprites);
+
+/// <summary>Writes a sheet as .sprites.json, one pixel row per line so the file reads as pictures. The one sheet writer.</summary>
 public static class SheetWriter
 {
     public static string ToJson(Sheet sheet, ISheetPalette palette)
@@ -42,7 +48,7 @@ public static class SheetWriter
                 for (var x = 0; x < sprite.Canvas.Width; x++)
                 {
                     var c = sprite.Canvas[x, y];
-                    json.Append(c == Colour.Clear ? '.' : own.TryGetValue(c, out var key) ? key : palette.Shared[c]);
+                    json.Append(c.IsClear ? '.' : palette.KeyOf(sprite, c));
                 }
                 json.Append(y + 1 < sprite.Canvas.Height ? "\",\n" : "\"\n");
             }
@@ -52,10 +58,20 @@ public static class SheetWriter
         return json.ToString();
     }
 
+    /// <summary>A sheet of figures, keyed by <see cref="GroupedPalette"/>; <paramref name="outline"/> gets the key 'k'.</summary>
+    public static string ToJson(IReadOnlyList<SheetGroup> groups, Rgba outline, float pixelsPerUnit)
+    {
+        var sheet = new Sheet(pixelsPerUnit);
+        var planned = new List<(string, IReadOnlyList<Sprite>)>();
+        foreach (var group in groups)
+            planned.Add((group.Name, [.. group.Sprites.Select(s => sheet.Add(s.Name, s.Canvas, group.PivotX, group.PivotY))]));
+        return ToJson(sheet, new GroupedPalette(planned, outline));
+    }
+
     public static void Write(Sheet sheet, ISheetPalette palette, string path) =>
         File.WriteAllText(path, ToJson(sheet, palette), new UTF8Encoding(false));
 
-    static void AppendPalette(StringBuilder json, IReadOnlyDictionary<uint, char> keys, string indent)
+    static void AppendPalette(StringBuilder json, IReadOnlyList<(char Key, Rgba Colour)> keys, string indent)
     {
         if (keys.Count == 0)
         {
@@ -63,11 +79,11 @@ public static class SheetWriter
             return;
         }
         json.Append("{\n");
-        var i = 0;
-        foreach (var (colour, key) in keys)
+        for (var i = 0; i < keys.Count; i++)
         {
-            json.Append(indent).Append("  \"").Append(key).Append("\": \"").Append(Colour.ToHex(colour)).Append('"');
-            json.Append(++i < keys.Count ? ",\n" : "\n");
+            var (key, colour) = keys[i];
+            json.Append(indent).Append("  \"").Append(key).Append("\": \"").Append(colour.ToHex()).Append('"');
+            json.Append(i + 1 < keys.Count ? ",\n" : "\n");
         }
         json.Append(indent).Append('}');
     }

@@ -1,4 +1,4 @@
-namespace ArtKit.Props;
+namespace ArtKit;
 
 /// <summary>Every sprite of a list packed in rows on one enlarged PNG, for looking at them; written outside the repository.</summary>
 public static class ContactSheet
@@ -7,7 +7,7 @@ public static class ContactSheet
     const int CheckerSquare = 8;
 
     /// <summary>Shelf packing: left to right, a new row when the next sprite does not fit in <paramref name="maxRowWidth"/>.</summary>
-    public static void Write(IReadOnlyList<Sprite> sprites, string path, int scale, int maxRowWidth, Func<int, int, uint> backdrop)
+    public static void Write(IReadOnlyList<Sprite> sprites, string path, int scale, int maxRowWidth, Func<int, int, Rgba> backdrop)
     {
         var placements = new List<(Sprite Sprite, int X, int Y)>();
         int x = Gap, y = Gap, rowHeight = 0, width = 0;
@@ -30,9 +30,9 @@ public static class ContactSheet
     }
 
     /// <summary>A checker of <paramref name="colour"/> and the colour lightened by <paramref name="lighten"/>, so see-through pixels show.</summary>
-    public static Func<int, int, uint> Checker(uint colour, float lighten)
+    public static Func<int, int, Rgba> Checker(Rgba colour, float lighten)
     {
-        var light = Colour.Mix(colour, 0xFFFFFFFF, lighten);
+        var light = Rgba.Mix(colour, Rgba.White, lighten);
         return (x, y) => ((x / CheckerSquare + y / CheckerSquare) & 1) == 0 ? colour : light;
     }
 }

@@ -1,0 +1,283 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Physics;
+using Engine.Presentation;
+using Game.Level;
+using Game.Platform;
+using Game.Player;
+
+namespace Game.Enemies;
+
+/// <summary>
+/// The two stages of the last fight share all of this: a boss that looks with every ray at two heights, turns at
+/// walls it sees ahead (with a cool-down), strikes or fires volleys, postpones its next volley after a strike, and
+/// slows the world as it dies. The stages differ in their volleys and in what their death leads to.
+/// </summary>
+public abstract class AbstractMimi : Behaviour, ITakeDamage, IPlayerRespawnListener
+{
+    public const float LowerRayDrop = 3;          // world units below the boss that every ray is cast again
+    public const float RearRayOffset = 5;         // world units behind it that the rear ray starts
+    public const float VolleySpacing = 0.2f;      // game seconds after each volley
+    public const int Volleys = 2;
+    public const float StrikeOnlyWindow = 2;      // seconds at the end of the shooting pause when it only strikes
+    public const float VolleyDelayAfterStrike = 1; // seconds a strike adds to the shooting pause
+
+    public Transform? ForegroundSprite;
+    public SpriteRenderer? ForegroundRenderer;
+    public float AttackRate;
+    public int Damage;
+    public float SearchPlayerDistance;
+    public float SearchPlayerDistanceFlip;
+    public float AttackPlayerDistanceCast;
+    public float AttackPlayerDistanceMelee;
+    public float StartSpeed;
+    public float AttackSpeed;
+    public float AttackSpeedMelee;
+    public int Health;
+    public LayerMask PlayerMask;
+    public Projectile? Projectile;
+    public float FireRate;
+    public float SearchGroundDistance;
+    public LayerMask GroundMask;
+    public float WeitSearch = 1;
+
+    /// <summary>The fill at no health (the names are the reverse of their roles).</summary>
+    public Color MaxHealthColor = new(1, 0, 0, 1);
+
+    /// <summary>The fill at full health.</summary>
+    public Color MinHealthColor = new(0, 1, 0, 1);
+
+    public SoundClip? DeathSound;
+
+    protected Animator? _animator;
+    protected CharacterController2D _controller = null!;
+    protected float _speed;
+    protected Vector2 _direction;
+    protected bool _isFacingRight;
+    protected bool _isDead;
+    protected Player.Player? _player;
+    protected int _health;
+    protected float _canAttack;
+    protected bool _seePlayer;
+    protected float _canFireIn;
+    protected float _canFlipSearch;
+    private Projectile?[]? _volley;
+
+    public int CurrentHealth => _health;
+    public bool IsDead => _isDead;
+    public float CurrentSpeed => _speed;
+    public Vector2 Direction => _direction;
+    public bool SeesPlayer => _seePlayer;
+    public float FirePause => _canFireIn;
+    public float TurnCooldown => _canFlipSearch;
+
+    protected bool PlayerIsDead => _player == null || _player.IsDead;
+
+    protected override void Start()
+    {
+        _player = FindObjectOfType<Player.Player>();
+        _health = Health;
+        _animator = GetComponentInChildren<Animator>(includeInactive: true);
+        _controller = GetComponent<CharacterController2D>()
+                      ?? throw new InvalidOperationException($"The boss '{Name}' needs a CharacterController2D.");
+        _direction = -Vector2.UnitX;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (PlayerIsDead) WhileHeroIsDead();
+        _animator?.SetFloat("Speed", _speed);
+        MageHealth();
+        if (_canFireIn > 0) _canFireIn -= Time.DeltaTime;
+        if (_canFlipSearch > 0) _canFlipSearch -= Time.DeltaTime;
+        if (_canAttack > 0) _canAttack -= Time.DeltaTime;
+        _controller.SetHorizontalForce(_direction.X * _speed);
+        _isFacingRight = Transform.LocalScale.X > 0;
+        _animator?.SetFloat("Speed", _speed);
+        CheckGround();
+        SearchPlayer();
+    }
+
+    /// <summary>While the hero is dead the boss walks at its own pace.</summary>
+    protected virtual void WhileHeroIsDead() => _speed = StartSpeed;
+
+    private void MageHealth() =>
+        BossRules.ShowHealth(_health, Health, ForegroundSprite, ForegroundRenderer, MaxHealthColor, MinHealthColor);
+
+    /// <summary>Its own wall ray ahead; it does not use the mover's collision flags.</summary>
+    private void CheckGround()
+    {
+        if (Physics2D.Raycast(Transform.Position.XY(), BossRules.Facing(_isFacingRight), SearchGroundDistance, GroundMask)) Flip();
+    }
+
+    private void Flip()
+    {
+        if (_canFlipSearch > 0) return;
+        _canFlipSearch = WeitSearch;
+        BossRules.Turn(Transform, ref _direction, _isFacingRight);
+    }
+
+    /// <summary>A ray from <paramref name="from"/>, cast again 3 units lower when the first finds nothing.</summary>
+    private bool TwoHeights(Vector2 from, Vector2 direction, float distance, LayerMask mask) =>
+        Physics2D.Raycast(from, direction, distance, mask)
+        || Physics2D.Raycast(from - new Vector2(0, LowerRayDrop), direction, distance, mask);
+
+    private void SearchPlayer()
+    {
+        if (_isDead || PlayerIsDead) return;
+        var p = Transform.Position.XY();
+        var forward = BossRules.Facing(_isFacingRight);
+        var ahead = TwoHeights(p, forward, SearchPlayerDistance, PlayerMask);
+        var behind = TwoHeights(p - forward * RearRayOffset, -forward, SearchPlayerDistanceFlip, PlayerMask);
+        if (behind) Flip();
+
+        if (ahead)
+        {
+            if (_canFireIn > StrikeOnlyWindow) return;
+            if (_canFireIn <= 0)
+            {
+                _seePlayer = true;
+                _speed = AttackSpeedMelee;
+                if (Random.Range(0, 2) == 1) AttackMelle(forward);
+                else FireAttack(forward);
+            }
+            else
+            {
+                AttackMelle(forward);
+                _seePlayer = true;
+                _speed = AttackSpeedMelee;
+            }
+            return;
+        }
+        if (_canFireIn >= StrikeOnlyWindow) return;
+        _seePlayer = false;
+        _speed = StartSpeed;
+    }
+
+    private void AttackMelle(Vector2 facing)
+    {
+        if (_canAttack > 0) return;
+        if (TwoHeights(Transform.Position.XY(), facing, AttackPlayerDistanceMelee, PlayerMask))
+        {
+            _canAttack = AttackRate;
+            _speed = AttackSpeed;
+            _canFireIn = FireRate + VolleyDelayAfterStrike;
+            _animator?.SetTrigger("Melee");
+            _player!.TakeDamage(Damage);
+        }
+        // Whether or not it connected, it walks on at its own pace.
+        _speed = StartSpeed;
+    }
+
+    private void FireAttack(Vector2 facing)
+    {
+        if (_canFireIn > 0) return;
+        _canFireIn = FireRate;
+        if (TwoHeights(Transform.Position.XY(), facing, AttackPlayerDistanceCast, PlayerMask))
+        {
+            _speed = AttackSpeed;
+            StartCoroutine(Fire());
+        }
+        else
+        {
+            _speed = StartSpeed;
+        }
+    }
+
+    /// <summary>Heights above the boss's position (negative below) of one volley's shots, in the order they are made.</summary>
+    protected abstract float[] VolleyHeights { get; }
+
+    private IEnumerator Fire()
+    {
+        _animator?.SetTrigger("Shoot");
+        yield return new WaitForEndOfFrame();
+        var heights = VolleyHeights;
+        var volley = _volley ??= new Projectile?[heights.Length];
+        for (var v = 0; v < Volleys; v++)
+        {
+            // Every shot of a volley is made before any is sent off.
+            var p = Transform.Position;
+            for (var i = 0; i < heights.Length; i++)
+                volley[i] = Projectile == null
+                    ? null
+                    : Instantiate(Projectile.GameObject, new Vector3(p.X, p.Y + heights[i], 0), Transform.Rotation).GetComponent<Projectile>();
+            foreach (var shot in volley) shot?.Initialize(GameObject, _direction, _controller.Velocity);
+            yield return new WaitForSeconds(VolleySpacing);
+        }
+    }
+
+    public void TakeDamage(int damage, object instigator)
+    {
+        if (!_seePlayer) Flip();
+        _health -= damage;
+        EnemyRules.ShowDamage(this, damage);
+        if (_health > 0 || _isDead) return;
+
+        _health = 0;
+        _animator?.SetBool("IsDead", true);
+        _isDead = true;
+        var box = GetComponent<BoxCollider2D>();
+        if (box != null) box.Enabled = false;
+        Time.TimeScale = BossRules.DeathTimeScale;
+        Sounds.Play(this, DeathSound, Transform.Position);
+        StartCoroutine(WaitDead());
+    }
+
+    /// <summary>What the stage's death leads to, after <see cref="BossRules.DeathSeconds"/> game seconds.</summary>
+    protected abstract IEnumerator WaitDead();
+
+    public void OnPlayerRespawnInThisCheckpoint(Checkpoint checkpoint, Player.Player player) => _health = Health;
+}
+
+/// <summary>The first stage: a large boss whose volleys cover its whole height; its death brings its small twin.</summary>
+public sealed class Mimi : AbstractMimi
+{
+    private static readonly float[] Heights = [0.7f, -3.5f, 2.7f, -6.7f];
+
+    public GameObject? SmallMimi;
+
+    protected override float[] VolleyHeights => Heights;
+
+    protected override IEnumerator WaitDead()
+    {
+        _speed = 0;
+        if (SmallMimi != null) SmallMimi.Transform.Position = Transform.Position;
+        yield return new WaitForSeconds(BossRules.DeathSeconds);
+        SmallMimi?.SetActive(true);
+        GameObject.SetActive(false);
+    }
+}
+
+/// <summary>The second stage: the small twin, whole again while the hero is dead; its death ends the story.</summary>
+public sealed class SmallMimi : AbstractMimi
+{
+    public const string NextScene = "LastCutScene";
+    public const string NextSceneRussian = "LastCutSceneRus";
+
+    private static readonly float[] Heights = [0.7f, -0.7f];
+
+    protected override float[] VolleyHeights => Heights;
+
+    protected override void Start()
+    {
+        base.Start();
+        // It comes in while the world is still slowed by its twin's death.
+        Time.TimeScale = 1;
+    }
+
+    protected override void WhileHeroIsDead()
+    {
+        base.WhileHeroIsDead();
+        _health = Health;
+    }
+
+    protected override IEnumerator WaitDead()
+    {
+        _speed = 0;
+        yield return new WaitForSeconds(BossRules.DeathSeconds);
+        GameObject.SetActive(false);
+        BossRules.LoadInLanguage(this, NextScene, NextSceneRussian);
+    }
+}

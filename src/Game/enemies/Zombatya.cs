@@ -1,0 +1,224 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Physics;
+using Engine.Presentation;
+using Game.Platform;
+using Game.Player;
+
+namespace Game.Enemies;
+
+/// <summary>
+/// The forest boss the Witch brings in: it never strikes, it shoots. Seeing the hero it fires a quick pair, or at
+/// random, when its big-shot timer allows, charges for 1.5 seconds and fires one big shot. It is whole again while the
+/// hero is dead. Its death records the level as won and opens the last forest level.
+/// </summary>
+public sealed class Zombatya : Behaviour, ITakeDamage
+{
+    public const int PairShots = 2;
+    public const float PairSpacing = 0.2f;        // game seconds after each shot of a pair
+    public const float ChargeSeconds = 1.5f;      // game seconds from the charge to the big shot
+    public const float ChargeSearchPause = 2;     // seconds the search waits once a charge starts
+    public const float TurnShift = 3;             // world units a turn moves it toward its old facing
+    public const float RearRayOffset = 3;         // world units behind it that the rear ray starts
+    public const float DeathSeconds = 4;          // game seconds from its death to the next level
+    public const string NextLevel = "Forest_10";
+
+    /// <summary>The size its box takes as it falls, world units.</summary>
+    public static readonly Vector2 DeadBoxSize = new(5.98f, 6.86f);
+
+    public float SearchPlayerDistance;
+    public float SearchPlayerDistanceFlip;
+    public float AttackPlayerDistanceShoot;
+    public float StartSpeed;
+    public float AttackSpeed;
+    public int Health;
+    public LayerMask PlayerMask;
+    public Projectile? Projectile;
+    public Projectile? BigProjectile;
+    public float FireRate;
+    public float BigFireRate;
+    public GameObject? ZombatyaHealthBar;
+    public Transform? PathedProjectileLocation;
+    public GameObject? BigBulletEffect;
+    public Transform? ForegroundSprite;
+    public SpriteRenderer? ForegroundRenderer;
+
+    /// <summary>The fill at no health (the names are the reverse of their roles).</summary>
+    public Color MaxHealthColor = new(1, 0, 0, 1);
+
+    /// <summary>The fill at full health.</summary>
+    public Color MinHealthColor = new(0, 1, 0, 1);
+
+    public SoundClip? ChargeSound;
+    public SoundClip? DeathSound;
+
+    private Animator? _animator;
+    private CharacterController2D _controller = null!;
+    private float _speed;
+    private Vector2 _direction;
+    private bool _isFacingRight;
+    private bool _isDead;
+    private Player.Player? _player;
+    private int _health;
+    private bool _seePlayer;
+    private float _canFireIn;
+    private float _canBigShoot;
+
+    public int CurrentHealth => _health;
+    public bool IsDead => _isDead;
+    public float CurrentSpeed => _speed;
+    public Vector2 Direction => _direction;
+    public bool SeesPlayer => _seePlayer;
+    public float FirePause => _canFireIn;
+    public float BigShotPause => _canBigShoot;
+
+    private bool PlayerIsDead => _player == null || _player.IsDead;
+
+    protected override void Start()
+    {
+        _player = FindObjectOfType<Player.Player>();
+        _health = Health;
+        _animator = GetComponentInChildren<Animator>(includeInactive: true);
+        _controller = GetComponent<CharacterController2D>()
+                      ?? throw new InvalidOperationException($"The boss '{Name}' needs a CharacterController2D.");
+        _direction = -Vector2.UnitX;
+    }
+
+    protected override void Update()
+    {
+        ZombatyaHealth();
+        if (PlayerIsDead) _health = Health;
+        if (_canFireIn > 0) _canFireIn -= Time.DeltaTime;
+        if (_canBigShoot > 0) _canBigShoot -= Time.DeltaTime;
+        _controller.SetHorizontalForce(_direction.X * _speed);
+        _isFacingRight = Transform.LocalScale.X > 0;
+        _animator?.SetFloat("Speed", _speed);
+        CheckGround();
+        SearchPlayer();
+    }
+
+    private void ZombatyaHealth() =>
+        BossRules.ShowHealth(_health, Health, ForegroundSprite, ForegroundRenderer, MaxHealthColor, MinHealthColor);
+
+    private void CheckGround()
+    {
+        var state = _controller.State;
+        if ((_direction.X < 0 && state.IsCollidingLeft) || (_direction.X > 0 && state.IsCollidingRight)) Flip();
+    }
+
+    private void Flip() => BossRules.Turn(Transform, ref _direction, _isFacingRight, TurnShift);
+
+    private void SearchPlayer()
+    {
+        if (_isDead || PlayerIsDead || _canFireIn > 0) return;
+        var forward = BossRules.Facing(_isFacingRight);
+        var ahead = BossRules.Sees(this, forward, SearchPlayerDistance, PlayerMask);
+        if (BossRules.SeesBehind(this, _isFacingRight, SearchPlayerDistanceFlip, PlayerMask, RearRayOffset)) Flip();
+        if (!ahead)
+        {
+            _seePlayer = false;
+            _speed = StartSpeed;
+            return;
+        }
+        _seePlayer = true;
+        if (_canBigShoot <= 0)
+        {
+            _speed = AttackSpeed;
+            if (Random.Range(0, 2) == 1)
+            {
+                BigShoot(forward);
+                return;
+            }
+        }
+        FireAttack(forward);
+    }
+
+    private void FireAttack(Vector2 facing)
+    {
+        if (_canFireIn > 0) return;
+        if (BossRules.Sees(this, facing, AttackPlayerDistanceShoot, PlayerMask))
+        {
+            _speed = AttackSpeed;
+            StartCoroutine(Fire());
+        }
+        else
+        {
+            _speed = StartSpeed;
+        }
+        _canFireIn = FireRate;
+    }
+
+    private IEnumerator Fire()
+    {
+        _animator?.SetTrigger("Fire");
+        yield return new WaitForEndOfFrame();
+        for (var i = 0; i < PairShots; i++)
+        {
+            BossRules.ShootFrom(this, Projectile, Muzzle, _direction, _controller.Velocity);
+            yield return new WaitForSeconds(PairSpacing);
+        }
+        _speed = StartSpeed;
+    }
+
+    private void BigShoot(Vector2 facing)
+    {
+        if (_canBigShoot > 0) return;
+        if (BossRules.Sees(this, facing, AttackPlayerDistanceShoot, PlayerMask))
+        {
+            BigBulletEffect?.SetActive(true);
+            _speed = AttackSpeed;
+            StartCoroutine(BigFire());
+        }
+        else
+        {
+            _speed = StartSpeed;
+        }
+        _canBigShoot = BigFireRate;
+    }
+
+    private IEnumerator BigFire()
+    {
+        _animator?.SetTrigger("Idle");
+        Sounds.Play(this, ChargeSound, Transform.Position);
+        _canFireIn = ChargeSearchPause;
+        _speed = AttackSpeed;
+        yield return new WaitForSeconds(ChargeSeconds);
+        // A boss killed during the charge never fires; its glow is left as it fell.
+        if (_isDead) yield break;
+        BigBulletEffect?.SetActive(false);
+        _animator?.SetTrigger("Fire");
+        BossRules.ShootFrom(this, BigProjectile, Muzzle, _direction, _controller.Velocity);
+        _speed = StartSpeed;
+    }
+
+    private Vector3 Muzzle => PathedProjectileLocation?.Position ?? Transform.Position;
+
+    public void TakeDamage(int damage, object instigator)
+    {
+        if (!_seePlayer) Flip();
+        _health -= damage;
+        EnemyRules.ShowDamage(this, damage);
+        if (_health > 0 || _isDead) return;
+
+        var box = GetComponent<BoxCollider2D>();
+        if (box != null) box.Size = DeadBoxSize;
+        _animator?.SetBool("IsDead", true);
+        _isDead = true;
+        if (box != null) box.Enabled = false;
+        Time.TimeScale = BossRules.DeathTimeScale;
+        StartCoroutine(WaitDead());
+        ZombatyaHealthBar?.SetActive(false);
+    }
+
+    private IEnumerator WaitDead()
+    {
+        _speed = 0;
+        Sounds.Play(this, DeathSound, Transform.Position);
+        yield return new WaitForSeconds(DeathSeconds);
+        BossRules.RecordWin(this, NextLevel);
+        Scenes.LoadScene(NextLevel);
+        Time.TimeScale = 1;
+    }
+}
