@@ -13,7 +13,7 @@ internal static class Portraits
     static readonly Rgba Rim = Rgba.Hex("#c2b8f4");
     static readonly Rgba RimShade = Rgba.Hex("#6b5bb5");
 
-    public static IEnumerable<(string Name, Canvas Canvas)> All(ReadSheet heroes)
+    public static IEnumerable<(string Name, Canvas Canvas)> All(Sheet heroes)
     {
         for (var n = 1; n <= 5; n++)
         {
@@ -52,7 +52,9 @@ internal static class Portraits
 
     static Canvas HeroBust(Canvas idle, Rgba backdrop)
     {
-        // The head is the figure's top rows; centre the bust on them and let the frame cut it at the chest.
+        // The head is the figure's top rows; centre the bust on them, enlarge it by half, and let the frame cut it
+        // at the chest.
+        const float Zoom = 1.5f;
         var top = -1;
         for (var y = 0; y < idle.Height && top < 0; y++)
             for (var x = 0; x < idle.Width; x++)
@@ -61,11 +63,17 @@ internal static class Portraits
         for (var y = top; y < top + 14; y++)
             for (var x = 0; x < idle.Width; x++)
                 if (!idle[x, y].IsClear) { left = Math.Min(left, x); right = Math.Max(right, x); }
-        var centre = (left + right) / 2;
-        var figure = new Canvas(Size, Size);
-        figure.Draw(idle, Size / 2 - centre, 6 - top);
+        var centre = (left + right + 1) / 2f;
+        var source = new Canvas(Size, Size);
+        for (var y = 0; y < Size; y++)
+            for (var x = 0; x < Size; x++)
+            {
+                var sx = (int)MathF.Floor(centre + (x + 0.5f - Size / 2f) / Zoom);
+                var sy = (int)MathF.Floor(top + (y + 0.5f - 5) / Zoom);
+                if (idle.Inside(sx, sy)) source[x, y] = idle[sx, sy];
+            }
         var dark = new Rgba((byte)(backdrop.R / 3), (byte)(backdrop.G / 3), (byte)(backdrop.B / 3));
-        return Framed(figure, backdrop, dark);
+        return Framed(source, backdrop, dark);
     }
 
     static Canvas Mage()

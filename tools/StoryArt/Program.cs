@@ -11,12 +11,13 @@ foreach (var (name, canvas) in Portraits.All(heroes))
 groups.AddRange(Bubble.All());
 groups.AddRange(Sets.All());
 
-var sheet = Path.Combine(root, "content/art/story.sprites.json");
-// The bubble stretches as a 9-slice; the shared writer has no slices, so its margins go in here.
-var text = SheetWriter.Write(groups, Portraits.Ink, 8)
-    .Replace("{ \"name\": \"Story/Bubble\", \"pivot\": [0.5, 0.5],", "{ \"name\": \"Story/Bubble\", \"pivot\": [0.5, 0.5], \"slice\": [7, 7, 7, 7],");
-File.WriteAllText(sheet, text);
-Console.WriteLine($"{groups.Sum(g => g.Sprites.Count)} sprites -> {sheet}");
+var path = Path.Combine(root, "content/art/story.sprites.json");
+var sheet = new Sheet(8);
+var planned = new List<(string, IReadOnlyList<Sprite>)>();
+foreach (var group in groups)
+    planned.Add((group.Name, [.. group.Sprites.Select(s => sheet.Add(s.Name, s.Canvas, group.PivotX, group.PivotY, Slice(s.Name)))]));
+SheetWriter.Write(sheet, new GroupedPalette(planned, Portraits.Ink), path);
+Console.WriteLine($"{sheet.Sprites.Count} sprites -> {path}");
 
 if (args.Length >= 2 && args[0] == "preview")
 {
@@ -26,3 +27,6 @@ if (args.Length >= 2 && args[0] == "preview")
     Preview.Sheet(Path.Combine(args[1], "strips.png"), all.Where(s => s.Name.EndsWith("/ground")).ToList(), 1);
     Preview.Sheet(Path.Combine(args[1], "props.png"), all.Where(s => s.Name.StartsWith("Set/") && !s.Name.EndsWith("/ground")).ToList(), 3);
 }
+
+// The bubble stretches as a 9-slice around its rounded corners.
+static int[]? Slice(string name) => name == "Story/Bubble" ? [7, 7, 7, 7] : null;
