@@ -3,10 +3,15 @@
 using StoryArt;
 
 var root = RepositoryRoot.Find();
-var heroes = SheetReader.Read(File.ReadAllText(Path.Combine(root, "content/art/heroes.sprites.json")));
+// Every speaker's portrait is cut from its own sprite.
+Sheet[] figures =
+[
+    SheetReader.Read(File.ReadAllText(Path.Combine(root, "content/art/heroes.sprites.json"))),
+    SheetReader.Read(File.ReadAllText(Path.Combine(root, "content/art/enemies.sprites.json"))),
+];
 
 var groups = new List<SheetGroup>();
-foreach (var (name, canvas) in Portraits.All(heroes))
+foreach (var (name, canvas) in Portraits.All(figures))
     groups.Add(new SheetGroup(name, 0.5f, 0.5f, [(name, canvas)]));
 groups.AddRange(Bubble.All());
 groups.AddRange(Sets.All());

@@ -28,9 +28,6 @@ internal static class Sets
         yield return Group("Set/Hut", Hut());
         yield return Group("Set/Grave", Grave());
         yield return Group("Set/Volcano", Volcano());
-        yield return Group("Set/Mimi", Mimi());
-        yield return Group("Set/Mage", Mage());
-        yield return Group("Set/Witch", Witch());
         yield return Group("Set/Crystal", Crystal());
         yield return Group("Set/Solid", Solid());
     }
@@ -278,55 +275,6 @@ internal static class Sets
         var smoke = Rgba.Hex("#5a4a56");
         foreach (var (x, y, r) in new[] { (104, 20, 9f), (118, 12, 10f), (108, 4, 6f) })
             c.Fill(Circle(x, y, r), smoke);
-        c.Outline(Ink);
-        return c;
-    }
-
-    static Canvas Mimi()
-    {
-        var body = Rgba.Hex("#e0508e");
-        var shade = Rgba.Hex("#a0306a");
-        var c = new Canvas(64, 64);
-        c.Fill(Polygon((14, 18), (10, 2), (22, 12)), Rgba.Hex("#fff0c0"));
-        c.Fill(Polygon((50, 18), (54, 2), (42, 12)), Rgba.Hex("#fff0c0"));
-        c.Fill(Ellipse(32, 34, 24, 22), (x, y) => x + y > 76 ? shade : body);
-        c.Rect(16, 52, 10, 11, shade);
-        c.Rect(38, 52, 10, 11, shade);
-        c.Fill(Circle(23, 28, 6), Rgba.Hex("#ffffff"));
-        c.Fill(Circle(41, 28, 6), Rgba.Hex("#ffffff"));
-        c.Fill(Circle(24, 29, 3), Ink);
-        c.Fill(Circle(42, 29, 3), Ink);
-        c.Rect(22, 42, 20, 3, Rgba.Hex("#5c0c24"));
-        for (var x = 23; x < 42; x += 4) c[x, 42] = Rgba.Hex("#ffffff");
-        c.Outline(Ink);
-        return c;
-    }
-
-    static Canvas Mage()
-    {
-        var robe = Rgba.Hex("#5b2a8e");
-        var robeLight = Rgba.Hex("#8a4cc4");
-        var c = new Canvas(32, 48);
-        c.Fill(Polygon((16, 0), (28, 47), (4, 47)), (x, _) => x < 15 ? robeLight : robe);
-        c.Fill(Ellipse(16, 16, 5, 5), Rgba.Hex("#22103a"));
-        c.Fill(Polygon((11, 18), (21, 18), (16, 32)), Rgba.Hex("#e8e4f4"));
-        c.Rect(13, 15, 2, 2, Rgba.Hex("#ffe14a"));
-        c.Rect(18, 15, 2, 2, Rgba.Hex("#ffe14a"));
-        c.Rect(27, 10, 2, 37, Rgba.Hex("#8a6a3a"));
-        c.Fill(Circle(28, 8, 3), Rgba.Hex("#58e0e0"));
-        c.Outline(Ink);
-        return c;
-    }
-
-    static Canvas Witch()
-    {
-        var c = new Canvas(48, 32);
-        c.Rect(2, 22, 44, 2, Rgba.Hex("#8a6a3a"));
-        c.Fill(Polygon((0, 18), (0, 28), (8, 23)), Rgba.Hex("#c0a060"));
-        c.Fill(Polygon((18, 22), (34, 22), (30, 10), (22, 10)), Rgba.Hex("#3e2a5c"));
-        c.Fill(Circle(26, 9, 4), Rgba.Hex("#7ccf5a"));
-        c.Fill(Polygon((19, 6), (33, 6), (28, 0), (36, 0)), Rgba.Hex("#2a1e3e"));
-        c.Rect(27, 8, 1, 1, Ink);
         c.Outline(Ink);
         return c;
     }
