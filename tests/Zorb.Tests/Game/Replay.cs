@@ -32,10 +32,14 @@ public static class Replay
         var world = new GameWorld();
         world.Store.SetString("Language", "English");
         // The recordings are of play alone: the tutorial has been seen and the dialogues are left out.
+        // They go as the scene is built, before a hero standing in one can open it.
         world.Store.SetInt("Tutorial", 1);
+        world.Runtime.Scenes.SceneLoaded += _ =>
+        {
+            foreach (var dialog in world.Runtime.FindObjectsOfType<global::Game.Story.DialogSystem>())
+                world.Runtime.DestroyImmediate(dialog.GameObject);
+        };
         world.Host.LoadScene(scene);
-        foreach (var dialog in world.Runtime.FindObjectsOfType<global::Game.Story.DialogSystem>())
-            world.Runtime.DestroyImmediate(dialog.GameObject);
         var playback = new InputPlayback(InputRecording.Load(RecordingPath(recording)));
         while (!playback.Finished)
         {
