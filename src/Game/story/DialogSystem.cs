@@ -17,6 +17,9 @@ public sealed class DialogSystem : Behaviour
     /// <summary>Seconds per letter from the second sentence on.</summary>
     private const float LaterTypingSpeed = 0.02f;
 
+    /// <summary>The level interface's pause button, used when the scene sets none.</summary>
+    private const string LevelPauseButton = "PauseButton";
+
     public UiText? TextDisplay;
     public List<string> Sentences = new();
     public List<string> RussianSentences = new();
@@ -50,6 +53,9 @@ public sealed class DialogSystem : Behaviour
         if (Language.IsRussian(Store)) Sentences = RussianSentences;
         if (Language.IsEnglish(Store)) Sentences = EnglishSentences;
         _player = FindObjectOfType<Player.Player>();
+        // Levels placed before their pause button existed name none: the level's own is hidden all the same, so the
+        // pause keys (which follow that button) cannot unfreeze the level under the panel.
+        PauseButton ??= Runtime.FindByName(LevelPauseButton);
         _showIcon = ShowIcon;
         _hideSpeedButton = () => SpeedButton?.SetActive(false);
     }

@@ -216,4 +216,19 @@ public class DialogTests
         Assert.True(Shown(portrait));
         Assert.Equal("Portrait/Char_4", portrait.GetComponent<global::Engine.UI.UiImage>()!.SpriteName);
     }
+
+    [Fact]
+    public void WithoutAPauseButtonOfItsOwnTheDialogueHidesTheLevelsWhileItRuns()
+    {
+        using var world = Level();
+        var hero = world.Hero(0, 0);
+        var pause = world.Runtime.CreateObject("PauseButton");
+        var dialog = Dialog(world, 6, ["Wait"]);
+        WalkIn(world, hero);
+        Assert.False(pause.ActiveSelf);
+        world.Host.Tap(Key.Tab);
+        world.Step();
+        Assert.True(pause.ActiveSelf);
+        Assert.Same(pause, dialog.PauseButton);
+    }
 }
