@@ -33,7 +33,10 @@ public static class Program
         new RaycastBench(settings).Run(report);
         if (largest != null) new LoadBench(settings).Run(report, largest);
         new StoreBench(settings).Run(report);
-        if (largest != null) new StartupBench(settings).Run(report, BenchRuntime.SceneName(largest));
+        // The program's own start (the main menu, a fresh save) and a start straight into the largest level.
+        var startup = new StartupBench(settings);
+        startup.Run(report, "MainMenu");
+        if (largest != null) startup.Run(report, BenchRuntime.SceneName(largest));
         new DrawBench(settings).Run(report);
 
         if (write) WriteFigures(report, started);

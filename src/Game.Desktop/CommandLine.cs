@@ -22,7 +22,7 @@ public sealed class CommandLine
         """
         Usage: Zorb [options]
 
-          --scene NAME         start in the scene NAME (default: MainMenu, else Purple_1, else Demo)
+          --scene NAME         start in the scene NAME (default: MainMenu, else Purple_1)
           --save FILE          keep the save in FILE instead of the user's data folder
           --skin Char_N        store hero type Char_1 ... Char_5 before the scene loads
           --bullet Bullet_N    store bullet type Bullet_1 ... Bullet_3 before the scene loads

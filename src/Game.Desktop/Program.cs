@@ -83,11 +83,13 @@ public static class Program
                 Console.Error.WriteLine($"Zorb: the save file was damaged; it was moved to \"{store.RecoveredFrom}\" and a new one started.");
             if (line.Skin != null) store.SetString(StoreKeys.Skin, line.Skin);
             if (line.Bullet != null) store.SetString(StoreKeys.Bullet, line.Bullet);
-
-            using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store });
-            var settings = GameSettings.Load(GameSettings.PathBeside(savePath));
+            // The desktop settings sit beside the save but apart from it: a damaged one never touches progress.
+            var settings = PlayerSettings.Open(GameSettings.PathBeside(savePath));
             if (settings.Problem != null) Console.Error.WriteLine("Zorb: " + settings.Problem);
-            runtime.Presentation.KeepOnScreenButtons = settings.Settings.KeepOnScreenButtons;
+
+            using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store, Settings = settings });
+            runtime.SetService<Game.Platform.IBrowser>(new Game.Platform.SystemBrowser());
+            runtime.Presentation.KeepOnScreenButtons = settings.Current.KeepOnScreenButtons;
             var replay = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);
             Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
             var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);

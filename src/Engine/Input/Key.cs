@@ -10,9 +10,5 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     Left, Right, Up, Down,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-
-    // The first gamepad's buttons, named by the usual face letters (A is the bottom face button).
-    GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart, GamepadSelect,
-    GamepadLeft, GamepadRight, GamepadUp, GamepadDown,
     Count,
 }

@@ -1,8 +1,11 @@
+using Engine.Input;
+
 namespace Engine.Storage;
 
 /// <summary>
 /// The game's own small settings file ("settings.json", beside the save): window, fullscreen, whether the
-/// on-screen buttons stay on, the advertising identifiers and the link button's address. A player may edit it by hand.
+/// on-screen buttons stay on, the music and effects volumes, the keys of the game's actions, the advertising
+/// identifiers and the link button's address. A player may edit it by hand; the settings panel writes it.
 /// </summary>
 public sealed record GameSettings
 {
@@ -33,6 +36,12 @@ public sealed record GameSettings
     /// <summary>Default address opened by the link button.</summary>
     public const string DefaultLinkUrl = "https://example.com/zorb";
 
+    /// <summary>Default music volume, 0 to 1.</summary>
+    public const float DefaultMusicVolume = 0.8f;
+
+    /// <summary>Default effects volume, 0 to 1.</summary>
+    public const float DefaultEffectsVolume = 1f;
+
     /// <summary>Window width in pixels.</summary>
     public int WindowWidth { get; init; } = DefaultWindowWidth;
 
@@ -41,6 +50,15 @@ public sealed record GameSettings
 
     /// <summary>Whether the game starts fullscreen.</summary>
     public bool Fullscreen { get; init; }
+
+    /// <summary>Loudness of the music, 0 (silent) to 1.</summary>
+    public float MusicVolume { get; init; } = DefaultMusicVolume;
+
+    /// <summary>Loudness of the sound effects, 0 (silent) to 1.</summary>
+    public float EffectsVolume { get; init; } = DefaultEffectsVolume;
+
+    /// <summary>The keys of the five game actions and pause.</summary>
+    public KeyBindingSet Keys { get; init; } = new();
 
     /// <summary>Whether the on-screen buttons stay shown during keyboard and gamepad play instead of fading out.</summary>
     public bool KeepOnScreenButtons { get; init; }

@@ -5,8 +5,8 @@ using Game.Platform;
 namespace Game.Story;
 
 /// <summary>
-/// A label beside an on-screen button that names the desktop control doing the same: the key, or the gamepad's
-/// button once the gamepad is what the player last pressed.
+/// A label beside an on-screen button that names the desktop control doing the same: the key the player bound to
+/// it, or the gamepad's button once the gamepad is what the player last used.
 /// </summary>
 public sealed class ControlHint : Behaviour
 {
@@ -20,7 +20,7 @@ public sealed class ControlHint : Behaviour
     {
         _label = GetComponent<UiText>();
         var russian = Language.IsRussian(Store);
-        _keyText = "[" + Controls.KeyName(Action, russian) + "]";
+        _keyText = "[" + Controls.KeyName(Action, Runtime.Settings.Current.Keys, russian) + "]";
         _padText = "[" + Controls.PadName(Action, russian) + "]";
         Refresh();
     }

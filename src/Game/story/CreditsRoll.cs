@@ -6,7 +6,7 @@ namespace Game.Story;
 
 /// <summary>
 /// The closing credits: the column of names rolls up over the scenery a fixed step each frame, then the game goes
-/// back to the main menu. The menu button, Enter, Space, Esc or the pad's A or B go back at once.
+/// back to the main menu. The menu button, Enter, Space, Esc or the pad's A or B (its "back") go back at once.
 /// </summary>
 public sealed class CreditsRoll : Behaviour
 {
@@ -25,7 +25,7 @@ public sealed class CreditsRoll : Behaviour
 
     protected override void Update()
     {
-        if (Controls.ContinuePressed(Input) || Input.GetKeyDown(Engine.Input.Key.Escape) || Input.GetKeyDown(Engine.Input.Key.GamepadB))
+        if (Controls.ContinuePressed(Input) || Input.GetCommand(Engine.Input.UiCommand.Cancel))
         {
             BackToMenu();
             return;

@@ -71,6 +71,8 @@ public sealed class DialogSystem : Behaviour
             return;
         }
         _running = true;
+        // The panel answers its own keys: the interface's key focus would press its buttons a second time.
+        Presentation.Focus.Paused = true;
         Time.TimeScale = 0;
         DialogCanvas?.SetActive(true);
         FireButton?.SetActive(false);
@@ -159,8 +161,14 @@ public sealed class DialogSystem : Behaviour
         if (_index < SentencesIcon.Count) SentencesIcon[_index]?.SetActive(true);
     }
 
+    protected override void OnDestroy()
+    {
+        if (_running) Presentation.Focus.Paused = false;
+    }
+
     private void EndDialog()
     {
+        if (_running) Presentation.Focus.Paused = false;
         _running = false;
         _ended = true;
         Time.TimeScale = _player != null && !_player.GameObject.IsDestroyed && _player.SlowTime ? 0.5f : 1f;

@@ -15,6 +15,7 @@ public sealed class TutorialManager : Behaviour
 
     private int _popUpIndex;
     private bool _done;
+    private bool _holdsFocus;
 
     public int PopUpIndex => _popUpIndex;
 
@@ -27,8 +28,16 @@ public sealed class TutorialManager : Behaviour
             return;
         }
         LevelName?.SetActive(false);
+        // The pages answer their own keys: the interface's key focus would turn a page a second time.
+        Presentation.Focus.Paused = true;
+        _holdsFocus = true;
         // No pop-ups to show: nothing to keep the level frozen for.
         if (PopUps.Count == 0) Finish();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_holdsFocus) Presentation.Focus.Paused = false;
     }
 
     protected override void Update()
@@ -55,6 +64,8 @@ public sealed class TutorialManager : Behaviour
     private void Finish()
     {
         _done = true;
+        _holdsFocus = false;
+        Presentation.Focus.Paused = false;
         for (var i = 0; i < PopUps.Count; i++) PopUps[i]?.SetActive(false);
         Destroy(GameObject);
         Store.SetInt(StoreKeys.Tutorial, 1);

@@ -205,7 +205,6 @@ public class CutSceneTests
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
-    [InlineData(Key.GamepadA)]
     [InlineData(Key.None)]
     public void TheStartButtonOrItsKeyLoadsTheNextSceneAtOnceButOnlyOnceOffered(Key key)
     {

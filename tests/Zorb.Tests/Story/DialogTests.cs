@@ -111,7 +111,7 @@ public class DialogTests
     }
 
     [Fact]
-    public void OnTheDesktopEnterAndSpaceCompleteAndContinueTabSkipsAndTheHeroNeverJumpsForThem()
+    public void OnTheDesktopEnterAndSpaceCompleteAndContinueThePadsBackSkipsAndTheHeroNeverJumpsForThem()
     {
         using var world = Level();
         var hero = world.Hero(0, 0);
@@ -123,7 +123,7 @@ public class DialogTests
         world.Step();
         Assert.Equal("First words", Typed(dialog).Text);
         world.Step();
-        world.Host.Tap(Key.GamepadA);
+        world.Host.Tap(Key.Enter);
         world.Step();
         Assert.Equal(1, dialog.Index);
 
@@ -132,7 +132,12 @@ public class DialogTests
         world.Step();
         Assert.Equal(2, dialog.Index);
 
-        world.Host.Tap(Key.Tab);
+        // Esc is the pause key, never a skip; the pad's B ("back") skips.
+        world.Runtime.Input.ReportCommand(UiCommand.Cancel);
+        world.Host.Tap(Key.Escape);
+        world.Step();
+        Assert.Equal(0, world.Runtime.Time.TimeScale);
+        world.Runtime.Input.ReportCommand(UiCommand.Cancel);
         world.Step();
         Assert.Equal(1, world.Runtime.Time.TimeScale);
         world.Step(30);
@@ -230,5 +235,27 @@ public class DialogTests
         world.Step();
         Assert.True(pause.ActiveSelf);
         Assert.Same(pause, dialog.PauseButton);
+    }
+
+    [Fact]
+    public void WhileTheDialogueRunsItsKeysAreItsOwnAndTheInterfaceFocusHasThemBackAfter()
+    {
+        using var world = Level();
+        var hero = world.Hero(0, 0);
+        var focus = world.Runtime.Presentation.Focus;
+        Dialog(world, 6, ["One"]);
+        var second = Dialog(world, 30, ["Two"]);
+        WalkIn(world, hero);
+        Assert.True(focus.Paused);
+        world.Host.Tap(Key.Tab);
+        world.Step();
+        Assert.False(focus.Paused);
+
+        // A dialogue cut short by leaving the level lets go too.
+        WalkIn(world, hero);
+        Assert.True(second.IsRunning);
+        Assert.True(focus.Paused);
+        world.Host.LoadScene("Story");
+        Assert.False(focus.Paused);
     }
 }

@@ -116,19 +116,29 @@ public class StoryContentTests
     }
 
     [Fact]
-    public void ControlHintsNameTheKeysUntilTheGamepadIsPressedAndTheMouseBringsThemBack()
+    public void ControlHintsNameThePlayersKeysUntilTheGamepadIsUsedAndTheMouseBringsThemBack()
     {
+        var keys = new KeyBindingSet().With(GameAction.Jump, Key.W);
         using var host = new HeadlessHost();
+        host.Runtime.Settings.Change(host.Runtime.Settings.Current with { Keys = keys });
         host.Runtime.Store.SetString("Language", "Russian");
-        var label = host.Runtime.CreateObject("Hint").AddComponent<UiText>();
-        label.GameObject.AddComponent<ControlHint>().Action = global::Game.Platform.ControlAction.Jump;
+        UiText Hint(global::Game.Platform.ControlAction action)
+        {
+            var label = host.Runtime.CreateObject("Hint").AddComponent<UiText>();
+            label.GameObject.AddComponent<ControlHint>().Action = action;
+            return label;
+        }
+        var jump = Hint(global::Game.Platform.ControlAction.Jump);
+        var walk = Hint(global::Game.Platform.ControlAction.Walk);
         host.Step();
-        Assert.Equal("[Пробел]", label.Text);
-        host.Hold(Key.GamepadA);
+        Assert.Equal("[W]", jump.Text);
+        Assert.Equal("[A / D]", walk.Text);
+        host.Runtime.Input.ReportGamepadUsed();
         host.Step();
-        Assert.Equal("[(A)]", label.Text);
+        Assert.Equal("[(A)]", jump.Text);
+        Assert.Equal("[Стик]", walk.Text);
         host.PointerDown(new System.Numerics.Vector2(10, 10));
         host.Step();
-        Assert.Equal("[Пробел]", label.Text);
+        Assert.Equal("[W]", jump.Text);
     }
 }
