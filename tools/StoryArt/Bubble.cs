@@ -22,6 +22,8 @@ internal static class Bubble
         yield return new SheetGroup("Story/BubbleTail", 0.5f, 0.5f, [("Story/BubbleTail", tail)]);
         yield return new SheetGroup("Story/Ring", 0.5f, 0.5f, [("Story/Ring", Ring())]);
         yield return new SheetGroup("Story/Arrow", 0.5f, 0.5f, [("Story/Arrow", Arrow())]);
+        // Turned a quarter clockwise, the downward arrow points left.
+        yield return new SheetGroup("Story/ArrowLeft", 0.5f, 0.5f, [("Story/ArrowLeft", Arrow().RotatedClockwise())]);
     }
 
     static readonly Rgba Gold = Rgba.Hex("#ffd23c");

@@ -141,4 +141,36 @@ public class StoryContentTests
         host.Step();
         Assert.Equal("[W]", jump.Text);
     }
+
+    [Fact]
+    public void TheMainMenuOffersTheReplaysOfUnlockedLevelsAndTheShopTutorialsHints()
+    {
+        using var world = new GameWorld();
+        world.Store.SetString("Language", "Russian");
+        world.Store.SetInt("Purple_1", 2);
+        world.Store.SetInt("Forest_1", 0);
+        world.Store.SetInt("ShopTutorial", 1);
+        world.Host.LoadScene("MainMenu");
+        world.Step();
+        var hints = world.Runtime.FindObjectOfType<MenuShoptutorial>()!;
+        Assert.True(hints.StartShopTutorial!.ActiveSelf);
+
+        Assert.True(world.Host.ClickButton("CutScenesButton") || OpenSettingsFirst(world));
+        world.Step();
+        var replays = world.Runtime.FindByName("Replays")!;
+        Assert.True(replays.ActiveInHierarchy);
+        Assert.True(replays.Transform.Find("SecondCutScene")!.GameObject.ActiveSelf);
+        Assert.False(replays.Transform.Find("ThirdCutScene")!.GameObject.ActiveSelf);
+        Assert.True(world.Host.ClickButton("SecondCutScene"));
+        world.Step();
+        Assert.Equal("SecondCutSceneRus", world.Runtime.Scenes.ActiveSceneName);
+    }
+
+    private static bool OpenSettingsFirst(GameWorld world)
+    {
+        var settings = world.Runtime.FindByName("Menu")!.Transform.Find("Main/Settings")!.GameObject;
+        Assert.True(world.Runtime.Presentation.ClickButton(settings.GetComponent<UiButton>()!));
+        world.Step();
+        return world.Host.ClickButton("CutScenesButton");
+    }
 }
