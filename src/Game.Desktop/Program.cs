@@ -3,6 +3,8 @@ using Engine.Content;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Storage;
+using Game.Ads;
+using Game.Platform;
 
 namespace Game.Desktop;
 
@@ -89,6 +91,7 @@ public static class Program
 
             using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store, Settings = settings });
             runtime.SetService<Game.Platform.IBrowser>(new Game.Platform.SystemBrowser());
+            UseAdverts(runtime, settings.Current);
             runtime.Presentation.KeepOnScreenButtons = settings.Current.KeepOnScreenButtons;
             var replay = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);
             Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
@@ -104,6 +107,10 @@ public static class Program
                 : WindowRun.Run(line, frameLimit, contentRoot, runtime, beforeFrame);
         }
     }
+
+    // The desktop has no advertising network: its service shows the game's own cards, as the settings allow.
+    private static void UseAdverts(Runtime runtime, GameSettings settings) =>
+        runtime.SetService<IAdvertising>(new LocalAdvertisingService(runtime, settings.AdvertsSupported, settings.AdvertsReady));
 
     // Failed scene loads and the game's debug trace go to the console; the window also draws the load error.
     private static void ReportProblems(Runtime runtime, TextWriter log)
