@@ -26,19 +26,26 @@ public static class Replay
         return data;
     }
 
-    /// <summary>Plays the recording through the level; returns the world for the caller to inspect.</summary>
-    public static GameWorld Run(string scene, string recording, Action<GameWorld>? afterFrame = null)
+    /// <summary>
+    /// The recordings are of play alone: the tutorial has been seen and the dialogues are left out. They go as each
+    /// scene is built, before a hero standing in one can open it.
+    /// </summary>
+    public static void PlayAlone(GameWorld world)
     {
-        var world = new GameWorld();
-        world.Store.SetString("Language", "English");
-        // The recordings are of play alone: the tutorial has been seen and the dialogues are left out.
-        // They go as the scene is built, before a hero standing in one can open it.
         world.Store.SetInt("Tutorial", 1);
         world.Runtime.Scenes.SceneLoaded += _ =>
         {
             foreach (var dialog in world.Runtime.FindObjectsOfType<global::Game.Story.DialogSystem>())
                 world.Runtime.DestroyImmediate(dialog.GameObject);
         };
+    }
+
+    /// <summary>Plays the recording through the level; returns the world for the caller to inspect.</summary>
+    public static GameWorld Run(string scene, string recording, Action<GameWorld>? afterFrame = null)
+    {
+        var world = new GameWorld();
+        world.Store.SetString("Language", "English");
+        PlayAlone(world);
         world.Host.LoadScene(scene);
         var playback = new InputPlayback(InputRecording.Load(RecordingPath(recording)));
         while (!playback.Finished)
