@@ -24,6 +24,9 @@ internal static class Bubble
         yield return new SheetGroup("Story/Arrow", 0.5f, 0.5f, [("Story/Arrow", Arrow())]);
         // Turned a quarter clockwise, the downward arrow points left.
         yield return new SheetGroup("Story/ArrowLeft", 0.5f, 0.5f, [("Story/ArrowLeft", Arrow().RotatedClockwise())]);
+        yield return new SheetGroup("Story/ArrowUp", 0.5f, 0.5f, [("Story/ArrowUp", Arrow().RotatedClockwise().RotatedClockwise())]);
+        yield return new SheetGroup("Story/ArrowRight", 0.5f, 0.5f,
+            [("Story/ArrowRight", Arrow().RotatedClockwise().RotatedClockwise().RotatedClockwise())]);
     }
 
     static readonly Rgba Gold = Rgba.Hex("#ffd23c");

@@ -97,4 +97,37 @@ public class ShopTutorialTests
         world.Step(2);
         Assert.True(shop.GameObject.IsDestroyed);
     }
+
+    [Fact]
+    public void InTheShopTheHintsLeadFromTheBulletPageToBuyingAndSelectingTheSecondBullet()
+    {
+        using var world = new GameWorld();
+        world.Store.SetString("Language", "English");
+        world.Store.SetInt("ShopTutorial", ShopTutorialStage.QuestClaimed);
+        world.Store.SetInt("Coins", 1000);
+        world.Host.LoadScene("Shop");
+        world.Step();
+        var hints = world.Runtime.FindObjectOfType<ShopShopTutorial>()!;
+        GameObject Hint(string name) => hints.Transform.Find(name)!.GameObject;
+        global::Engine.UI.UiButton Button(string path) =>
+            world.Runtime.FindByName("Shop")!.Transform.Find(path)!.GameObject.GetComponent<global::Engine.UI.UiButton>()!;
+        Assert.True(Shown(Hint("Start")));
+
+        Assert.True(world.Runtime.Presentation.ClickButton(Button("BulletsTab")));
+        world.Step();
+        Assert.Equal(ShopTutorialStage.BulletPageOpened, ShopTutorialStage.Current(world.Store));
+        Assert.False(Shown(Hint("Start")));
+        Assert.True(Shown(Hint("Continue")));
+
+        var buy = Button("Pages/BulletCanvas/Bullet_2/Buy");
+        Assert.True(world.Runtime.Presentation.ClickButton(buy));
+        world.Step();
+        Assert.Equal(ShopTutorialStage.BulletBought, ShopTutorialStage.Current(world.Store));
+        Assert.True(Shown(Hint("End")));
+
+        Assert.True(world.Runtime.Presentation.ClickButton(buy));
+        world.Step(2);
+        Assert.Equal(ShopTutorialStage.Done, ShopTutorialStage.Current(world.Store));
+        Assert.True(hints.GameObject.IsDestroyed);
+    }
 }
