@@ -7,7 +7,6 @@ namespace Game.Progress;
 /// <summary>The shop's page switcher: heroes, bullets, pills.</summary>
 public sealed class ShopCanvases : Behaviour
 {
-
     public GameObject? PlayerCanvas;
     public GameObject? BulletCanvas;
     public GameObject? PillCanvas;
