@@ -88,9 +88,17 @@ public class TutorialTests
         Assert.True(landing.IsRunning);
         world.Step(30);
         Assert.StartsWith("Ouch", landing.TextDisplay!.Text);
+        // The level's pause button hides with the panel, and Esc, which follows it, leaves the level frozen.
+        var pause = world.Runtime.FindByName("PauseButton")!;
+        Assert.False(pause.ActiveSelf);
+        world.Host.Tap(Key.Escape);
+        world.Step(2);
+        Assert.False(world.Runtime.FindObjectOfType<global::Game.Menus.PauseScript>()!.IsPaused);
+        Assert.Equal(0, world.Runtime.Time.TimeScale);
         world.Host.Tap(Key.Tab);
         world.Step(2);
         Assert.Equal(1, world.Runtime.Time.TimeScale);
+        Assert.True(pause.ActiveSelf);
 
         world.Host.Release(Key.D);
         world.Host.LoadScene("Purple_1");
