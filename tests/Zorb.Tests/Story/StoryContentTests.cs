@@ -68,12 +68,16 @@ public class StoryContentTests
     }
 
     [Fact]
-    public void TheOpeningCutSceneLeadsToTheFirstLevelAndTheCreditsBackToTheMenu()
+    public void TheFirstPlayOpensTheOpeningCutSceneWhichLeadsToTheFirstLevelAndTheCreditsBackToTheMenu()
     {
         using var world = new GameWorld();
         world.Store.SetString("Language", "Russian");
-        if (!world.Runtime.Scenes.Exists("MainMenu")) world.Runtime.Scenes.Register("MainMenu", _ => { });
-        world.Host.LoadScene("FirstCutScenesRus");
+        world.Host.LoadScene("MainMenu");
+        world.Step();
+        var play = world.Runtime.FindByName("Menu")!.Transform.Find("Main/Play")!.GameObject.GetComponent<UiButton>()!;
+        Assert.True(world.Runtime.Presentation.ClickButton(play));
+        world.Step();
+        Assert.Equal("FirstCutScenesRus", world.Runtime.Scenes.ActiveSceneName);
         var camera = world.Runtime.FindObjectOfType<CutSceneCamera>()!;
         Assert.True(world.Host.StepUntil(() => camera.AtLastPoint, 6000));
         world.Host.Tap(Key.Enter);
