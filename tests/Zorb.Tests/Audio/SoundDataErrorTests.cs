@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Audio.Synth;
 
 namespace Zorb.Tests.Audio;
@@ -22,12 +23,12 @@ public class SoundDataErrorTests
     [InlineData("""{ "Hit": 3 }""", "Hit", null, "object")]
     public void BadEffectNamesFileEntryAndField(string json, string entry, string? field, string problem)
     {
-        var error = Assert.Throws<SoundDataException>(() => EffectPresetReader.Parse(json, "sounds/effects.json"));
+        var error = Assert.Throws<ContentException>(() => EffectPresetReader.Parse(json, "sounds/effects.json"));
 
-        Assert.Equal(entry, error.Entry);
+        Assert.Equal(entry, error.ObjectName);
         Assert.Equal(field, error.Field);
         Assert.Contains("sounds/effects.json", error.Message);
-        Assert.Contains($"\"{entry}\"", error.Message);
+        Assert.Contains($"'{entry}'", error.Message);
         Assert.Contains(problem, error.Message);
     }
 
@@ -52,12 +53,12 @@ public class SoundDataErrorTests
     [MemberData(nameof(BadSongs))]
     public void BadSongNamesFileEntryAndField(string json, string? field, string problem)
     {
-        var error = Assert.Throws<SoundDataException>(() => SongReader.Parse(json, "sounds/music.json"));
+        var error = Assert.Throws<ContentException>(() => SongReader.Parse(json, "sounds/music.json"));
 
-        Assert.Equal("Music_Test", error.Entry);
+        Assert.Equal("Music_Test", error.ObjectName);
         Assert.Equal(field, error.Field);
         Assert.Contains("sounds/music.json", error.Message);
-        Assert.Contains("\"Music_Test\"", error.Message);
+        Assert.Contains("'Music_Test'", error.Message);
         Assert.Contains(problem, error.Message);
     }
 
@@ -70,7 +71,7 @@ public class SoundDataErrorTests
     [Fact]
     public void BrokenJsonNamesTheFileAndLine()
     {
-        var error = Assert.Throws<SoundDataException>(() =>
+        var error = Assert.Throws<ContentException>(() =>
             EffectPresetReader.Parse("{\n  \"Jump\": { \"wave\": \"square\" \n  \"Coin\": {} }", "sounds/effects.json"));
 
         Assert.Contains("sounds/effects.json", error.Message);
@@ -83,7 +84,7 @@ public class SoundDataErrorTests
         string root = Directory.CreateTempSubdirectory("zorb-sounds-").FullName;
         try
         {
-            var error = Assert.Throws<SoundDataException>(() => SoundLibrary.Build(root));
+            var error = Assert.Throws<ContentException>(() => SoundLibrary.Build(root));
             Assert.Contains(Path.Combine(root, "sounds", "effects.json"), error.Message);
         }
         finally
@@ -102,9 +103,9 @@ public class SoundDataErrorTests
             File.WriteAllText(Path.Combine(root, "sounds", "effects.json"), """{ "Music_Test": { "wave": "sine" } }""");
             File.WriteAllText(Path.Combine(root, "sounds", "music.json"), Song());
 
-            var error = Assert.Throws<SoundDataException>(() => SoundLibrary.Build(root));
+            var error = Assert.Throws<ContentException>(() => SoundLibrary.Build(root));
 
-            Assert.Equal("Music_Test", error.Entry);
+            Assert.Equal("Music_Test", error.ObjectName);
             Assert.Contains("music.json", error.Message);
         }
         finally

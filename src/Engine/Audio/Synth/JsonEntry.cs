@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Text.Json;
 
 namespace Engine.Audio.Synth;
@@ -17,7 +18,7 @@ internal sealed class JsonEntry
         Entry = entry;
         Path = path;
         if (element.ValueKind != JsonValueKind.Object)
-            throw new SoundDataException(file, entry, path, $"expected an object, found {Describe(element)}");
+            throw new ContentException(file, entry, path, $"expected an object, found {Describe(element)}");
         _element = element;
     }
 
@@ -26,7 +27,7 @@ internal sealed class JsonEntry
     /// <summary>Where this object sits inside the entry ("voices.lead"), or null for the entry itself.</summary>
     public string? Path { get; }
 
-    public SoundDataException Error(string field, string problem) => new(File, Entry, FieldPath(field), problem);
+    public ContentException Error(string field, string problem) => new(File, Entry, FieldPath(field), problem);
 
     public string FieldPath(string field) => Path == null ? field : $"{Path}.{field}";
 

@@ -1,3 +1,4 @@
+using Engine.Content;
 namespace Engine.Audio.Synth;
 
 /// <summary>Builds every sound of the game from the presets and songs in the content folder.</summary>
@@ -10,7 +11,7 @@ public static class SoundLibrary
     /// Reads <c>sounds/effects.json</c> and <c>sounds/music.json</c> under <paramref name="contentRoot"/> and renders
     /// them: one-shot effects and looping music, keyed by name.
     /// </summary>
-    /// <exception cref="SoundDataException">A file is missing or an entry is bad; the message names both.</exception>
+    /// <exception cref="ContentException">A file is missing or an entry is bad; the message names both.</exception>
     public static IReadOnlyDictionary<string, SoundClipData> Build(string contentRoot)
     {
         string effectsFile = Path.Combine(contentRoot, Folder, EffectPresetReader.FileName);
@@ -22,7 +23,7 @@ public static class SoundLibrary
         foreach (var song in songs)
         {
             if (effectNames.Contains(song.Name))
-                throw new SoundDataException(musicFile, song.Name, null, $"the name is already an effect in {effectsFile}");
+                throw new ContentException(musicFile, song.Name, null, $"the name is already an effect in {effectsFile}");
         }
 
         var clips = new SoundClipData[songs.Count + presets.Count];
