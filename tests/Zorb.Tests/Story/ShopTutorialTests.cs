@@ -130,4 +130,37 @@ public class ShopTutorialTests
         Assert.Equal(ShopTutorialStage.Done, ShopTutorialStage.Current(world.Store));
         Assert.True(hints.GameObject.IsDestroyed);
     }
+
+    [Fact]
+    public void TheShopTutorialLeadsFromTheThirdLevelsFinishThroughTheMenuAndTheQuestsIntoTheShop()
+    {
+        using var screens = new global::Zorb.Tests.Progress.ProgressScreens();
+        global::Game.FirstStart.ApplyDefaults(screens.Store);
+        screens.Store.SetInt("Tutorial", 1);
+        screens.Store.SetString("CompleteLevel", "Purple_3");
+        screens.Show("Purple_3");
+        screens.Store.SetInt("Purple_3", 2);
+        screens.Find("FinishScreen").SetActive(true);
+        screens.World.Step();
+        Assert.True(screens.Click("ShopOffer"));
+        Assert.Equal(ShopTutorialStage.Offered, ShopTutorialStage.Current(screens.Store));
+
+        screens.Show("MainMenu");
+        var menu = screens.Runtime.FindObjectOfType<MenuShoptutorial>()!;
+        Assert.True(Shown(menu.StartShopTutorial));
+        Assert.False(Shown(menu.ContinueShopTutorial));
+
+        screens.Show("Quests");
+        Assert.True(screens.Click("CompleteLevel/Done/Claim"));
+        Assert.Equal(ShopTutorialStage.QuestClaimed, ShopTutorialStage.Current(screens.Store));
+
+        screens.Show("MainMenu");
+        menu = screens.Runtime.FindObjectOfType<MenuShoptutorial>()!;
+        Assert.False(Shown(menu.StartShopTutorial));
+        Assert.True(Shown(menu.ContinueShopTutorial));
+
+        screens.Show("Shop");
+        var shop = screens.Runtime.FindObjectOfType<ShopShopTutorial>()!;
+        Assert.True(Shown(shop.StartShopTutorial));
+    }
 }
