@@ -41,6 +41,6 @@ public sealed class CreditsRoll : Behaviour
         if (_leaving) return;
         _leaving = true;
         Time.TimeScale = 1;
-        Scenes.LoadScene(MenuScene);
+        Menus.SceneNavigation.Load(Runtime, MenuScene);
     }
 }

@@ -133,7 +133,7 @@ public abstract class CutSceneCamera : Behaviour
     public void GoToFirstLevel()
     {
         var next = NextScene;
-        if (next != null) Scenes.LoadScene(next);
+        if (next != null) StoryNavigation.Continue(this, next);
     }
 
     public bool AtLastPoint => Points.Count > 0 && IsAt(Points.Count - 1);

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Presentation;
+using Game.Menus;
 using Game.Platform;
 
 namespace Game.Story;
@@ -11,8 +12,8 @@ public sealed class LoadFourthCutScene : Behaviour
 
     protected override void OnTapped()
     {
-        if (Language.IsRussian(Store)) Scenes.LoadScene("FourthCutSceneRus");
-        if (Language.IsEnglish(Store)) Scenes.LoadScene("FourthCutScene");
+        if (Language.IsRussian(Store)) SceneNavigation.Load(Runtime, "FourthCutSceneRus");
+        if (Language.IsEnglish(Store)) SceneNavigation.Load(Runtime, "FourthCutScene");
         Sounds.Play(this, ButtonSelect, Transform.Position);
     }
 }

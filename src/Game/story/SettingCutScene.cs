@@ -1,4 +1,5 @@
 using Engine;
+using Game.Menus;
 using Game.Platform;
 
 namespace Game.Story;
@@ -16,7 +17,7 @@ public sealed class SettingCutScene : Behaviour
 
     public void ShowCutScene()
     {
-        if (Language.IsRussian(Store)) Scenes.LoadScene(RussianCutSceneName);
-        if (Language.IsEnglish(Store)) Scenes.LoadScene(EnglishCutSceneName);
+        if (Language.IsRussian(Store)) SceneNavigation.Load(Runtime, RussianCutSceneName);
+        if (Language.IsEnglish(Store)) SceneNavigation.Load(Runtime, EnglishCutSceneName);
     }
 }

@@ -177,4 +177,20 @@ public class StoryContentTests
         world.Step();
         return world.Host.ClickButton("CutScenesButton");
     }
+
+    [Fact]
+    public void ACutSceneWhoseNextLevelIsNotMadeYetSaysSoOverTheWorldMap()
+    {
+        using var world = new GameWorld();
+        world.Store.SetString("Language", "English");
+        // The forest as if it were not made yet, whether or not it is by now.
+        world.Runtime.Scenes.AddAlias("Forest_1", "Unmade");
+        world.Host.LoadScene("SecondCutScene");
+        var camera = world.Runtime.FindObjectOfType<CutSceneCamera>()!;
+        Assert.True(world.Host.StepUntil(() => camera.AtLastPoint, 6000));
+        world.Host.Tap(Key.Enter);
+        world.Step(2);
+        Assert.Equal("WorldMap", world.Runtime.Scenes.ActiveSceneName);
+        Assert.NotNull(world.Runtime.FindObjectOfType<global::Game.Menus.ScreenNotice>());
+    }
 }
