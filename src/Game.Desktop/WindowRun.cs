@@ -16,6 +16,8 @@ public static class WindowRun
     public static int Run(CommandLine line, int? frameLimit, string contentRoot, Runtime runtime, Action<Runtime, long>? beforeFrame)
     {
         DesktopHost host;
+        // Reading the sound files and making the effects takes a tenth of a second: it is done while the window opens.
+        var sounds = Task.Run(() => SoundLibrary.Read(contentRoot));
         // Frame 1 loads the start scene; a recording holds the frames after it, as a replay feeds them.
         var recorder = line.RecordPath == null ? null : new Engine.Input.InputRecorder();
         Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
@@ -30,7 +32,7 @@ public static class WindowRun
         }
         using (host)
         {
-            LoadSounds(host, contentRoot);
+            LoadSounds(host, sounds);
             var language = runtime.Store.GetString(StoreKeys.Language);
             if (runtime.Store.Notice is { } notice
                 && !host.RunNotice(SaveDamagedTitle.In(language), notice.In(language), GoOnHint.In(language)))
@@ -110,12 +112,13 @@ public static class WindowRun
         return string.IsNullOrEmpty(data) ? null : Path.Combine(data, SaveLocation.FolderName, "screenshots");
     }
 
+    // The music is not made here: each piece is rendered on a worker thread the first time it plays.
     /// <exception cref="Engine.Content.ContentException">A sound or song is badly defined.</exception>
-    private static void LoadSounds(DesktopHost host, string contentRoot)
+    private static void LoadSounds(DesktopHost host, Task<SoundBank> sounds)
     {
         if (!host.HasSound) return;
         var timer = Stopwatch.StartNew();
-        host.Audio.Load(SoundLibrary.Build(contentRoot));
+        host.Audio.Load(sounds.GetAwaiter().GetResult());
         if (timer.Elapsed.TotalSeconds > 1) Console.Error.WriteLine($"Zorb: making the sounds took {timer.Elapsed.TotalSeconds:0.0} s.");
     }
 }

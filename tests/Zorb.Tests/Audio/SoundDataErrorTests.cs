@@ -7,10 +7,15 @@ public class SoundDataErrorTests
 {
     private const string GoodBar = "\"0 - - - 2 - - - 4 - - - 2 - - -\"";
 
-    private static string Song(string fields = "", string lead = "") =>
-        "{ \"Music_Test\": { \"tempo\": 120, \"key\": \"C\", \"scale\": \"major\", \"progression\": [1, 4, 5, 1]"
-        + fields
-        + ", \"lead\": { \"duty\": 0.25, \"volume\": 0.2, \"bars\": [" + GoodBar + "]" + lead + " } } }";
+    /// <summary>A small good song; each bad case changes one thing in it.</summary>
+    private static string Song(string fields = "", string lead = "", string section = "", string sections = "",
+        string loop = "\"A\"") =>
+        "{ \"Music_Test\": { \"tempo\": 120, \"key\": \"C\", \"scale\": \"major\"" + fields
+        + ", \"voices\": { \"lead\": { \"wave\": \"pulse\", \"duty\": 0.25, \"volume\": 0.2" + lead + " },"
+        + " \"drums\": { \"wave\": \"drums\", \"volume\": 0.2 } }"
+        + ", \"sections\": { \"A\": { \"progression\": [1, 4, 5, 1]" + section
+        + ", \"parts\": { \"lead\": { \"bars\": [" + GoodBar + "] } } }" + sections + " }"
+        + ", \"loop\": [" + loop + "] } }";
 
     [Theory]
     [InlineData("""{ "Jump": { "wave": "triangle" } }""", "Jump", "wave", "triangle")]
@@ -34,19 +39,32 @@ public class SoundDataErrorTests
 
     public static TheoryData<string, string?, string> BadSongs => new()
     {
-        { Song().Replace("\"bars\": [" + GoodBar + "]", "\"bars\": [\"0 - - -\"]"), "lead.bars[0]", "4 steps" },
-        { Song().Replace("2 - - - 4", "2 - - - x"), "lead.bars[0]", "\"x\"" },
-        { Song().Replace("\"duty\": 0.25", "\"duty\": 0.3"), "lead.duty", "0.3" },
-        { Song().Replace("[1, 4, 5, 1]", "[1, 4, 5]"), "progression", "4 chords" },
-        { Song().Replace("[1, 4, 5, 1]", "[1, 4, 9, 1]"), "progression[2]", "9" },
+        { Song().Replace("\"bars\": [" + GoodBar + "]", "\"bars\": [\"0 - - -\"]"), "sections.A.parts.lead.bars[0]", "4 steps" },
+        { Song().Replace("2 - - - 4", "2 - - - x"), "sections.A.parts.lead.bars[0]", "\"x\"" },
+        { Song().Replace("\"duty\": 0.25", "\"duty\": 0.7"), "voices.lead.duty", "0.7" },
+        { Song(lead: ", \"wave\": \"saw\"").Replace("\"wave\": \"pulse\", ", ""), "voices.lead.duty", "only a pulse" },
+        { Song().Replace("\"pulse\"", "\"organ\""), "voices.lead.wave", "organ" },
+        { Song().Replace("[1, 4, 5, 1]", "[]"), "sections.A.progression", "1 to 16 chords" },
+        { Song().Replace("[1, 4, 5, 1]", "[1, 4, 9, 1]"), "sections.A.progression[2]", "9" },
         { Song().Replace("\"major\"", "\"spooky\""), "scale", "spooky" },
         { Song().Replace("\"key\": \"C\"", "\"key\": \"H\""), "key", "\"H\"" },
         { Song().Replace("\"tempo\": 120, ", ""), "tempo", "missing" },
-        { Song(", \"barsPerChord\": 0"), "barsPerChord", "outside" },
-        { Song(lead: ", \"follow\": \"melody\""), "lead.follow", "melody" },
-        { Song(lead: ", \"pitch\": 3"), "lead.pitch", "not a known field" },
-        { Song(", \"drums\": { \"volume\": 0.2, \"bars\": [\"k . h . s . h . k . h . s . h 4\"] }"), "drums.bars[0]", "step 16" },
-        { Song().Replace("\"volume\": 0.2, ", ""), "lead.volume", "missing" },
+        { Song(section: ", \"barsPerChord\": 0"), "sections.A.barsPerChord", "outside" },
+        { Song(lead: ", \"follow\": \"melody\""), "voices.lead.follow", "melody" },
+        { Song(lead: ", \"pitch\": 3"), "voices.lead.pitch", "not a known field" },
+        { Song().Replace("\"volume\": 0.2 },", "},"), "voices.lead.volume", "missing" },
+        { Song(section: ", \"mute\": [\"choir\"]"), "sections.A.mute[0]", "choir" },
+        { Song(sections: ", \"B\": { \"like\": \"C\" }", loop: "\"A\", \"B\""), "sections.B.like", "\"C\"" },
+        { Song(sections: ", \"B\": { \"like\": \"A\", \"parts\": { \"choir\": { } } }", loop: "\"A\", \"B\""),
+            "sections.B.parts.choir", "not one of the song's voices" },
+        { Song(sections: ", \"B\": { \"like\": \"A\", \"parts\": { \"drums\": { \"volume\": 0.3 } } }", loop: "\"A\", \"B\""),
+            "sections.B.parts.drums.bars", "missing" },
+        { Song(sections: ", \"B\": { \"like\": \"A\", \"parts\": { \"drums\": { \"bars\": [\"k . h . s . h . k . h . s . h 4\"] } } }",
+            loop: "\"A\", \"B\""), "sections.B.parts.drums.bars[0]", "step 16" },
+        { Song(sections: ", \"B\": { \"like\": \"A\" }"), "sections.B", "neither the intro nor the loop" },
+        { Song(loop: "\"A\", \"Z\""), "loop[1]", "\"Z\"" },
+        { Song(loop: ""), "loop", "names no section" },
+        { Song(", \"intro\": [\"Intro\"]"), "intro[0]", "\"Intro\"" },
     };
 
     [Theory]

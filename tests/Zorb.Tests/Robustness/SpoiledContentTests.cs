@@ -84,7 +84,7 @@ public sealed class SpoiledContentTests(ContentCopy content) : IClassFixture<Con
                 EffectPresetReader.ReadFile(path);
                 return;
             case ContentFormat.Music:
-                foreach (var song in SongReader.ReadFile(path)) ChiptuneRenderer.LoopSamples(song);
+                foreach (var song in SongReader.ReadFile(path)) ChiptuneRenderer.TotalSamples(song);
                 return;
         }
 

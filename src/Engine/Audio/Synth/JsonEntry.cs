@@ -97,6 +97,32 @@ internal sealed class JsonEntry
         return new JsonEntry(File, Entry, FieldPath(field), value);
     }
 
+    /// <summary>The fields of an object whose fields are named objects ("sections": { "A": {…} }), in file order.</summary>
+    public IEnumerable<(string Name, JsonEntry Entry)> Children(string field)
+    {
+        if (!TryGet(field, out var value)) yield break;
+        if (value.ValueKind != JsonValueKind.Object)
+            throw Error(field, $"expected an object, found {Describe(value)}");
+        foreach (var property in value.EnumerateObject())
+            yield return (property.Name, new JsonEntry(File, Entry, FieldPath($"{field}.{property.Name}"), property.Value));
+    }
+
+    /// <summary>An array of texts, or null when the field is absent.</summary>
+    public List<string>? Texts(string field)
+    {
+        if (!TryGet(field, out var value)) return null;
+        if (value.ValueKind != JsonValueKind.Array)
+            throw Error(field, $"expected an array of texts, found {Describe(value)}");
+        var texts = new List<string>();
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String)
+                throw Error($"{field}[{texts.Count}]", $"expected a text, found {Describe(item)}");
+            texts.Add(item.GetString()!);
+        }
+        return texts;
+    }
+
     /// <summary>Fails on the first field that no read asked for.</summary>
     public void RejectUnknownFields()
     {
