@@ -56,6 +56,7 @@ public class StoryContentTests
             Assert.NotNull(camera.Camera);
             Assert.NotNull(camera.StartButton);
             Assert.Equal(name, world.Runtime.Scenes.ActiveSceneName);
+            Assert.Contains(world.Runtime.Presentation.SoundsPlayed, played => played.Clip.Name == "Music_CutScene");
             if (captioned)
             {
                 var caption = (CaptionedCutScene)camera;
@@ -86,6 +87,7 @@ public class StoryContentTests
         Assert.NotNull(world.Runtime.FindObjectOfType<global::Game.Level.LevelManager>());
 
         world.Host.LoadScene("Titres");
+        Assert.Contains(world.Runtime.Presentation.SoundsPlayed, played => played.Clip.Name == "Music_Credits");
         Assert.True(world.Host.StepUntil(() => world.Runtime.Scenes.ActiveSceneName == "MainMenu", 60 * 60));
         world.Host.LoadScene("Titres");
         world.Step(30);
