@@ -75,6 +75,33 @@ public class LavaReplayTests
     }
 
     [Fact]
+    public void AfterTheRimsFinishTheStoryGoesOnThroughTheFourthCutSceneNotStraightIntoTheCavern()
+    {
+        using var world = Replay.Run("Lava_9", "Lava_9.input");
+        Assert.True(world.Host.ClickButton("Next"));
+        world.Step(1);
+        Assert.Equal("FourthCutScene", world.Runtime.Scenes.ActiveSceneName);
+        // The finish has opened the cavern on the map all the same.
+        Assert.Equal(0, world.Store.GetInt("Lava_10"));
+    }
+
+    [Theory]
+    [InlineData("Russian", "FourthCutSceneRus")]
+    [InlineData("English", "FourthCutScene")]
+    public void TheCrystalAtTheRimTappedOpensTheFourthCutSceneInThePlayersLanguage(string language, string cutScene)
+    {
+        using var world = new GameWorld();
+        world.Store.SetString("Language", language);
+        world.Host.LoadScene("Lava_9");
+        world.Step(1);
+        var crystal = world.Runtime.FindByName("WayToMimi")!;
+        Assert.NotNull(crystal.GetComponent<global::Game.Story.LoadFourthCutScene>());
+        Assert.True(world.Host.TapWorld(new System.Numerics.Vector2(crystal.Transform.Position.X, crystal.Transform.Position.Y)));
+        world.Step(1);
+        Assert.Equal(cutScene, world.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void TheLavaGrowsHarderLevelByLevel()
     {
         // Enemies and hazards met on the way, by level: never fewer than the level before from the fourth level on.
