@@ -7,7 +7,7 @@ internal static partial class Levels
 
     /// <summary>
     /// The first lava level: the road up the mountain. Short lava pits between steps up and down, magma slimes on the
-    /// ledges, a cripper at the foot of the last climb.
+    /// way, a cripper on the last terrace.
     /// </summary>
     public static void Lava1(string path)
     {
@@ -43,8 +43,8 @@ internal static partial class Levels
     }
 
     /// <summary>
-    /// Stepping stones over wider lava, a cripper guarding each stone, fire bats over the second field, a shooter at
-    /// the top of a climb of one-way ledges.
+    /// Stepping stones between pairs of lava pits, crippers before them, a fire bat over the second pair, a terrace
+    /// climb with a slime on top, a shooter and an attacking bat on the floor beyond.
     /// </summary>
     public static void Lava2(string path)
     {
@@ -188,7 +188,7 @@ internal static partial class Levels
     }
 
     /// <summary>
-    /// The fire bats' caves: a low ceiling, bats of every kind along the tunnel, shooters on the floor, short pits.
+    /// The bats' level: bats of every kind over the way and the short pits, slimes shooting magma on the floor.
     /// </summary>
     public static void Lava5(string path)
     {
@@ -232,8 +232,8 @@ internal static partial class Levels
     }
 
     /// <summary>
-    /// The sealed halls: a door opened by a crystal over a lava pit, a wall of stone shot to rubble, a second door,
-    /// cannons firing down the hall.
+    /// The sealed halls: doors opened by crystals caught over lava pits, walls of stone shot to rubble, a cannon firing
+    /// down the last hall, vents in the pits.
     /// </summary>
     public static void Lava6(string path)
     {
@@ -295,8 +295,8 @@ internal static partial class Levels
     }
 
     /// <summary>
-    /// The hot updrafts: low gravity over a wide lava field, islands between, fire bats in the air, a launch pad to a
-    /// high shelf, a long fall back to the floor.
+    /// The hot updrafts: three lava fields each crossed in one floating leap of low gravity, bats in the air, a launch
+    /// pad to a high shelf with spikes and a shooter, a fall back to the floor.
     /// </summary>
     public static void Lava7(string path)
     {
