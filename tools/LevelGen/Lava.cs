@@ -466,8 +466,8 @@ internal static partial class Levels
         kit.Checkpoint(368, 16);
         kit.CoinRow(376, 18.5f, 3);
 
-        // The crystal stands on the rim past the finish: a tap on it shows the way on to Mimi; so does the finish screen's "Next", for the
-        // story goes on through the fourth and fifth cut scenes rather than straight into the cavern.
+        // The crystal stands on the rim past the finish: a tap on it shows the way on to Mimi. So does the finish
+        // screen's "Next", for the story goes on through the fourth and fifth cut scenes, not straight into the cavern.
         var crystal = map.Point("FourthCutSceneCrystal", 408, 16 + 2.5f, name: "WayToMimi");
         kit.Finish(396, 16, "Lava_10", 55, "Fire mountain: the crater's rim", "Огненная гора: край кратера");
         map.Extend(kit.Level, new MapBuilder.Props().Json("FinishScreen/Next/UiButton.OnClick",
