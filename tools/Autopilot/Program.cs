@@ -9,6 +9,8 @@ using Game.Level;
 // boss: stand, fire and jump its shots) and writes what it pressed as an input recording, for the replay tests.
 // A boss level is done when the boss's death has stored the level as won or moved the story on to another scene.
 // Usage: dotnet run --project tools/Autopilot -- <Scene> <recording file> [max seconds]
+// The forest levels have their own pilots: `-- forest [levels]` records them, `-- forest check` replays them.
+if (args.Length > 0 && args[0] == "forest") return Autopilot.Forest.ForestRecordings.Run(args[1..]);
 if (args.Length < 2)
 {
     Console.Error.WriteLine("usage: Autopilot <Scene> <recording file> [max seconds]");

@@ -9,7 +9,16 @@ var drafts = new Dictionary<string, Action<string>>
     ["Purple_2"] = Levels.Purple2,
     ["Purple_3"] = Levels.Purple3,
     ["Purple_10"] = Levels.Purple10,
+    ["Forest_1"] = Levels.Forest1,
+    ["Forest_2"] = Levels.Forest2,
+    ["Forest_3"] = Levels.Forest3,
+    ["Forest_4"] = Levels.Forest4,
+    ["Forest_5"] = Levels.Forest5,
+    ["Forest_6"] = Levels.Forest6,
+    ["Forest_7"] = Levels.Forest7,
+    ["Forest_8"] = Levels.Forest8,
     ["Forest_9"] = Levels.Forest9,
+    ["Forest_10"] = Levels.Forest10,
     ["Lava_10"] = Levels.Lava10,
 };
 
