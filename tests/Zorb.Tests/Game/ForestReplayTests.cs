@@ -23,15 +23,15 @@ public class ForestReplayTests
         { "Forest_10", "ThirdCutScene" },
     };
 
-    /// <summary>The level's coins and times, read every frame while its manager lasts.</summary>
-    private sealed class Tally
+    /// <summary>The level's coins and times, read every frame while its scene lasts (a boss's death moves on).</summary>
+    private sealed class Tally(string scene)
     {
         public int Coins, MaxCoins;
         public float PlayTime, ParTime;
 
         public void Read(GameWorld world)
         {
-            if (world.Runtime.FindObjectOfType<LevelManager>() is not { } level) return;
+            if (world.Runtime.Scenes.ActiveSceneName != scene || world.Runtime.FindObjectOfType<LevelManager>() is not { } level) return;
             Coins = level.Coins;
             MaxCoins = level.MaxCoins;
             PlayTime = level.PlayLevelTime;
@@ -43,7 +43,7 @@ public class ForestReplayTests
     [MemberData(nameof(Levels))]
     public void TheRecordedRunReachesTheFinishWithEveryCoinInsideTheTimeForThreeStars(string scene, string next)
     {
-        var tally = new Tally();
+        var tally = new Tally(scene);
         using var world = Replay.Run(scene, scene + ".input", tally.Read);
         var finish = world.Runtime.FindObjectOfType<FinishLevel>()!;
         Assert.Equal(3, finish.Stars);
@@ -69,7 +69,7 @@ public class ForestReplayTests
     [Fact]
     public void TheRecordedFightInTheClearingTakesEveryCoinInsideTheTime()
     {
-        var tally = new Tally();
+        var tally = new Tally("Forest_9");
         using var world = Replay.Run("Forest_9", "Forest_9.input", tally.Read);
         Assert.Equal(BossRules.WinRating, world.Store.GetInt("Forest_9"));
         Assert.Equal(tally.MaxCoins, tally.Coins);
@@ -87,6 +87,6 @@ public class ForestReplayTests
         var level = world.Runtime.FindObjectOfType<LevelManager>()!;
         Assert.StartsWith("Dark forest: ", level.EnglishLevelName);
         Assert.StartsWith("Тёмный лес: ", level.RussianLevelName);
-        Assert.Equal("Music_Forest", world.Runtime.FindByName("Music")!.GetComponent<global::Engine.Presentation.AudioSource>()!.Clip);
+        Assert.Equal("Music_Forest", world.Runtime.FindByName("Music")!.GetComponent<global::Engine.Presentation.AudioSource>()!.Clip?.Name);
     }
 }

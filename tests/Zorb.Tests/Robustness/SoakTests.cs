@@ -102,14 +102,18 @@ public sealed class SoakTests : IDisposable
         var pausedFor = 0;
         for (var i = 0; i < frames; i++)
         {
+            // A short soak may draw no pause or death at all: the first stretch without one gets one, a third and a
+            // half of the way through, so every level is soaked through both however many levels share the time.
+            var forcePause = events.Pauses == 0 && i == frames / 3;
+            var forceDeath = events.Deaths == 0 && i == frames / 2;
             if (pausedFor > 0 && --pausedFor == 0) runtime.Time.TimeScale = 1;
-            else if (pausedFor == 0 && player.Chance(PauseChance))
+            else if (pausedFor == 0 && (forcePause || player.Chance(PauseChance)))
             {
                 pausedFor = player.Next(MinPauseFrames, MaxPauseFrames);
                 runtime.Time.TimeScale = 0;
                 events.Pauses++;
             }
-            if (player.Chance(DeathChance) && runtime.FindObjectOfType<LevelManager>() is { Player: { IsDead: false } } manager)
+            if ((forceDeath || player.Chance(DeathChance)) && runtime.FindObjectOfType<LevelManager>() is { Player: { IsDead: false } } manager)
             {
                 manager.KillPlayer();
                 events.Deaths++;

@@ -161,3 +161,62 @@ internal sealed class Forest10Pilot : ForestPilot
         return true;
     }
 }
+
+/// <summary>
+/// "Forest_9": every coin first, up on the two branches while Zombatya wanders the clearing; then the fight, standing
+/// off from the boss facing it with fire held, jumping its shots and backing away when it comes too close.
+/// </summary>
+internal sealed class Forest9Pilot : ForestPilot
+{
+    private const float StandOff = 16, TooClose = 9;
+    private const int RetreatFrames = 24;
+    private int _retreat;
+
+    public Forest9Pilot(Runtime runtime) : base(runtime)
+    {
+        Hops.Add((6, 60.5f, 62, 67));           // onto the first branch
+        Hops.Add((6, 94.5f, 96, 101));          // onto the second
+        NoAutoJump.Add((58, 110));              // walks off each branch's end, through its last coin
+    }
+
+    protected override bool Special(Hero hero, float x)
+    {
+        if (Runtime.FindObjectsOfType<Game.World.Coins>().Count > 0) return false;
+        var boss = Runtime.FindObjectOfType<Game.Enemies.Zombatya>();
+        if (boss == null || boss.IsDead) return false;
+        var dx = boss.Transform.Position.X - x;
+        var toward = dx > 0 ? Engine.Input.Key.D : Engine.Input.Key.A;
+        var away = dx > 0 ? Engine.Input.Key.A : Engine.Input.Key.D;
+        if (_retreat == 0 && MathF.Abs(dx) < TooClose) _retreat = RetreatFrames;
+        if (_retreat > 0)
+        {
+            _retreat--;
+            Stage = "back off";
+            Hold(_retreat > 0 ? away : toward);
+            return true;
+        }
+        if (MathF.Abs(dx) > StandOff)
+        {
+            Stage = "to the boss";
+            Hold(toward);
+            return true;
+        }
+        Stage = "fight";
+        // One frame toward the boss whenever the hero looks away from it.
+        if (hero.IsFacingRight != dx > 0) Hold(toward);
+        if (Grounded(hero) && ShotComing(hero, dx > 0)) Jump();
+        return true;
+    }
+
+    private bool ShotComing(Hero hero, bool fromRight)
+    {
+        var x = hero.Transform.Position.X;
+        foreach (var shot in Runtime.FindObjectsOfType<Game.Player.SimpleProjectile>())
+        {
+            if (shot.Owner == null || shot.Owner == hero.GameObject) continue;
+            var ahead = shot.Transform.Position.X - x;
+            if (fromRight ? ahead > 0 && ahead < 7 && shot.Direction.X < 0 : ahead < 0 && ahead > -7 && shot.Direction.X > 0) return true;
+        }
+        return false;
+    }
+}

@@ -24,6 +24,7 @@ internal static class ForestRecordings
         ("Forest_6", r => new Forest6Pilot(r)),
         ("Forest_7", r => ForestPilots.Forest7(r)),
         ("Forest_8", r => new Forest8Pilot(r)),
+        ("Forest_9", r => new Forest9Pilot(r)),
         ("Forest_10", r => new Forest10Pilot(r)),
     };
 
@@ -103,7 +104,7 @@ internal static class ForestRecordings
             recording.Add(pilot.Decide());
             playback.FeedNextFrame(host.Runtime.Input);
             host.Step(1);
-            tally.Read(host);
+            tally.Read(host, scene);
             var hero = host.Runtime.FindObjectOfType<Game.Player.Player>();
             var dead = hero?.IsDead == true;
             if (hero != null && hero.Health < health && !dead) report.Add($"frame {frame}: hurt to {hero.Health} at {pilot.HeroPosition} ({pilot.Stage})");
@@ -126,10 +127,10 @@ internal static class ForestRecordings
         {
             playback.FeedNextFrame(host.Runtime.Input);
             host.Step(1);
-            tally.Read(host);
+            tally.Read(host, scene);
         }
         host.Step(1);
-        tally.Read(host);
+        tally.Read(host, scene);
         return tally.Result(host, scene);
     }
 
@@ -141,10 +142,11 @@ internal static class ForestRecordings
         private int _coins, _maxCoins, _frames;
         private float _playTime, _parTime;
 
-        public void Read(HeadlessHost host)
+        /// <summary>Reads the level while it lasts: a boss's death moves on to the next level's scene.</summary>
+        public void Read(HeadlessHost host, string scene)
         {
             _frames++;
-            if (host.Runtime.FindObjectOfType<LevelManager>() is not { } level) return;
+            if (host.Runtime.Scenes.ActiveSceneName != scene || host.Runtime.FindObjectOfType<LevelManager>() is not { } level) return;
             _coins = level.Coins;
             _maxCoins = level.MaxCoins;
             _playTime = level.PlayLevelTime;
