@@ -33,14 +33,14 @@ internal static partial class Levels
         kit.Checkpoint(8, 6);
         kit.CoinRow(14, 8, 4);
         kit.CoinRow(48, 10, 3);
-        Walker(map, "Slime", 57, 8);            // between the rise and the log
+        Walker(map, "Slime_Moss", 57, 8);       // between the rise and the log
         kit.Coin(61, 15);                       // over the log
         kit.Coin(72, 13);                       // over the gap
 
         kit.Checkpoint(80, 8);
         kit.CoinRow(84, 10, 4);
         Walker(map, "Worm", 104, 8);
-        Bat(map, "Bat", (108, 12.5f), (88, 12.5f));
+        NightBat(map, (108, 12.5f), (88, 12.5f));
         map.Rect("JumpPlatform_Forest", 116, 6, 4, 2, name: "JumpPad");
         kit.Coin(121, 18.5f);                   // up the launch
 
@@ -83,7 +83,7 @@ internal static partial class Levels
         kit.CoinRow(38, 9.5f, 3, 4);
 
         kit.Checkpoint(58, bank);
-        Walker(map, "Slime", 68, bank);
+        Walker(map, "Slime_Moss", 68, bank);
 
         map.Point("WaterPool", 82, 3);
         map.Point("WaterPool", 106, 3);
@@ -92,7 +92,7 @@ internal static partial class Levels
             Branch(map, x, bank + 2);
             kit.Coin(x, 9.5f);
         }
-        Bat(map, "Bat", (110, 15), (82, 15));
+        NightBat(map, (110, 15), (82, 15));
 
         kit.Checkpoint(122, bank);
         kit.CoinRow(126, 8, 3);
@@ -143,12 +143,12 @@ internal static partial class Levels
             Branch(map, x, surface);
             kit.Coin(x, surface + 1.5f);
         }
-        Walker(map, "Slime", 64, 6);            // under the branches, for whoever falls
+        Walker(map, "Slime_Moss", 64, 6);       // under the branches, for whoever falls
 
         kit.Checkpoint(74, 26);
         kit.CoinRow(80, 28, 3);
         Walker(map, "Worm", 92, 26);
-        Bat(map, "Bat", (94, 31.5f), (78, 31.5f));
+        NightBat(map, (94, 31.5f), (78, 31.5f));
         map.Rect("JumpPlatform_Forest", 96, 24, 4, 2, name: "JumpPad");
         kit.Coin(98, 38);                       // up the launch
 
@@ -246,7 +246,7 @@ internal static partial class Levels
         kit.Coin(72, 11);
 
         kit.Checkpoint(84, top);
-        Walker(map, "Slime_Cripper", 96, top);
+        Walker(map, "Slime_Moss_Cripper", 96, top);
         Bat(map, "FireBat", (98, 11), (84, 11));
         foreach (var x in new[] { 106f, 118, 130, 142 }) map.Point("ToxicPool", x, top - 2);
         foreach (var x in new[] { 106f, 118, 130, 142 })
@@ -299,7 +299,7 @@ internal static partial class Levels
 
         kit.Checkpoint(110, top);
         kit.CoinRow(114, 8, 3);
-        Walker(map, "Slime_Cripper", 136, top);
+        Walker(map, "Slime_Moss_Cripper", 136, top);
         kit.Coin(141, 13);                      // over the log
 
         var door2 = map.Point("Door", 171, top + 3, name: "Door_2");
@@ -374,9 +374,9 @@ internal static partial class Levels
         kit.Checkpoint(8, top);
         kit.CoinRow(14, 8, 3);
         kit.Coin(30, 13);                       // on the stump
-        Walker(map, "Slime_Cripper", 46, top);
+        Walker(map, "Slime_Moss_Cripper", 46, top);
         Walker(map, "Slime_Shooter", 56, top);
-        Bat(map, "Bat", (56, 11), (36, 11));
+        NightBat(map, (56, 11), (36, 11));
         kit.CoinRow(42, 8, 3);
         kit.Coin(61, 14);                       // over the log
 
@@ -395,7 +395,7 @@ internal static partial class Levels
         map.Point("HealthPack", 126, 7.5f);
         Walker(map, "Slime_1_Cripper", 140, top);
         Walker(map, "Worm", 156, top);
-        Bat(map, "Bat", (156, 11), (130, 11));
+        NightBat(map, (156, 11), (130, 11));
         kit.CoinRow(130, 8, 3);
         kit.CoinRow(146, 8, 3);
         kit.Coin(163, 12);                      // over the gap
@@ -407,7 +407,7 @@ internal static partial class Levels
         map.Point("Canon", 222, top + 5.25f, new MapBuilder.Props().Ref("Canon.Destination", aim).Json("scale", "[-1, 1]"));
         kit.CoinRow(192, 8, 3);
         map.Point("HealthPack", 232, 7.5f);
-        Walker(map, "Slime", 256, top);
+        Walker(map, "Slime_Moss", 256, top);
         kit.CoinRow(240, 8, 3);
 
         kit.Finish(268, top, "Forest_9", 50, "Dark forest: the thicket", "Тёмный лес: чаща");
@@ -475,6 +475,14 @@ internal static partial class Levels
 
         kit.Finish(292, 6, "ThirdCutScene", 50, "Dark forest: the way out", "Тёмный лес: выход из леса");
         map.Write(path, ("description", "The way out: a saw, branches, a toxic pit, a raft over a drop, a rail saw, spikes."));
+    }
+
+    /// <summary>The forest's bat on its path (see <see cref="Bat"/>).</summary>
+    private static void NightBat(MapBuilder map, params (float X, float Y)[] points)
+    {
+        var path = map.Path("", points);
+        var refs = string.Join(", ", points.Select((_, i) => $"{{\"ref\": \"#{path}/{i}\"}}"));
+        map.Point("NightBat", points[0].X, points[0].Y, new MapBuilder.Props().Json("Bat.Points", $"[{refs}]"), "NightBat");
     }
 
     /// <summary>A forest one-way branch whose walking surface is at a height.</summary>
