@@ -35,8 +35,8 @@ public sealed class CommandLine
           --headless           run without a window and print what happened
           --help               show this text
 
-        Keys: F11 or Alt+Enter full screen, F3 collision shapes, F12 screenshot (into the game's data
-        folder, Zorb/screenshots).
+        Keys: Esc, P or the gamepad's Start pause, F11 or Alt+Enter full screen, F3 collision shapes,
+        F12 screenshot (into the game's data folder, Zorb/screenshots).
         Exit codes: 0 done, 1 the scene failed to load, 2 bad command line, 3 no window possible,
         4 the save cannot be used, 5 the game's content is missing or broken.
         """;

@@ -1,8 +1,9 @@
 using Engine;
 using Engine.Content;
 using Engine.Hosting;
-using Engine.Rendering;
 using Engine.Storage;
+using Game.Ads;
+using Game.Platform;
 
 namespace Game.Desktop;
 
@@ -48,16 +49,11 @@ public static class Program
         }
         catch (ContentException problem)
         {
-            return Fail(ExitCodes.ContentBroken, problem.Message);
-        }
-        catch (SpriteSheetException problem)
-        {
-            return Fail(ExitCodes.ContentBroken, "the game's art cannot be read: " + problem.Message);
-        }
-        catch (InvalidDataException problem)
-        {
-            // The pixel font, read before the window opens.
-            return Fail(ExitCodes.ContentBroken, problem.Message);
+            // Every content format fails with this one error, wherever it is read: levels, prefabs, controllers,
+            // art, font, skins, sounds.
+            var message = "the game's content is broken: " + problem.Message;
+            if (!line.Headless) WindowRun.ShowMessage(line, contentRoot, "The game's content is broken", problem.Message);
+            return Fail(ExitCodes.ContentBroken, message);
         }
     }
 
@@ -79,8 +75,8 @@ public static class Program
 
         using (store)
         {
-            if (store.RecoveredFrom != null)
-                Console.Error.WriteLine($"Zorb: the save file was damaged; it was moved to \"{store.RecoveredFrom}\" and a new one started.");
+            // The window also shows it, once, before play.
+            if (store.OpenNotice != null) Console.Error.WriteLine("Zorb: " + store.OpenNotice);
             if (line.Skin != null) store.SetString(StoreKeys.Skin, line.Skin);
             if (line.Bullet != null) store.SetString(StoreKeys.Bullet, line.Bullet);
             // The desktop settings sit beside the save but apart from it: a damaged one never touches progress.
@@ -89,6 +85,7 @@ public static class Program
 
             using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store, Settings = settings });
             runtime.SetService<Game.Platform.IBrowser>(new Game.Platform.SystemBrowser());
+            UseAdverts(runtime, settings.Current);
             runtime.Presentation.KeepOnScreenButtons = settings.Current.KeepOnScreenButtons;
             var replay = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);
             Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
@@ -104,6 +101,10 @@ public static class Program
                 : WindowRun.Run(line, frameLimit, contentRoot, runtime, beforeFrame);
         }
     }
+
+    // The desktop has no advertising network: its service shows the game's own cards, as the settings allow.
+    private static void UseAdverts(Runtime runtime, GameSettings settings) =>
+        runtime.SetService<IAdvertising>(new LocalAdvertisingService(runtime, settings.AdvertsSupported, settings.AdvertsReady));
 
     // Failed scene loads and the game's debug trace go to the console; the window also draws the load error.
     private static void ReportProblems(Runtime runtime, TextWriter log)

@@ -5,7 +5,7 @@ namespace Engine.Storage;
 /// <summary>
 /// The game's own small settings file ("settings.json", beside the save): window, fullscreen, whether the
 /// on-screen buttons stay on, the music and effects volumes, the keys of the game's actions, the advertising
-/// identifiers and the link button's address. A player may edit it by hand; the settings panel writes it.
+/// switches and identifiers and the link button's address. A player may edit it by hand; the settings panel writes it.
 /// </summary>
 public sealed record GameSettings
 {
@@ -68,6 +68,12 @@ public sealed record GameSettings
 
     /// <summary>The advertising identifier of the free-coins button.</summary>
     public string FreeCoinsAdvertGameId { get; init; } = DefaultFreeCoinsAdvertGameId;
+
+    /// <summary>Whether the advertising service counts as supported on this machine; off means no adverts at all.</summary>
+    public bool AdvertsSupported { get; init; } = true;
+
+    /// <summary>Whether a placement is ever ready to show; off keeps the service but never shows an advert.</summary>
+    public bool AdvertsReady { get; init; } = true;
 
     /// <summary>The absolute http or https address the link button opens.</summary>
     public string LinkUrl { get; init; } = DefaultLinkUrl;

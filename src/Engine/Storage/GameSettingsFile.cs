@@ -15,6 +15,8 @@ internal static class GameSettingsFile
     private const string KeepOnScreenButtonsName = "keepOnScreenButtons";
     private const string AdvertGameIdName = "advertGameId";
     private const string FreeCoinsAdvertGameIdName = "freeCoinsAdvertGameId";
+    private const string AdvertsSupportedName = "advertsSupported";
+    private const string AdvertsReadyName = "advertsReady";
     private const string LinkUrlName = "linkUrl";
     private const string MusicVolumeName = "musicVolume";
     private const string EffectsVolumeName = "effectsVolume";
@@ -84,6 +86,8 @@ internal static class GameSettingsFile
                 writer.WriteEndObject();
                 writer.WriteString(AdvertGameIdName, settings.AdvertGameId);
                 writer.WriteString(FreeCoinsAdvertGameIdName, settings.FreeCoinsAdvertGameId);
+                writer.WriteBoolean(AdvertsSupportedName, settings.AdvertsSupported);
+                writer.WriteBoolean(AdvertsReadyName, settings.AdvertsReady);
                 writer.WriteString(LinkUrlName, settings.LinkUrl);
                 writer.WriteEndObject();
             }
@@ -141,6 +145,18 @@ internal static class GameSettingsFile
                         settings = settings with { FreeCoinsAdvertGameId = freeCoinsId };
                     else
                         faults.Add($"{FreeCoinsAdvertGameIdName} must be a text that is not empty");
+                    break;
+                case "advertssupported":
+                    if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                        settings = settings with { AdvertsSupported = value.GetBoolean() };
+                    else
+                        faults.Add($"{AdvertsSupportedName} must be true or false");
+                    break;
+                case "advertsready":
+                    if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                        settings = settings with { AdvertsReady = value.GetBoolean() };
+                    else
+                        faults.Add($"{AdvertsReadyName} must be true or false");
                     break;
                 case "musicvolume":
                     if (ReadVolume(value) is { } music)

@@ -46,7 +46,7 @@ public sealed class MenuButtons : Behaviour
         if (adverts.IsReady(Advertising.Video) && counter >= ReturnsPerAdvert)
         {
             Store.SetInt(StoreKeys.Counter, 0);
-            adverts.Show(Advertising.Video, HandleShowResult);
+            Advertising.ShowPlacement(adverts, Advertising.Video, HandleShowResult);
         }
         else
         {

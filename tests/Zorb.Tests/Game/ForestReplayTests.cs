@@ -6,7 +6,7 @@ namespace Zorb.Tests.Game;
 /// <summary>
 /// Every forest level won by its recorded run with every coin inside the par time: the levels can be finished and
 /// their coins and time limits are fair. The recordings are made by tools/Autopilot
-/// (`dotnet run --project tools/Autopilot -- forest` writes them all again).
+/// (`dotnet run --project tools/Autopilot -- all` writes them all again, with every other level's).
 /// </summary>
 public class ForestReplayTests
 {

@@ -20,7 +20,8 @@ public sealed class FakeAdvertising : IAdvertising
     public bool IsInitialized => Initialised.Count > 0;
     public void Initialize(string gameId, bool testMode) => Initialised.Add(gameId);
     public bool IsReady(string placement) => Ready;
-    public void Show(string placement, Action<AdShowResult> finished) => Shown.Add(placement);
+    public PlacementContent? GetPlacementContent(string placement) => new ShowAdPlacementContent(placement);
+    public void Show(ShowAdPlacementContent content, ShowOptions options) => Shown.Add(content.Placement);
 }
 
 /// <summary>A browser that records the addresses it is asked to open, or refuses them.</summary>

@@ -16,7 +16,7 @@ public sealed class NavigationTests : IDisposable
         {
             _world.NavigationButton("Home", MenuButtons.MainMenu, _world.Clip("Click"));
             _world.NavigationButton("ToLevel", "Purple_1", _world.Clip("Click"));
-            _world.NavigationButton("ToMap", "WorldMap");
+            _world.NavigationButton("ToMap", "NoSuchScreen");
         });
         _world.Store.SetInt(StoreKeys.Audio, 1);
         _world.Load(MenuButtons.MainMenu);

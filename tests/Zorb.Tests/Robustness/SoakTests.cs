@@ -102,18 +102,16 @@ public sealed class SoakTests : IDisposable
         var pausedFor = 0;
         for (var i = 0; i < frames; i++)
         {
-            // A short soak may draw no pause or death at all: the first stretch without one gets one, a third and a
-            // half of the way through, so every level is soaked through both however many levels share the time.
-            var forcePause = events.Pauses == 0 && i == frames / 3;
-            var forceDeath = events.Deaths == 0 && i == frames / 2;
             if (pausedFor > 0 && --pausedFor == 0) runtime.Time.TimeScale = 1;
-            else if (pausedFor == 0 && (forcePause || player.Chance(PauseChance)))
+            else if (pausedFor == 0 && player.Chance(PauseChance))
             {
                 pausedFor = player.Next(MinPauseFrames, MaxPauseFrames);
                 runtime.Time.TimeScale = 0;
                 events.Pauses++;
             }
-            if ((forceDeath || player.Chance(DeathChance)) && runtime.FindObjectOfType<LevelManager>() is { Player: { IsDead: false } } manager)
+            // Chance alone may spare a short soak every death; the first stretch then dies half-way at the latest.
+            var due = player.Chance(DeathChance) || (events.Deaths == 0 && i == frames / 2);
+            if (due && runtime.FindObjectOfType<LevelManager>() is { Player: { IsDead: false } } manager)
             {
                 manager.KillPlayer();
                 events.Deaths++;

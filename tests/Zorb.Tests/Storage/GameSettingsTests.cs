@@ -36,6 +36,8 @@ public sealed class GameSettingsTests : IDisposable
             KeepOnScreenButtons = true,
             AdvertGameId = "4455667",
             FreeCoinsAdvertGameId = "4455668",
+            AdvertsSupported = false,
+            AdvertsReady = false,
             LinkUrl = "https://example.com/zorb?from=game&lang=ru",
             MusicVolume = 0.3f,
             EffectsVolume = 0f,
@@ -92,6 +94,8 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("\"keepOnScreenButtons\": 1", "keepOnScreenButtons")]
     [InlineData("\"advertGameId\": \"\"", "advertGameId")]
     [InlineData("\"freeCoinsAdvertGameId\": 1", "freeCoinsAdvertGameId")]
+    [InlineData("\"advertsReady\": 0", "advertsReady")]
+    [InlineData("\"advertsSupported\": \"no\"", "advertsSupported")]
     [InlineData("\"linkUrl\": \"example.com/zorb\"", "linkUrl")]
     [InlineData("\"linkUrl\": \"file:///etc/passwd\"", "linkUrl")]
     [InlineData("\"musicVolume\": 1.5", "musicVolume")]
