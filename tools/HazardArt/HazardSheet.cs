@@ -49,6 +49,7 @@ internal static class HazardSheet
         sheet.AddClip(Prefix + "WaterBody", LiquidArt.Frames, i => LiquidArt.Body(LiquidArt.WaterLiquid, i), Centre, Centre);
         sheet.AddClip(Prefix + "ToxicBubble", 4, LiquidArt.ToxicBubble, Centre, Centre);
         sheet.Add(Prefix + "Spikes", SpikeArt.Spikes(), Centre, Bottom);
+        sheet.Add(Prefix + "Stakes", SpikeArt.Stakes(), Centre, Bottom);
     }
 
     private static void Targets(Sheet sheet)

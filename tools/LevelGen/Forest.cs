@@ -188,7 +188,7 @@ internal static partial class Levels
 
         map.Point("Saw", 30, top + 1);
         kit.Coin(30, 15);
-        foreach (var x in new[] { 47f, 49 }) map.Point("Spikes", x, top);
+        foreach (var x in new[] { 47f, 49 }) map.Point("Spikes_Forest", x, top);
         kit.Coin(48, 15);
         kit.Coin(61, 13);                       // over the log
         map.Point("Saw", 76, top + 1);
@@ -204,7 +204,7 @@ internal static partial class Levels
         kit.Checkpoint(146, top);
         map.Point("BigSaw", 160, top + 9.6f);
         kit.CoinRow(156, 8, 3, 2);
-        foreach (var x in new[] { 175f, 177, 179 }) map.Point("Spikes", x, top);
+        foreach (var x in new[] { 175f, 177, 179 }) map.Point("Spikes_Forest", x, top);
         kit.Coin(177, 15);
 
         var rail = PathOf(map, (212, top + 1.6f), (190, top + 1.6f));
@@ -293,7 +293,7 @@ internal static partial class Levels
         kit.CoinRow(40, 8, 2);
 
         map.Point("Target", 78, top + 2.25f);
-        var bridge = map.Point("Bridge", 94, top - 0.75f, name: "Bridge");
+        var bridge = map.Point("Bridge_Forest", 94, top - 0.75f, name: "Bridge");
         map.Rect("RevealTrigger", 103, top + 1, 3, 3, new MapBuilder.Props().Ref("SetTrigeredObject.EnabledObject", bridge));
         kit.Coin(94, 9);
 
@@ -466,7 +466,7 @@ internal static partial class Levels
         kit.Coin(203, 27);                      // over each drop
         kit.Coin(223, 19);
         kit.Checkpoint(228, 6);
-        foreach (var x in new[] { 240f, 242 }) map.Point("Spikes", x, 6);
+        foreach (var x in new[] { 240f, 242 }) map.Point("Spikes_Forest", x, 6);
         kit.Coin(241, 15);
         Walker(map, "Worm", 256, 6);
         kit.CoinRow(260, 8, 3);
