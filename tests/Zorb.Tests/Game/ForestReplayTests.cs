@@ -58,12 +58,16 @@ public class ForestReplayTests
     }
 
     [Fact]
-    public void TheLastForestLevelOpensTheLavaLocation()
+    public void TheLastForestLevelOpensTheLavaLocationAndItsNextIsTheThirdCutScene()
     {
         using var world = Replay.Run("Forest_10", "Forest_10.input");
         Assert.Equal(3, world.Store.GetInt("Forest_10"));
         Assert.True(world.Store.HasKey("Lava_1"));
         Assert.Equal(0, world.Store.GetInt("Lava_1"));
+
+        world.Runtime.FindObjectOfType<FinishScreenButtons>()!.NextLevel();
+        world.Step(2);
+        Assert.Equal("ThirdCutScene", world.Runtime.Scenes.ActiveSceneName);
     }
 
     [Fact]
