@@ -288,8 +288,8 @@ internal static partial class Levels
 
         map.Point("BreakableWall", 30, top + 4);
         kit.Coin(36, 8);
-        var door = map.Point("Door", 61, top + 3, name: "Door_1");
-        map.Point("Crystal", 48, top + 7, new MapBuilder.Props().Ref("Doors.Door", door));
+        var door = map.Point("Door_Forest", 61, top + 3, name: "Door_1");
+        map.Point("Crystal_Forest", 48, top + 7, new MapBuilder.Props().Ref("Doors.Door", door));
         kit.CoinRow(40, 8, 2);
 
         map.Point("Target", 78, top + 2.25f);
@@ -302,10 +302,10 @@ internal static partial class Levels
         Walker(map, "Slime_Moss_Cripper", 136, top);
         kit.Coin(141, 13);                      // over the log
 
-        var door2 = map.Point("Door", 171, top + 3, name: "Door_2");
+        var door2 = map.Point("Door_Forest", 171, top + 3, name: "Door_2");
         Branch(map, 156, top + 4.5f);
         kit.Coin(156, 12);
-        map.Point("Crystal", 163, top + 11.5f, new MapBuilder.Props().Ref("Doors.Door", door2));
+        map.Point("Crystal_Forest", 163, top + 11.5f, new MapBuilder.Props().Ref("Doors.Door", door2));
 
         kit.Checkpoint(180, top);
         map.Point("HealthPack", 184, top + 1.5f);
