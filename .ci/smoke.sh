@@ -231,3 +231,18 @@ PY
 }
 
 for scene in "${SCENES[@]}"; do smoke_scene "$scene"; done
+
+# --- the message window: a save that cannot be used is told in the window, which honours --frames ---
+status=0
+timeout 60 xvfb-run -a -n $((200 + RANDOM % 700)) -s "-screen 0 1280x720x24" \
+  dotnet "$GAME" --scene "${SCENES[0]}" --save "$WORK/no-such-folder/save.db" --frames 20 >"$WORK/message.log" 2>&1 || status=$?
+if [ "$status" -eq 124 ]; then
+  echo "smoke: FAILED: the message window ignored --frames and had to be stopped"
+  exit 1
+fi
+if [ "$status" -ne 4 ] && ! grep -q "Failed to open display\|Failed to initialize GLFW" "$WORK/message.log"; then
+  cat "$WORK/message.log"
+  echo "smoke: FAILED: an unusable save ended the game with $status, not 4"
+  exit 1
+fi
+echo "smoke: the message window showed the save problem and closed after --frames"

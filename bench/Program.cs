@@ -7,7 +7,7 @@ namespace Bench;
 
 /// <summary>
 /// The performance baseline in one run: frames of every level and of the stress scene, the engine loop, ray casts
-/// against the bare collision library, level load, start-up, drawing, and the save store. Writes the figures into
+/// against the bare collision library, level load, start-up, drawing, the save store and the sounds. Writes the figures into
 /// bench/README.md unless told not to.
 /// </summary>
 public static class Program
@@ -33,6 +33,7 @@ public static class Program
         new RaycastBench(settings).Run(report);
         if (largest != null) new LoadBench(settings).Run(report, largest);
         new StoreBench(settings).Run(report);
+        new SoundBench(settings).Run(report);
         // The program's own start (the main menu, a fresh save) and a start straight into the largest level.
         var startup = new StartupBench(settings);
         startup.Run(report, "MainMenu");

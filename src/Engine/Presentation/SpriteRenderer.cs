@@ -11,6 +11,7 @@ namespace Engine.Presentation;
 public sealed class SpriteRenderer : Component
 {
     /// <summary>The sprite to draw (an animator sets it every frame); null or unknown draws nothing.</summary>
+    [Engine.Content.SpriteName]
     public string? SpriteName;
 
     /// <summary>Tint and opacity, multiplied with the sprite's pixels.</summary>
