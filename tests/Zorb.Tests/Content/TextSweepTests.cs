@@ -112,6 +112,8 @@ public class TextSweepTests
         private GameWorld NewWorld()
         {
             var world = new GameWorld();
+            // The desktop's own cards stand where adverts would play: they are screens with texts too.
+            world.Runtime.SetService<global::Game.Platform.IAdvertising>(new global::Game.Ads.LocalAdvertisingService(world.Runtime, true, true));
             var store = world.Store;
             store.SetString("Language", language);
             // Some way into the game: levels open and rated, a purse that buys, a quest that can be claimed.
