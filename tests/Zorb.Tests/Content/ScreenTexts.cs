@@ -88,6 +88,42 @@ public static class ScreenTexts
         return found;
     }
 
+    /// <summary>
+    /// Controls another panel covers in part: the player sees a piece of a button. (A control under a layer that
+    /// takes the pointer over all of it waits behind a question or a card that is up on purpose.)
+    /// </summary>
+    public static List<string> HalfHidden(Runtime runtime)
+    {
+        var elements = runtime.Presentation.BuildInterfaceList();
+        var found = new List<string>();
+        for (var i = 0; i < elements.Count; i++)
+        {
+            if (elements[i].Button is not { Enabled: true } button || !button.Clicks) continue;
+            var area = elements[i].ScreenRect;
+            if (BehindAWhole(elements, i)) continue;
+            for (var j = i + 1; j < elements.Count; j++)
+            {
+                var cover = elements[j];
+                if (cover.Image is not { Enabled: true } image || image.Color.A < 0.95f) continue;
+                if (IsWithin(cover.Rect.GameObject, button.GameObject)) continue;
+                if (Meet(area, cover.ScreenRect) is null || Within(area, cover.ScreenRect)) continue;
+                found.Add($"{PathOf(button.GameObject)} is partly under {PathOf(cover.Rect.GameObject)}");
+                break;
+            }
+        }
+        return found;
+    }
+
+    // A later layer that takes the pointer over the whole control: a question or a card is up, and the control waits under it.
+    private static bool BehindAWhole(IReadOnlyList<UiElement> elements, int index)
+    {
+        var owner = elements[index].Rect.GameObject;
+        for (var k = index + 1; k < elements.Count; k++)
+            if (elements[k].TakesPointer && !IsWithin(elements[k].Rect.GameObject, owner) && Within(elements[index].ScreenRect, elements[k].ScreenRect))
+                return true;
+        return false;
+    }
+
     private static Rect? Meet(Rect a, Rect b)
     {
         var left = MathF.Max(a.X, b.X);
@@ -155,6 +191,13 @@ public static class ScreenTexts
         if (gameObject.GetComponent<global::Game.Menus.Localization>() != null) return true;
         for (var t = gameObject.Transform; t != null; t = t.Parent)
             if (t.GameObject.GetComponent<UiButton>() != null) return true;
+        return false;
+    }
+
+    private static bool IsWithin(GameObject gameObject, GameObject ancestor)
+    {
+        for (var t = gameObject.Transform; t != null; t = t.Parent)
+            if (t.GameObject == ancestor) return true;
         return false;
     }
 

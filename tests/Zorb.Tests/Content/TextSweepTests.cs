@@ -10,7 +10,7 @@ namespace Zorb.Tests.Content;
 /// Every scene of the content, in both languages, looked at as a player would: after it settles, after each control on
 /// it is pressed, after each control those presses bring up is pressed; a level also played through its recorded run
 /// (or with the hero put on its finish). Every text on screen on the way must say something, in the chosen
-/// language, in glyphs our font has, inside its own box, and clear of the others.
+/// language, in glyphs our font has, inside its own box, and clear of the others; and no control may peep out from under a panel.
 /// </summary>
 public class TextSweepTests
 {
@@ -144,6 +144,7 @@ public class TextSweepTests
             foreach (var fault in ScreenTexts.Faults(shown, stored, presentation.Font, presentation.Text))
                 faults.Add($"{trail}: {shown} {fault}");
             foreach (var overlap in ScreenTexts.Overlaps(world.Runtime)) faults.Add($"{trail}: {overlap}");
+            foreach (var hidden in ScreenTexts.HalfHidden(world.Runtime)) faults.Add($"{trail}: {hidden}");
         }
 
         /// <summary>The controls the menu keys reach now, by the path of their objects.</summary>
