@@ -157,8 +157,9 @@ def own_colours(name):
 if scene_file.endswith('.tmj'):
     # A level: the camera follows the hero, so the colours only the hero wears must show, as a figure, not a speck.
     others = set()
+    # The dialogue portraits are cut from the heroes' own frames, so they wear the heroes' colours too.
     for name in sprites:
-        if not name.startswith('Char_'): others |= own_colours(name)
+        if not name.startswith(('Char_', 'Portrait/')): others |= own_colours(name)
     hero = sum(pixels[c] for c in own_colours('Char_1/idle/0') - others)
     if hero < 500:
         failures.append(f'only {hero} pixels show the hero\'s colours: the level did not draw its hero')

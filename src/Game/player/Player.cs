@@ -184,7 +184,8 @@ public sealed class Player : Behaviour
 
         if (Input.GetKeyUp(Key.A) || Input.GetKeyUp(Key.D)) Move = 0;
 
-        if (_controller.CanJump && Input.GetKeyDown(Key.Space))
+        // Frozen (a dialogue, a tutorial, a menu), Space answers the panel, not the hero.
+        if (_controller.CanJump && Input.GetKeyDown(Key.Space) && Time.TimeScale > 0)
         {
             if (IsCrouch) StandUp();
             else _controller.Jump();

@@ -26,6 +26,20 @@ public static class Replay
         return data;
     }
 
+    /// <summary>
+    /// The recordings are of play alone: the tutorial has been seen and the dialogues are left out. They go as each
+    /// scene is built, before a hero standing in one can open it.
+    /// </summary>
+    public static void PlayAlone(GameWorld world)
+    {
+        world.Store.SetInt("Tutorial", 1);
+        world.Runtime.Scenes.SceneLoaded += _ =>
+        {
+            foreach (var dialog in world.Runtime.FindObjectsOfType<global::Game.Story.DialogSystem>())
+                world.Runtime.DestroyImmediate(dialog.GameObject);
+        };
+    }
+
     /// <summary>Plays the recording through the level; returns the world for the caller to inspect.</summary>
     public static GameWorld Run(string scene, string recording, Action<GameWorld>? afterFrame = null) =>
         Run(scene, recording, out _, afterFrame);
@@ -39,6 +53,7 @@ public static class Replay
         // tools/Autopilot sets its runs up the same way (GameWorld's hero, bullets, sound and energy; English).
         var world = new GameWorld();
         world.Store.SetString("Language", "English");
+        PlayAlone(world);
         world.Host.LoadScene(scene);
         var playback = new InputPlayback(InputRecording.Load(RecordingPath(recording)));
         tally = default;
