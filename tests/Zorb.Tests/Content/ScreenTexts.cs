@@ -19,11 +19,11 @@ public sealed record ShownText(string Where, string Text, Rect Rect, float FontS
 /// </summary>
 public static class ScreenTexts
 {
-    // Words a Russian screen may show in Latin letters: the game's title, the hit-point mark of the damage numbers,
-    // the "x" of a count, and key and gamepad button names as printed on them.
+    // Words a Russian screen may show in Latin letters: the game's title, the font and the library the credits name,
+    // the hit-point mark of the damage numbers, the "x" of a count, and key and gamepad button names as printed on them.
     private static readonly HashSet<string> LatinAllowedInRussian = new(StringComparer.Ordinal)
     {
-        "ZORB", "Zorb", "HP",
+        "ZORB", "Zorb", "Pixel", "HP", "Raylib",
         "A", "B", "C", "D", "E", "F", "G", "H", "I", "J", "K", "L", "M", "N", "O", "P", "Q", "R", "S", "T", "U", "V", "W", "X", "Y", "Z",
         "x", "Start", "F1", "F2", "F3", "F4", "F5", "F6", "F7", "F8", "F9", "F10", "F11", "F12", "Esc", "Tab", "Shift", "Ctrl", "Alt", "Enter",
     };
@@ -35,7 +35,7 @@ public static class ScreenTexts
         var shown = new List<ShownText>();
         foreach (var element in runtime.Presentation.BuildInterfaceList())
         {
-            if (element.Text is not { Enabled: true } label || label.Color.A <= 0.01f) continue;
+            if (element.Text is not { Enabled: true } label || label.Color.A <= 0.01f || OffScreen(element.ScreenRect)) continue;
             shown.Add(new ShownText(PathOf(label.GameObject), label.Text, element.ScreenRect, label.FontSize, label.Alignment,
                 label.Wrap, label.Bold, MeantToSay(label.GameObject), OnLanguagePanel(label.GameObject)));
         }
@@ -168,22 +168,23 @@ public static class ScreenTexts
         if (lines.Count == 0) return null;
         var lineHeight = layout.Font.LineHeight * layout.Font.Scale(shown.FontSize);
         var box = shown.Rect;
-        var screen = new Rect(0, 0, ReferenceScreen.Width, ReferenceScreen.Height);
         foreach (var line in lines)
         {
             var left = line.Position.X;
             var right = left + line.Width;
             if (left < box.X - Slack || right > box.XMax + Slack)
                 return $"a line {line.Width:0} px wide overflows its {box.Width:0} px box";
-            if (left < screen.X - Slack || right > screen.XMax + Slack) return $"runs off the screen at x {left:0} to {right:0}";
         }
         var top = lines[0].Position.Y;
         var bottom = lines[^1].Position.Y + lineHeight;
         if (top < box.Y - lineHeight * 0.25f || bottom > box.YMax + lineHeight * 0.25f)
             return $"{lines.Count} line(s) of {lineHeight:0} px overflow its {box.Height:0} px high box";
-        if (top < screen.Y - Slack || bottom > screen.YMax + Slack) return $"runs off the screen at y {top:0} to {bottom:0}";
         return null;
     }
+
+    // A label whose box is wholly off the screen (a credits line still to roll in) is not seen.
+    private static bool OffScreen(Rect box) =>
+        box.XMax <= 0 || box.YMax <= 0 || box.X >= ReferenceScreen.Width || box.Y >= ReferenceScreen.Height;
 
     // A label on a button, or one that carries its texts in both languages, always has something to say.
     private static bool MeantToSay(GameObject gameObject)

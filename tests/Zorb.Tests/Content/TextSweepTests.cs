@@ -17,6 +17,7 @@ public class TextSweepTests
     private const int SettleFrames = 45;
     private const int LookEvery = 15;
     private const int LookFrames = 60;
+    private const int WatchFrames = 60 * 40; // a cut scene's captions, typed and shown in turn, or the credits' roll
 
     public static TheoryData<string, string> ScenesInBothLanguages()
     {
@@ -37,6 +38,7 @@ public class TextSweepTests
         var faults = new SortedSet<string>(StringComparer.Ordinal);
         var sweep = new Sweep(scene, language, faults);
 
+        sweep.Watch();
         var firstTargets = sweep.Visit([]);
         foreach (var first in firstTargets)
         {
@@ -69,6 +71,18 @@ public class TextSweepTests
                 Look(world, trail, LookFrames);
             }
             return world.Runtime.Scenes.ActiveSceneName == scene ? Controls(world) : [];
+        }
+
+        /// <summary>The scene left to run on its own for a while, as a player who only watches: it ends where it leads.</summary>
+        public void Watch()
+        {
+            using var world = NewWorld();
+            world.Host.LoadScene(scene);
+            for (var frame = 0; frame < WatchFrames && world.Runtime.Scenes.ActiveSceneName == scene; frame += 20)
+            {
+                world.Step(20);
+                LookOnce(world, scene + " (watched)");
+            }
         }
 
         /// <summary>A level played along its recorded run, when there is one, looking at what it shows on the way.</summary>
