@@ -89,38 +89,74 @@ public static class ScreenTexts
     }
 
     /// <summary>
-    /// Controls another panel covers in part: the player sees a piece of a button. (A control under a layer that
-    /// takes the pointer over all of it waits behind a question or a card that is up on purpose.)
+    /// Controls and labels something drawn later covers in part: the player sees a piece of a button or of a text.
+    /// (Under a dimming layer that takes the pointer over all of it, a control waits behind a question or a card
+    /// that is up on purpose.)
     /// </summary>
     public static List<string> HalfHidden(Runtime runtime)
     {
+        var layout = runtime.Presentation.Text;
         var elements = runtime.Presentation.BuildInterfaceList();
         var found = new List<string>();
+        var lines = new List<TextLine>();
         for (var i = 0; i < elements.Count; i++)
         {
-            if (elements[i].Button is not { Enabled: true } button || !button.Clicks) continue;
-            var area = elements[i].ScreenRect;
-            if (BehindAWhole(elements, i)) continue;
+            var element = elements[i];
+            Rect area;
+            GameObject owner;
+            if (element.Button is { Enabled: true } button && button.Clicks)
+            {
+                area = element.ScreenRect;
+                owner = button.GameObject;
+            }
+            else if (element.Text is { Enabled: true } label && label.Color.A > 0.01f && !string.IsNullOrWhiteSpace(label.Text)
+                     && !OffScreen(element.ScreenRect))
+            {
+                lines.Clear();
+                layout.Layout(label.Text, label.FontSize, element.ScreenRect, label.Alignment, label.Wrap, label.Bold, lines);
+                if (Ink(lines, layout.Font.LineHeight * layout.Font.Scale(label.FontSize)) is not { } ink) continue;
+                area = ink;
+                owner = label.GameObject;
+            }
+            else continue;
+            if (BehindAWhole(elements, i, area)) continue;
             for (var j = i + 1; j < elements.Count; j++)
             {
                 var cover = elements[j];
                 if (cover.Image is not { Enabled: true } image || image.Color.A < 0.95f) continue;
-                if (IsWithin(cover.Rect.GameObject, button.GameObject)) continue;
+                if (IsWithin(cover.Rect.GameObject, owner)) continue;
                 if (Meet(area, cover.ScreenRect) is null || Within(area, cover.ScreenRect)) continue;
-                found.Add($"{PathOf(button.GameObject)} is partly under {PathOf(cover.Rect.GameObject)}");
+                found.Add($"{PathOf(owner)} is partly under {PathOf(cover.Rect.GameObject)}");
                 break;
             }
         }
         return found;
     }
 
-    // A later layer that takes the pointer over the whole control: a question or a card is up, and the control waits under it.
-    private static bool BehindAWhole(IReadOnlyList<UiElement> elements, int index)
+    private static Rect? Ink(List<TextLine> lines, float lineHeight)
+    {
+        Rect? ink = null;
+        foreach (var line in lines)
+        {
+            if (line.Width <= 0) continue;
+            var box = new Rect(line.Position.X, line.Position.Y, line.Width, lineHeight);
+            ink = ink is { } so ? Rect.FromMinMax(System.Numerics.Vector2.Min(so.Position, box.Position),
+                System.Numerics.Vector2.Max(so.Position + so.Size, box.Position + box.Size)) : box;
+        }
+        return ink;
+    }
+
+    // A later dimming layer that takes the pointer over all of it: a question or a card is up, and what is under waits.
+    private static bool BehindAWhole(IReadOnlyList<UiElement> elements, int index, Rect area)
     {
         var owner = elements[index].Rect.GameObject;
         for (var k = index + 1; k < elements.Count; k++)
-            if (elements[k].TakesPointer && !IsWithin(elements[k].Rect.GameObject, owner) && Within(elements[index].ScreenRect, elements[k].ScreenRect))
+        {
+            var layer = elements[k];
+            if (layer.TakesPointer && layer.Image is { Enabled: true } dim && dim.Color.A >= 0.3f
+                && !IsWithin(layer.Rect.GameObject, owner) && Within(area, layer.ScreenRect))
                 return true;
+        }
         return false;
     }
 

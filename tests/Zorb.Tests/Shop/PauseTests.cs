@@ -30,6 +30,7 @@ public class PauseTests
     {
         using var world = new GameWorld();
         world.Store.SetString(StoreKeys.Language, "English");
+        world.Store.SetInt(StoreKeys.Tutorial, 1); // played before: no lesson panel over the level
         world.Host.LoadScene("Purple_1");
         world.Step(30);
         // Space both jumps and presses: jumping again and again must not pause the level.
