@@ -70,7 +70,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Particles alive at once; emission beyond it is dropped.</summary>
     public int MaxParticles = 256;
 
-    private Particle[] _particles = Array.Empty<Particle>();
+    [KeptOnReuse] private Particle[] _particles = Array.Empty<Particle>(); // a buffer: only the first _count are live
     private int _count;
     private bool _playing;
     private bool _emitting;
