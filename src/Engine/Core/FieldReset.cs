@@ -104,7 +104,7 @@ internal sealed class FieldReset
     /// <summary>The copy being reset: its map from template objects to its own, and the in-place refills.</summary>
     internal sealed class Context
     {
-        private static readonly ConcurrentDictionary<Type, Action<object, object, Context, bool>> Refills = new();
+        private static readonly ConcurrentDictionary<Type, Action<object, object, Context, bool>?> Refills = new();
 
         public Dictionary<object, object> Map = null!;
 
@@ -130,9 +130,10 @@ internal sealed class FieldReset
                     return copied && Map.TryGetValue(value, out var mapped) ? mapped : value;
             }
             var type = value.GetType();
-            if (type.IsValueType) return value;
+            var (kind, ours) = KindOf(type);
+            if (kind == Kind.Value) return value;
             var same = mine != null && !ReferenceEquals(mine, value) && mine.GetType() == type;
-            if (type.IsArray)
+            if (kind == Kind.Array)
             {
                 var source = (Array)value;
                 if (!same || ((Array)mine!).Length != source.Length) return Fresh(value, copied);
@@ -140,21 +141,35 @@ internal sealed class FieldReset
                 return mine;
             }
             // The copier shares what it cannot construct; the constructor's own objects are refilled all the same.
-            if (copied && value is not IList && type.GetConstructor(Type.EmptyTypes) == null) return value;
+            if (copied && kind == Kind.Shared) return value;
             if (!same) return Fresh(value, copied);
-            if (type.IsGenericType && RefillFor(type) is { } refill)
+            switch (kind)
             {
-                refill(mine!, value, this, copied);
-                return mine;
+                case Kind.Collection:
+                    RefillFor(type)!(mine!, value, this, copied);
+                    return mine;
+                case Kind.Record or Kind.Shared when ours:
+                    var plan = For(type);
+                    plan._reset(mine!, value, copied ? plan.Pristine ?? value : value, null, this);
+                    return mine;
+                default:
+                    return mine; // a library object the constructor made: kept as it is
             }
-            if (IsOurs(type))
-            {
-                var plan = For(type);
-                plan._reset(mine!, value, copied ? plan.Pristine ?? value : value, null, this);
-                return mine;
-            }
-            return mine; // a library object the constructor made: kept as it is
         }
+
+        private enum Kind { Value, Array, Collection, Record, Shared }
+
+        private static readonly ConcurrentDictionary<Type, (Kind, bool Ours)> Kinds = new();
+
+        // Found once per type: the reflection behind it allocates.
+        private static (Kind, bool Ours) KindOf(Type type) => Kinds.GetOrAdd(type, static t =>
+        {
+            if (t.IsValueType) return (Kind.Value, false);
+            if (t.IsArray) return (Kind.Array, false);
+            if (t.IsGenericType && RefillFor(t) != null) return (Kind.Collection, false);
+            var kind = typeof(IList).IsAssignableFrom(t) || t.GetConstructor(Type.EmptyTypes) != null ? Kind.Record : Kind.Shared;
+            return (kind, IsOurs(t));
+        });
 
         private object? Fresh(object value, bool copied) => ObjectCloner.CopyValue(value, copied ? Map : EmptyMap);
 
@@ -177,7 +192,7 @@ internal sealed class FieldReset
             else Array.Copy(source, mine, source.Length);
         }
 
-        private static Action<object, object, Context, bool>? RefillFor(Type type) => Refills.GetOrAdd(type, static t =>
+        private static Action<object, object, Context, bool>? RefillFor(Type type) => Refills.GetOrAdd(type, static Action<object, object, Context, bool>? (Type t) =>
         {
             var definition = t.GetGenericTypeDefinition();
             var arguments = t.GetGenericArguments();
@@ -187,7 +202,7 @@ internal sealed class FieldReset
             else if (definition == typeof(HashSet<>)) name = nameof(RefillSet);
             else if (definition == typeof(Queue<>)) name = nameof(RefillQueue);
             else if (definition == typeof(Stack<>)) name = nameof(RefillStack);
-            if (name == null) return null!;
+            if (name == null) return null;
             return typeof(Context).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!
                 .MakeGenericMethod(arguments).CreateDelegate<Action<object, object, Context, bool>>();
         });

@@ -24,7 +24,7 @@ public sealed class Coins : Behaviour
         Sounds.Play(this, CollectCoin, Transform.Position);
         if (Effect != null) Instantiate(Effect, Transform.Position, Transform.Rotation);
         GameObject.SetActive(false);
-        FloatingText.Show(Runtime, "+1 ZorbCoin", "PointsStarText",
-            new FromWorldPointTextPositioner(Presentation.MainCamera, Transform.Position, TextLife, TextSpeed));
+        FloatingText.Rise(Runtime, "+1 ZorbCoin", "PointsStarText",
+            Presentation.MainCamera, Transform.Position, TextLife, TextSpeed);
     }
 }
