@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
-# Smoke test of the desktop window: opens a scene in a real window under a virtual X server, lets it run for a
-# second of game time, writes the presented image and checks that it shows the scene: the camera's background
-# colour, the colours of the scene's sprites, and enough distinct colours not to be a blank or broken frame.
-#   usage: .ci/smoke.sh [SCENE]        (default Demo)
+# Smoke test of the desktop window: opens each scene in a real window under a virtual X server with a fresh save,
+# lets it run for a second of game time, writes the presented image and checks that it shows the scene. A menu
+# scene (.scene.json) must show its camera's background colour and its sprites where the camera puts them; a level
+# (.tmj) its hero; every image enough distinct colours not to be a blank or broken frame.
+#   usage: .ci/smoke.sh [SCENE...]        (default: MainMenu Purple_1)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-SCENE="${1:-Demo}"
+if [ $# -gt 0 ]; then SCENES=("$@"); else SCENES=(MainMenu Purple_1); fi
 FRAMES=60
 WORK="$(mktemp -d)"
 trap 'rm -rf "$WORK"' EXIT
@@ -42,7 +43,11 @@ if ! dotnet build src/Game.Desktop -nologo -v quiet >"$WORK/build.log" 2>&1; the
   exit 1
 fi
 GAME=src/Game.Desktop/bin/Debug/net10.0/Zorb.dll
+
+smoke_scene() {
+SCENE="$1"
 SHOT="$WORK/$SCENE.png"
+rm -f "$WORK/save.db" "$WORK/settings.json"
 # Other runs on this machine may start and stop virtual displays at the same moment; a display that vanishes
 # under the game takes it down with it (raylib does not survive a lost display), so such a run is tried again.
 status=1
@@ -61,10 +66,12 @@ if [ "$status" -ne 0 ] || [ ! -s "$SHOT" ]; then
   echo "smoke: FAILED: the game exited with $status and wrote no screenshot of $SCENE"
   exit 1
 fi
-if [ -n "${SMOKE_KEEP:-}" ]; then cp "$SHOT" "$SMOKE_KEEP"; fi
+if [ -n "${SMOKE_KEEP:-}" ]; then cp "$SHOT" "$SMOKE_KEEP/$SCENE.png"; fi
+SCENE_FILE="content/scenes/$SCENE.scene.json"
+[ -f "$SCENE_FILE" ] || SCENE_FILE="content/scenes/$SCENE.tmj"
 
 # --- what the image must show ---
-/usr/bin/python3 - "$SHOT" "content/scenes/$SCENE.scene.json" content/art <<'PY'
+/usr/bin/python3 - "$SHOT" "$SCENE_FILE" content/art <<'PY'
 import glob, json, struct, sys, zlib
 from collections import Counter
 
@@ -131,9 +138,40 @@ if (width, height) != (1920, 1080):
 if len(pixels) < 8:
     failures.append(f'only {len(pixels)} distinct colours: a blank or broken frame')
 
-# Content files may carry whole-line // comments.
-scene_text = ''.join(line for line in open(scene_file, encoding='utf-8') if not line.lstrip().startswith('//'))
-scene = json.loads(scene_text)
+def read_json(path):
+    # Content files may carry whole-line // comments.
+    return json.loads(''.join(line for line in open(path, encoding='utf-8') if not line.lstrip().startswith('//')))
+
+sprites = {}
+for sheet_file in glob.glob(f'{art_folder}/*.sprites.json'):
+    sheet = read_json(sheet_file)
+    for sprite in sheet.get('sprites', []):
+        if 'rows' in sprite:
+            palette = {**sheet.get('palette', {}), **sprite.get('palette', {})}
+            sprites[sprite['name']] = (palette, sprite, sprite.get('pixelsPerUnit', sheet.get('pixelsPerUnit', 1)))
+
+def own_colours(name):
+    palette, sprite, _ = sprites[name]
+    return {hex_colour(palette[ch][:7]) for row in sprite['rows'] for ch in row if ch in palette}
+
+if scene_file.endswith('.tmj'):
+    # A level: the camera follows the hero, so the colours only the hero wears must show, as a figure, not a speck.
+    others = set()
+    for name in sprites:
+        if not name.startswith('Char_'): others |= own_colours(name)
+    hero = sum(pixels[c] for c in own_colours('Char_1/idle/0') - others)
+    if hero < 500:
+        failures.append(f'only {hero} pixels show the hero\'s colours: the level did not draw its hero')
+    if len(pixels) < 32:
+        failures.append(f'only {len(pixels)} distinct colours: the level is not drawn')
+    if failures:
+        for failure in failures:
+            print('smoke: FAILED: ' + failure)
+        sys.exit(1)
+    print(f'smoke: the screenshot shows the level: {len(pixels)} colours, {hero} pixels of the hero')
+    sys.exit(0)
+
+scene = read_json(scene_file)
 backgrounds, placed, camera = [], [], None
 for obj in scene.get('objects', []):
     for component in obj.get('components', []):
@@ -152,14 +190,6 @@ for colour in backgrounds:
     if share < 0.02:
         failures.append(f'the camera background #{colour.hex()} covers {share:.1%} of the image (expected at least 2%)')
 
-sprites = {}
-for sheet_file in glob.glob(f'{art_folder}/*.sprites.json'):
-    sheet = json.loads(''.join(line for line in open(sheet_file, encoding='utf-8') if not line.lstrip().startswith('//')))
-    for sprite in sheet.get('sprites', []):
-        if 'rows' in sprite:
-            palette = {**sheet.get('palette', {}), **sprite.get('palette', {})}
-            sprites[sprite['name']] = (palette, sprite, sprite.get('pixelsPerUnit', sheet.get('pixelsPerUnit', 1)))
-
 # Each sprite must show where the camera puts it: most of the screen pixels of its box carry its own colours.
 found = 0
 if camera is None:
@@ -171,7 +201,7 @@ for name, (x, y), component in placed:
         continue
     palette, sprite, ppu = sprites[name]
     art = sprite['rows']
-    colours = {hex_colour(palette[ch][:7]) for row in art for ch in row if ch in palette}
+    colours = own_colours(name)
     opaque = sum(1 for row in art for ch in row if ch in palette)
     (cx, cy), size = camera
     scale = height / (2 * size)                      # screen pixels per world unit
@@ -195,6 +225,9 @@ if failures:
     for failure in failures:
         print('smoke: FAILED: ' + failure)
     sys.exit(1)
-print(f'smoke: the screenshot shows the scene: {len(pixels)} colours, background '
+print(f'smoke: the screenshot of {scene_file} shows the scene: {len(pixels)} colours, background '
       f'{pixels[backgrounds[0]] / total:.0%} of the image, {found} of {len(placed)} sprites drawn in place')
 PY
+}
+
+for scene in "${SCENES[@]}"; do smoke_scene "$scene"; done

@@ -22,7 +22,7 @@ public sealed class CommandLine
         """
         Usage: Zorb [options]
 
-          --scene NAME         start in the scene NAME (default: MainMenu, else Purple_1, else Demo)
+          --scene NAME         start in the scene NAME (default: MainMenu, else Purple_1)
           --save FILE          keep the save in FILE instead of the user's data folder
           --skin Char_N        store hero type Char_1 ... Char_5 before the scene loads
           --bullet Bullet_N    store bullet type Bullet_1 ... Bullet_3 before the scene loads
@@ -35,8 +35,8 @@ public sealed class CommandLine
           --headless           run without a window and print what happened
           --help               show this text
 
-        Keys: F11 or Alt+Enter full screen, F3 collision shapes, F12 screenshot (into the game's data
-        folder, Zorb/screenshots).
+        Keys: Esc, P or the gamepad's Start pause, F11 or Alt+Enter full screen, F3 collision shapes,
+        F12 screenshot (into the game's data folder, Zorb/screenshots).
         Exit codes: 0 done, 1 the scene failed to load, 2 bad command line, 3 no window possible,
         4 the save cannot be used, 5 the game's content is missing or broken.
         """;

@@ -3,6 +3,8 @@ using Engine.Content;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Storage;
+using Game.Ads;
+using Game.Platform;
 
 namespace Game.Desktop;
 
@@ -83,11 +85,14 @@ public static class Program
                 Console.Error.WriteLine($"Zorb: the save file was damaged; it was moved to \"{store.RecoveredFrom}\" and a new one started.");
             if (line.Skin != null) store.SetString(StoreKeys.Skin, line.Skin);
             if (line.Bullet != null) store.SetString(StoreKeys.Bullet, line.Bullet);
-
-            using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store });
-            var settings = GameSettings.Load(GameSettings.PathBeside(savePath));
+            // The desktop settings sit beside the save but apart from it: a damaged one never touches progress.
+            var settings = PlayerSettings.Open(GameSettings.PathBeside(savePath));
             if (settings.Problem != null) Console.Error.WriteLine("Zorb: " + settings.Problem);
-            runtime.Presentation.KeepOnScreenButtons = settings.Settings.KeepOnScreenButtons;
+
+            using var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store, Settings = settings });
+            runtime.SetService<Game.Platform.IBrowser>(new Game.Platform.SystemBrowser());
+            UseAdverts(runtime, settings.Current);
+            runtime.Presentation.KeepOnScreenButtons = settings.Current.KeepOnScreenButtons;
             var replay = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);
             Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
             var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);
@@ -102,6 +107,10 @@ public static class Program
                 : WindowRun.Run(line, frameLimit, contentRoot, runtime, beforeFrame);
         }
     }
+
+    // The desktop has no advertising network: its service shows the game's own cards, as the settings allow.
+    private static void UseAdverts(Runtime runtime, GameSettings settings) =>
+        runtime.SetService<IAdvertising>(new LocalAdvertisingService(runtime, settings.AdvertsSupported, settings.AdvertsReady));
 
     // Failed scene loads and the game's debug trace go to the console; the window also draws the load error.
     private static void ReportProblems(Runtime runtime, TextWriter log)

@@ -5,8 +5,8 @@ namespace Game.Desktop;
 /// <summary>Which scene the program opens.</summary>
 public static class StartScene
 {
-    /// <summary>The scenes tried in order when none is asked for: the menu, else the first level, else the demo.</summary>
-    public static readonly string[] Preferred = { "MainMenu", "Purple_1", "Demo" };
+    /// <summary>The scenes tried in order when none is asked for: the main menu, else the first level.</summary>
+    public static readonly string[] Preferred = { "MainMenu", "Purple_1" };
 
     /// <summary>The asked-for scene if it exists, else the first preferred scene that exists.</summary>
     /// <exception cref="CommandLineException">The asked-for scene does not exist, or none of the preferred ones do.</exception>

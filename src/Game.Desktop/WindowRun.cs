@@ -19,7 +19,7 @@ public static class WindowRun
         Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
         try
         {
-            host = new DesktopHost(Options(line, frameLimit, contentRoot, beforeFrame, afterFrame));
+            host = new DesktopHost(Options(line, frameLimit, contentRoot, beforeFrame, afterFrame, runtime.Settings.Current));
         }
         catch (WindowUnavailableException problem)
         {
@@ -80,8 +80,11 @@ public static class WindowRun
     }
 
     private static DesktopHostOptions Options(CommandLine line, int? frameLimit, string contentRoot, Action<Runtime, long>? beforeFrame,
-        Action<Runtime, long>? afterFrame) => new()
+        Action<Runtime, long>? afterFrame, GameSettings? settings = null) => new()
     {
+        // A screenshot is of the game's own 1920x1080 image, whatever the window; the window keeps the player's size.
+        WindowWidth = settings?.WindowWidth ?? GameWindow.StartWidth,
+        WindowHeight = settings?.WindowHeight ?? GameWindow.StartHeight,
         AfterFrame = afterFrame,
         ContentRoot = contentRoot,
         ScreenshotPath = line.ScreenshotPath,

@@ -7,7 +7,7 @@ using Game.Level;
 
 // Plays a level headless with a simple pilot (run right, jump at walls, steep slopes and gaps, fire held; before a
 // boss: stand, fire and jump its shots) and writes what it pressed as an input recording, for the replay tests.
-// A boss level is done when the boss's death has stored the level as won.
+// A boss level is done when the boss's death has stored the level as won or moved the story on to another scene.
 // Usage: dotnet run --project tools/Autopilot -- <Scene> <recording file> [max seconds]
 if (args.Length < 2)
 {
@@ -33,7 +33,8 @@ for (var frame = 0; frame < maxFrames && !finished; frame++)
     host.Step(1);
     recorder.Capture(host.Runtime.Input);
     finished = host.Runtime.FindObjectOfType<FinishLevel>()?.Stars > 0
-        || host.Runtime.Store.GetInt(scene) == Game.Enemies.BossRules.WinRating;
+        || host.Runtime.Store.GetInt(scene) == Game.Enemies.BossRules.WinRating
+        || host.Runtime.Scenes.ActiveSceneName != scene;
 }
 File.WriteAllText(output, recorder.Recording.Write());
 Console.WriteLine(finished
@@ -57,11 +58,10 @@ internal sealed class Pilot
     public void Press(InputState input)
     {
         var hero = _runtime.FindObjectOfType<Game.Player.Player>();
-        var boss = _runtime.FindObjectOfType<Game.Enemies.Mage>();
-        if (hero != null && boss != null && !boss.IsDead && !hero.IsDead
-            && boss.Transform.Position.X - hero.Transform.Position.X < BossStandOff)
+        var boss = LiveBoss();
+        if (hero != null && boss != null && !hero.IsDead && boss.Position.X - hero.Transform.Position.X < BossStandOff)
         {
-            FightBoss(input, hero);
+            FightBoss(input, hero, boss);
             return;
         }
         input.ReportKeyDown(Key.D);
@@ -92,9 +92,41 @@ internal sealed class Pilot
         }
     }
 
-    /// <summary>Stands facing the boss with fire held, and jumps when one of its shots comes close.</summary>
-    private void FightBoss(InputState input, Game.Player.Player hero)
+    /// <summary>The first boss in the scene that is up and alive, or null.</summary>
+    private Transform? LiveBoss()
     {
+        var mage = _runtime.FindObjectOfType<Game.Enemies.Mage>();
+        if (mage != null && !mage.IsDead) return mage.Transform;
+        var zombatya = _runtime.FindObjectOfType<Game.Enemies.Zombatya>();
+        if (zombatya != null && !zombatya.IsDead) return zombatya.Transform;
+        foreach (var mimi in _runtime.FindObjectsOfType<Game.Enemies.AbstractMimi>())
+            if (!mimi.IsDead) return mimi.Transform;
+        return null;
+    }
+
+    /// <summary>Nearer than this to a boss's centre, world units, the pilot backs off.</summary>
+    private const float BossTooClose = 9;
+
+    private const int RetreatFrames = 24;
+    private int _retreat;
+
+    /// <summary>
+    /// Stands facing the boss with fire held, and jumps when one of its shots comes close; when the boss walks into
+    /// reach it runs back a little and turns to face it again.
+    /// </summary>
+    private void FightBoss(InputState input, Game.Player.Player hero, Transform boss)
+    {
+        if (_retreat == 0 && boss.Position.X - hero.Transform.Position.X < BossTooClose) _retreat = RetreatFrames;
+        if (_retreat > 0)
+        {
+            _retreat--;
+            // Back away, then one frame toward the boss to face it again.
+            input.ReportKeyUp(_retreat > 0 ? Key.D : Key.A);
+            input.ReportKeyDown(_retreat > 0 ? Key.A : Key.D);
+            input.ReportKeyDown(Key.LeftShift);
+            return;
+        }
+        input.ReportKeyUp(Key.A);
         input.ReportKeyUp(Key.D);
         input.ReportKeyDown(Key.LeftShift);
         if (_holdingJump)

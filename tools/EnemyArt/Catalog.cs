@@ -18,6 +18,9 @@ static class Catalog
         Material.Of("#6a2808", "#b04c10", "#f08a2a", "#ffc266", "#fff0c0"),
         Material.Of("#5a2008", "#8a3a10", "#c8601a", "#f29a3a"), Rgba.Hex("#fffbe6"), BatCrest.Flame);
 
+    /// <summary>Mimi stands this many times its small twin's size: tall enough that its lowest volley clears the ground.</summary>
+    const float MimiScale = 3.3f;
+
     /// <summary>A ground enemy kind: its art, and whether it can burst (the slimes).</summary>
     public sealed record GroundKind(SpriteGroup Art, bool Bursts)
     {
@@ -31,8 +34,8 @@ static class Catalog
         public string Controller => "Bat_" + Kind;
     }
 
-    /// <summary>A boss: walks, strikes on "Melee", casts on "Shoot", falls on "IsDead".</summary>
-    public sealed record BossKind(SpriteGroup Art)
+    /// <summary>A boss and the controller its code drives (each boss fires its own triggers).</summary>
+    public sealed record BossKind(SpriteGroup Art, Func<string, SpriteGroup, string> Writer)
     {
         public string Kind => Art.Name["Enemy/".Length..];
         public string Controller => "Boss_" + Kind;
@@ -47,7 +50,7 @@ static class Catalog
         public IEnumerable<(string Name, string Json)> Controllers =>
             Ground.Select(g => (g.Controller, ControllerWriter.Ground(g.Controller, g.Art, g.Bursts)))
                 .Concat(Flying.Select(f => (f.Controller, ControllerWriter.Bat(f.Controller, f.Art))))
-                .Concat(Bosses.Select(b => (b.Controller, ControllerWriter.Boss(b.Controller, b.Art))));
+                .Concat(Bosses.Select(b => (b.Controller, b.Writer(b.Controller, b.Art))));
     }
 
     public static Contents Build() => new(
@@ -59,10 +62,16 @@ static class Catalog
             new(new InsectArt().Build(), Bursts: false),
         ],
         [new(new BatArt(PlainBat).Build()), new(new BatArt(RedBat).Build()), new(new BatArt(OrangeBat).Build())],
-        [new(new MageArt().Build())],
+        [
+            new(new MageArt().Build(), ControllerWriter.Boss),
+            new(new ZombatyaArt().Build(), ControllerWriter.Zombatya),
+            new(new WitchArt().Build(), ControllerWriter.Witch),
+            new(new MimiArt("Mimi", MimiScale).Build(), ControllerWriter.Boss),
+            new(new MimiArt("SmallMimi", 1).Build(), ControllerWriter.Boss),
+        ],
         [
             EffectArt.Spit(), EffectArt.Web(), EffectArt.Fireball(), EffectArt.DeathPuff(),
             EffectArt.BurstSplash("BurstSplash", PinkJelly), EffectArt.BurstSplash("BurstSplash_1", GreenJelly),
-            EffectArt.MageBolt(),
+            EffectArt.MageBolt(), EffectArt.Spore(), EffectArt.BigSpore(), EffectArt.MagmaShot(), EffectArt.ChargeGlow(),
         ]);
 }

@@ -77,6 +77,37 @@ static class ControllerWriter
         return Controller(controller, parameters, art, states, "Walk", transitions);
     }
 
+    /// <summary>Zombatya charges on "Idle" (until it fires) and fires on "Fire".</summary>
+    public static string Zombatya(string controller, SpriteGroup art)
+    {
+        List<string> parameters =
+        [
+            Parameter("IsDead", "bool"), Parameter("Speed", "float", SpeedBeforeReported),
+            Parameter("Idle", "trigger"), Parameter("Fire", "trigger"),
+        ];
+        List<(string State, string Clip)> states = [("Walk", "walk"), ("Idle", "idle"), ("Charge", "charge"), ("Fire", "fire"), ("Dead", "dead")];
+        var transitions = new List<string> { Transition("*", "Dead", When("IsDead", "==", "true")) };
+        foreach (var from in new[] { "Walk", "Idle" })
+        {
+            transitions.Add(Transition(from, "Charge", Trigger("Idle")));
+            transitions.Add(Transition(from, "Fire", Trigger("Fire")));
+        }
+        transitions.Add(Transition("Charge", "Fire", Trigger("Fire")));
+        transitions.Add(Transition("Fire", "Idle", exitTime: true));
+        transitions.Add(Transition("Walk", "Idle", When("Speed", "<", Number(WalkingAbove))));
+        transitions.Add(Transition("Idle", "Walk", When("Speed", ">", Number(WalkingAbove))));
+        return Controller(controller, parameters, art, states, "Walk", transitions);
+    }
+
+    /// <summary>The Witch hovers, and casts on "Spell".</summary>
+    public static string Witch(string controller, SpriteGroup art)
+    {
+        List<string> parameters = [Parameter("Spell", "trigger")];
+        List<(string State, string Clip)> states = [("Fly", "fly"), ("Spell", "spell")];
+        List<string> transitions = [Transition("Fly", "Spell", Trigger("Spell")), Transition("Spell", "Fly", exitTime: true)];
+        return Controller(controller, parameters, art, states, "Fly", transitions);
+    }
+
     static string Controller(string name, List<string> parameters, SpriteGroup art, List<(string State, string Clip)> states,
         string entry, List<string> transitions)
     {

@@ -16,6 +16,7 @@ static class EffectArt
     static readonly Material Silk = Material.Of("#585c7a", "#858aa6", "#c0c4d4", "#f4f6ff", "#ffffff");
     static readonly Material Fire = Material.Of("#b8281a", "#ff7a1a", "#ffd64a", "#fff6b0", "#ffffff");
     static readonly Material Arcane = Material.Of("#5a0a6a", "#a020b8", "#e050f0", "#ffa8ff", "#ffffff");
+    static readonly Material Spores = Material.Of("#2a5a10", "#4a9a1a", "#8ad83a", "#d0ff8a", "#ffffe0");
     static readonly Material Smoke = Material.Of("#4a3e5e", "#6e6288", "#9a90b0", "#d0c8e0");
 
     public static SpriteGroup Spit() => new("Enemy/Spit", 0.5f, 0.5f,
@@ -37,11 +38,41 @@ static class EffectArt
     ]);
 
     /// <summary>The Mage's bolt: a violet orb with a trail of sparks, and its burst.</summary>
-    public static SpriteGroup MageBolt() => new("Enemy/MageBolt", 0.5f, 0.5f,
+    public static SpriteGroup MageBolt() => Orb("MageBolt", Arcane, 1);
+
+    /// <summary>Zombatya's shots: green spore balls, the big one twice the size.</summary>
+    public static SpriteGroup Spore() => Orb("Spore", Spores, 1);
+
+    public static SpriteGroup BigSpore() => Orb("BigSpore", Spores, 2);
+
+    /// <summary>The Mimis' shots: gobs of magma.</summary>
+    public static SpriteGroup MagmaShot() => Orb("MagmaShot", Fire, 1);
+
+    /// <summary>The glow at Zombatya's log while it charges its big shot: a ring of light that swells and shrinks.</summary>
+    public static SpriteGroup ChargeGlow() => new("Enemy/ChargeGlow", 0.5f, 0.5f,
     [
-        new Clip("", [.. Enumerable.Range(0, ShotFrames).Select(BoltShot)], 12, true),
-        new Clip("burst", [.. Enumerable.Range(0, EffectFrames).Select(f => Splat(f, Arcane))], 16, false),
+        new Clip("", [.. Enumerable.Range(0, EffectFrames).Select(Glow)], 10, true),
     ]);
+
+    static SpriteGroup Orb(string name, Material look, int size) => new("Enemy/" + name, 0.5f, 0.5f,
+    [
+        new Clip("", [.. Enumerable.Range(0, ShotFrames).Select(f => BoltShot(f, look, size))], 12, true),
+        new Clip("burst", [.. Enumerable.Range(0, EffectFrames).Select(f => Splat(f, look))], 16, false),
+    ]);
+
+    static Canvas Glow(int frame)
+    {
+        var c = new Canvas(24, 24);
+        var r = 6 + (frame % 2 == 0 ? frame : 4 - frame) * 1.5f;
+        c.Fill(c.NewMask().Circle(new(12, 12), r).Cut(c.NewMask().Circle(new(12, 12), r - 2.5f)), Spores.Hi.WithAlpha(170));
+        c.Fill(c.NewMask().Circle(new(12, 12), 3 + frame * 0.5f), Spores.Shine.WithAlpha(220));
+        for (var i = 0; i < 6; i++)
+        {
+            var a = i * MathF.PI / 3 + frame * 0.4f;
+            c[(int)(12 + MathF.Cos(a) * (r + 1.5f)), (int)(12 + MathF.Sin(a) * (r + 1.5f))] = Spores.Shine;
+        }
+        return c;
+    }
 
     /// <summary>Stands on the ground where a ground enemy was (pivot at its bottom centre) and billows upward.</summary>
     public static SpriteGroup DeathPuff() => new("Enemy/DeathPuff", 0.5f, 0f,
@@ -90,16 +121,17 @@ static class EffectArt
         return Faded(c, frame == 3 ? (byte)190 : (byte)255);
     }
 
-    static Canvas BoltShot(int frame)
+    static Canvas BoltShot(int frame, Material look, int size)
     {
-        var c = new Canvas(16, 10);
-        var trail = c.NewMask().Polygon(new(frame == 0 ? 1.5f : 3f, 5), new(10, 2), new(10, 8));
-        c.Fill(trail, Arcane.Lo.WithAlpha(200));
-        c.Paint(c.NewMask().Ellipse(10.5f, 5, 3.6f, 3.4f), Arcane, gloss: true);
-        c.Fill(c.NewMask().Ellipse(11f, 4.5f, 1.3f, 1.2f), Arcane.Shine);
+        var c = new Canvas(16 * size, 10 * size);
+        var k = (float)size;
+        var trail = c.NewMask().Polygon(new((frame == 0 ? 1.5f : 3f) * k, 5 * k), new(10 * k, 2 * k), new(10 * k, 8 * k));
+        c.Fill(trail, look.Lo.WithAlpha(200));
+        c.Paint(c.NewMask().Ellipse(10.5f * k, 5 * k, 3.6f * k, 3.4f * k), look, gloss: true);
+        c.Fill(c.NewMask().Ellipse(11f * k, 4.5f * k, 1.3f * k, 1.2f * k), look.Shine);
         c.Outline(Ink.Outline);
-        c[frame == 0 ? 2 : 4, frame == 0 ? 2 : 7] = Arcane.Hi;
-        c[frame == 0 ? 5 : 1, frame == 0 ? 8 : 3] = Arcane.Hi;
+        c[(frame == 0 ? 2 : 4) * size, (frame == 0 ? 2 : 7) * size] = look.Hi;
+        c[(frame == 0 ? 5 : 1) * size, (frame == 0 ? 8 : 3) * size] = look.Hi;
         return c;
     }
 

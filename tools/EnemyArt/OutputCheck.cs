@@ -14,6 +14,7 @@ static class OutputCheck
     // Clip, fewest and most frames.
     static readonly (string Clip, int Least, int Most)[] GroundClips = [("walk", 4, 6), ("idle", 2, 2), ("attack", 3, 4), ("dead", 4, 4)];
     static readonly (string Clip, int Least, int Most)[] BossClips = [("walk", 4, 6), ("idle", 2, 2), ("melee", 3, 4), ("cast", 3, 4), ("dead", 4, 6)];
+    static readonly (string Clip, int Least, int Most)[] ZombatyaClips = [("walk", 4, 6), ("idle", 2, 2), ("charge", 2, 4), ("fire", 2, 4), ("dead", 4, 6)];
     static readonly (string Clip, int Least, int Most)[] BatClips = [("fly", 4, 4), ("attack", 2, 2), ("dead", 2, 2)];
 
     public static List<string> Run(string sheetJson, IReadOnlyDictionary<string, string> controllers, Catalog.Contents contents)
@@ -62,12 +63,19 @@ static class OutputCheck
         }
         foreach (var boss in contents.Bosses)
         {
-            foreach (var (clip, least, most) in BossClips)
+            if (boss.Kind == "Witch")
+            {
+                CheckClip(errors, byName, "Enemy/Witch/fly", 4, 4, (0.5f, 0.5f));
+                CheckClip(errors, byName, "Enemy/Witch/spell", 3, 4, (0.5f, 0.5f));
+                continue;
+            }
+            var clips = boss.Kind == "Zombatya" ? ZombatyaClips : BossClips;
+            foreach (var (clip, least, most) in clips)
                 CheckClip(errors, byName, $"{boss.Art.Name}/{clip}", least, most, (0.5f, 0f));
             if (byName.TryGetValue(boss.Art.Name + "/idle/0", out var idle) && idle.Canvas.Bounds() is { } b && b.Bottom != idle.Canvas.Height - 1)
                 errors.Add($"{boss.Kind} does not stand on its pivot row");
         }
-        foreach (var shot in new[] { "Spit", "Web", "Fireball", "MageBolt" })
+        foreach (var shot in new[] { "Spit", "Web", "Fireball", "MageBolt", "Spore", "BigSpore", "MagmaShot" })
         {
             CheckClip(errors, byName, "Enemy/" + shot, 2, 2, (0.5f, 0.5f));
             CheckClip(errors, byName, $"Enemy/{shot}/burst", 4, 4, (0.5f, 0.5f));
@@ -137,6 +145,10 @@ static class OutputCheck
             .ToDictionary(p => p.GetProperty("name").GetString()!, p => p.GetProperty("type").GetString()!);
         var expected = bat
             ? new Dictionary<string, string> { ["IsDead"] = "bool", ["Attack"] = "trigger" }
+            : name == "Boss_Witch"
+                ? new Dictionary<string, string> { ["Spell"] = "trigger" }
+            : name == "Boss_Zombatya"
+                ? new Dictionary<string, string> { ["IsDead"] = "bool", ["Idle"] = "trigger", ["Fire"] = "trigger", ["Speed"] = "float" }
             : boss
                 ? new Dictionary<string, string> { ["IsDead"] = "bool", ["Melee"] = "trigger", ["Shoot"] = "trigger", ["Speed"] = "float" }
                 : new Dictionary<string, string> { ["IsDead"] = "bool", ["Attack"] = "trigger", ["Speed"] = "float" };
@@ -159,6 +171,8 @@ static class OutputCheck
             if (!clips.TryGetProperty(clip, out _))
                 errors.Add($"{name}: state {state} plays the missing clip {clip}");
         string[] required = bat ? ["Fly", "Attack", "Dead"]
+            : name == "Boss_Witch" ? ["Fly", "Spell"]
+            : name == "Boss_Zombatya" ? ["Walk", "Idle", "Charge", "Fire", "Dead"]
             : boss ? ["Walk", "Idle", "Melee", "Cast", "Dead"]
             : bursts ? ["Walk", "Idle", "Attack", "Dead", "Burst"] : ["Walk", "Idle", "Attack", "Dead"];
         foreach (var state in required)

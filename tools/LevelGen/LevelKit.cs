@@ -14,7 +14,8 @@ public sealed class LevelKit
         var kit = new LevelKit(map);
         map.Background($"Background_{map.Location}", 0, 0);
         kit.CameraBounds = map.Rect("Bounds", 0, 0, map.Width, map.Height, name: "CameraBounds");
-        kit.PlayerBounds = map.Rect("Bounds", 0, -6, map.Width, map.Height + 60, name: "LevelBounds");
+        // A hero falling out dies as his feet leave the camera's view.
+        kit.PlayerBounds = map.Rect("Bounds", 0, 0, map.Width, map.Height + 60, name: "LevelBounds");
         kit.Hero = map.Point("Hero", heroX, heroY, new MapBuilder.Props().Ref("PlayerBounds.Bounds", kit.PlayerBounds), "Hero");
         kit.Camera = map.Point("MainCamera", heroX, heroY,
             new MapBuilder.Props().Ref("CameraController.Player", kit.Hero).Ref("CameraController.Bounds", kit.CameraBounds), "MainCamera");

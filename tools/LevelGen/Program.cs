@@ -9,6 +9,8 @@ var drafts = new Dictionary<string, Action<string>>
     ["Purple_2"] = Levels.Purple2,
     ["Purple_3"] = Levels.Purple3,
     ["Purple_10"] = Levels.Purple10,
+    ["Forest_9"] = Levels.Forest9,
+    ["Lava_10"] = Levels.Lava10,
 };
 
 var scenes = Path.Combine(RepositoryRoot(), "content", "scenes");

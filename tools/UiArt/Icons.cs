@@ -14,6 +14,9 @@ internal static class Icons
         yield return new UiSprite("UI/Icon/Health", Heart());
         yield return new UiSprite("UI/Icon/Check", Check());
         yield return new UiSprite("UI/Icon/Lock", Lock());
+        yield return new UiSprite("UI/Icon/TimePill", Pill(Gold, GoldShade, Metal, MetalShade, big: false));
+        yield return new UiSprite("UI/Icon/HealthPill", Pill(Red, RedShade, MetalLight, Metal, big: false));
+        yield return new UiSprite("UI/Icon/BigHealthPill", Pill(Green, GreenShade, MetalLight, Metal, big: true));
         yield return new UiSprite("UI/Star/Filled", Star(filled: true));
         yield return new UiSprite("UI/Star/Empty", Star(filled: false));
     }
@@ -92,6 +95,39 @@ internal static class Icons
         canvas.Outline(Outline);
         canvas.FillRect(7, 10, 2, 2, Outline);
         canvas[7, 12] = canvas[8, 12] = GoldDark;
+        return canvas;
+    }
+
+    private static Canvas Pill(Rgba first, Rgba firstShade, Rgba second, Rgba secondShade, bool big)
+    {
+        // A capsule lying on the diagonal, split across its middle; the big one is fatter and carries a cross.
+        var canvas = new Canvas(IconSize, IconSize);
+        var radius = big ? 4.4f : 3.4f;
+        (float X, float Y) a = (4.5f, 11.5f), b = (11.5f, 4.5f);
+        var dx = b.X - a.X;
+        var dy = b.Y - a.Y;
+        var lengthSquared = dx * dx + dy * dy;
+        bool Inside(float x, float y)
+        {
+            var t = Math.Clamp(((x - a.X) * dx + (y - a.Y) * dy) / lengthSquared, 0f, 1f);
+            var px = a.X + t * dx - x;
+            var py = a.Y + t * dy - y;
+            return px * px + py * py <= radius * radius;
+        }
+        canvas.Paint(Inside, (x, y) =>
+        {
+            var lowerHalf = x + y >= IconSize - 1;
+            var shade = x - y > 1;
+            return lowerHalf ? (shade ? firstShade : first) : (shade ? secondShade : second);
+        });
+        canvas.Outline(Outline);
+        canvas.Line(6, 6, 9, 9, Outline);
+        if (big)
+        {
+            canvas.Line(10, 10, 10, 12, White);
+            canvas.Line(9, 11, 11, 11, White);
+        }
+        canvas[7, 4] = White;
         return canvas;
     }
 

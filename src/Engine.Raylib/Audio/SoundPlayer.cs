@@ -16,16 +16,16 @@ internal sealed class SoundPlayer
 
     public SoundPlayer(AudioOutput audio) => _audio = audio;
 
-    /// <summary>Plays the one-shots asked for since the last call; call after every logical frame.</summary>
-    public void PlayOneShots(SoundOutput output)
+    /// <summary>Plays the one-shots asked for since the last call at the player's effects volume; call after every logical frame.</summary>
+    public void PlayOneShots(SoundOutput output, float effectsVolume)
     {
         var pending = output.PendingOneShots;
-        for (var i = 0; i < pending.Count; i++) _audio.PlayEffect(pending[i].Clip.Name, pending[i].Volume);
+        for (var i = 0; i < pending.Count; i++) _audio.PlayEffect(pending[i].Clip.Name, pending[i].Volume * effectsVolume);
         output.ClearPendingOneShots();
     }
 
-    /// <summary>Brings the device in line with the playing sources; call once per display frame.</summary>
-    public void SyncSources(SoundOutput output)
+    /// <summary>Brings the device in line with the playing sources at the player's volumes; call once per display frame.</summary>
+    public void SyncSources(SoundOutput output, float musicVolume, float effectsVolume)
     {
         var sources = output.PlayingSources;
         _musicWanted.Clear();
@@ -39,11 +39,11 @@ internal sealed class SoundPlayer
             {
                 _musicWanted.Add(clip.Name);
                 if (restarted) _audio.StopMusic(clip.Name);
-                _audio.PlayMusic(clip.Name, source.Volume);
+                _audio.PlayMusic(clip.Name, source.Volume * musicVolume);
             }
             else if (restarted || (source.Loops && !_audio.IsEffectPlaying(clip.Name)))
             {
-                _audio.PlayEffect(clip.Name, source.Volume);
+                _audio.PlayEffect(clip.Name, source.Volume * effectsVolume);
             }
         }
         foreach (var name in _musicPlaying)

@@ -16,6 +16,13 @@ internal sealed class InterfaceDrawer
     // corners keep that size, so a panel of any size has the same frame.
     private const float SliceArtPixelSize = 6f;
 
+    // The menu keys' focus: a bright frame just outside the control; the pointer's hover over a scene object: a thin one.
+    private const float FocusInset = -8f;
+    private const float FocusThickness = 6f;
+    private const float HoverThickness = 3f;
+    private static readonly RlColor FocusColour = new(255, 225, 77, 255);
+    private static readonly RlColor HoverColour = new(255, 255, 255, 160);
+
     private readonly SpriteTextures _sprites;
     private readonly TextDrawer _text;
 
@@ -33,7 +40,18 @@ internal sealed class InterfaceDrawer
         for (var i = 0; i < elements.Count; i++)
         {
             var element = elements[i];
-            if (element.Image is { Enabled: true } image) DrawImage(image, element.ScreenRect);
+            if (element.Image is { Enabled: true } image)
+            {
+                DrawImage(image, element.ScreenRect, image.DisplayedColor.ToRaylib());
+                // Hover and focus light the image's own pixels (drawn again, added), never its transparent corners.
+                var glow = image.DisplayedGlow;
+                if (glow.A > 0)
+                {
+                    Raylib.BeginBlendMode(BlendMode.Additive);
+                    DrawImage(image, element.ScreenRect, glow.ToRaylib());
+                    Raylib.EndBlendMode();
+                }
+            }
             if (element.Text is { Enabled: true } label)
             {
                 var look = new TextLook(label.FontSize, label.Alignment, label.Wrap, label.Bold, label.Color, label.OutlineColor, Color.Clear);
@@ -41,6 +59,7 @@ internal sealed class InterfaceDrawer
             }
         }
 
+        DrawHighlights(model.Focus);
         DrawCommands(model, GuiLayer.Overlay);
     }
 
@@ -61,9 +80,20 @@ internal sealed class InterfaceDrawer
         }
     }
 
-    private void DrawImage(UiImage image, Rect rect)
+    private static void DrawHighlights(FocusNavigator focus)
     {
-        var colour = image.DisplayedColor.ToRaylib();
+        if (focus.HoveredObject != null) DrawFrame(focus.HoveredObjectRect, HoverThickness, HoverColour);
+        if (focus.FocusVisible && focus.Focused != null) DrawFrame(focus.FocusedRect, FocusThickness, FocusColour);
+    }
+
+    private static void DrawFrame(Rect rect, float thickness, RlColor colour)
+    {
+        var frame = new Rectangle(rect.X + FocusInset, rect.Y + FocusInset, rect.Width - 2 * FocusInset, rect.Height - 2 * FocusInset);
+        Raylib.DrawRectangleLinesEx(frame, thickness, colour);
+    }
+
+    private void DrawImage(UiImage image, Rect rect, RlColor colour)
+    {
         if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0) return;

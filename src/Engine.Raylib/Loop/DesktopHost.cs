@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Storage;
 using Engine.Text;
 using Raylib_cs;
 
@@ -32,7 +33,7 @@ public sealed class DesktopHost : IDisposable
     {
         _options = options;
         var font = PixelFont.Load(Path.Combine(options.ContentRoot, "fonts", "pixel.font.json"));
-        _window = new GameWindow(options.Title, options.ScreenshotFolder);
+        _window = new GameWindow(options.Title, options.ScreenshotFolder, options.WindowWidth, options.WindowHeight);
         try
         {
             _target = new FrameTarget();
@@ -87,6 +88,8 @@ public sealed class DesktopHost : IDisposable
         var screenshotMode = _options.ScreenshotPath != null;
         var frameLimit = _options.FrameLimit ?? (screenshotMode ? DefaultScreenshotFrames : long.MaxValue);
         var replaying = _options.BeforeFrame != null;
+        var settings = runtime.Settings;
+        var settingsSeen = -1;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         long framesRun = 0;
@@ -98,8 +101,15 @@ public sealed class DesktopHost : IDisposable
 
             var commands = WindowCommands.None;
             if (replaying) commands = _input.PollWindowKeys(); // a replay owns the game's input
-            else if (!screenshotMode) commands = _input.Poll(runtime.Input, _window);
-            if ((commands & WindowCommands.ToggleFullscreen) != 0) _window.ToggleFullscreen();
+            else if (!screenshotMode) commands = _input.Poll(runtime.Input, _window, settings.Current.Keys, now);
+            if ((commands & WindowCommands.ToggleFullscreen) != 0)
+                settings.Change(settings.Current with { Fullscreen = !_window.IsFullscreen });
+            // The settings panel (or F11) asks; the window follows. A screenshot run keeps the window it opened.
+            if (settings.Version != settingsSeen && !screenshotMode)
+            {
+                settingsSeen = settings.Version;
+                if (settings.Current.Fullscreen != _window.IsFullscreen) _window.ToggleFullscreen();
+            }
             if ((commands & WindowCommands.ToggleCollisionDrawing) != 0) DrawCollisionShapes = !DrawCollisionShapes;
             runtime.Physics.DebugDraw = DrawCollisionShapes;
 
@@ -111,12 +121,12 @@ public sealed class DesktopHost : IDisposable
                 runtime.Frame();
                 framesRun++;
                 _options.AfterFrame?.Invoke(runtime, framesRun);
-                _sound.PlayOneShots(runtime.Presentation.Audio);
+                _sound.PlayOneShots(runtime.Presentation.Audio, settings.Current.EffectsVolume);
             }
 
             ShowLoadError(runtime);
             DrawFrame(runtime, drawer);
-            _sound.SyncSources(runtime.Presentation.Audio);
+            _sound.SyncSources(runtime.Presentation.Audio, settings.Current.MusicVolume, settings.Current.EffectsVolume);
             _audio.Update();
             Present();
             if (sceneLoaded)
@@ -134,6 +144,9 @@ public sealed class DesktopHost : IDisposable
             }
             if (_window.IsMinimised) Thread.Sleep(MinimisedPauseMilliseconds);
         }
+        // The window opens next time at the size the player left it (a full screen keeps the window's last size).
+        if (!screenshotMode && !_window.IsFullscreen && !_window.IsMinimised)
+            settings.Change(settings.Current with { WindowWidth = Math.Max(_window.Width, GameSettings.MinWindowWidth), WindowHeight = Math.Max(_window.Height, GameSettings.MinWindowHeight) });
     }
 
     /// <summary>

@@ -6,6 +6,12 @@ public sealed class DesktopHostOptions
     /// <summary>The window's title.</summary>
     public string Title { get; init; } = "Zorb";
 
+    /// <summary>The window's size when it opens, in pixels (the player's settings).</summary>
+    public int WindowWidth { get; init; } = GameWindow.StartWidth;
+
+    /// <summary>The window's height when it opens, in pixels.</summary>
+    public int WindowHeight { get; init; } = GameWindow.StartHeight;
+
     /// <summary>The content folder (font, art, sounds).</summary>
     public required string ContentRoot { get; init; }
 

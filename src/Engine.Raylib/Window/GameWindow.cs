@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The desktop window: resizable, starts at 1280x720, vsync on. Esc is the game's own key (the pause menu), so it
+/// The desktop window: resizable, starts at the player's size (1280x720 by default), vsync on. Esc is the game's own key (the pause menu), so it
 /// never closes the window; the window's close button does. Only one may exist, and only on the main thread.
 /// </summary>
 public sealed class GameWindow : IDisposable
@@ -26,12 +26,12 @@ public sealed class GameWindow : IDisposable
     /// the working folder of the moment the window opened); null leaves them in the working folder.
     /// </summary>
     /// <exception cref="WindowUnavailableException">No display, no OpenGL, or the window could not be made.</exception>
-    public GameWindow(string title, string? screenshotFolder = null)
+    public GameWindow(string title, string? screenshotFolder = null, int width = StartWidth, int height = StartHeight)
     {
         DisplayProbe.EnsureWindowPossible();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InsideFolder(screenshotFolder, () => Raylib.InitWindow(StartWidth, StartHeight, title));
+        InsideFolder(screenshotFolder, () => Raylib.InitWindow(Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight), title));
         if (!Raylib.IsWindowReady())
         {
             _closed = true;
@@ -60,6 +60,9 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>True while the window is minimised (nothing to draw).</summary>
     public bool IsMinimised => Raylib.IsWindowMinimized();
+
+    /// <summary>True while the window covers its monitor.</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Switches between the window and borderless full screen on its monitor.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();

@@ -20,7 +20,7 @@ namespace Engine;
 /// <item>a pending scene load is applied, new objects wake and start;</item>
 /// <item>while the accumulated scaled time holds a physics step (one frame, 1/60 s): every <see cref="FixedUpdate"/>, then the
 /// physics step (dynamic bodies, then trigger enter / stay / leave callbacks);</item>
-/// <item>taps on world objects (<see cref="OnTapped"/>) and interface button events;</item>
+/// <item>interface button events, taps on world objects (<see cref="OnTapped"/>), then the menu keys (focus, press, back);</item>
 /// <item>every <see cref="Update"/>;</item>
 /// <item>timed routines resume (next frame, game-time and real-time waits);</item>
 /// <item>every <see cref="LateUpdate"/>;</item>

@@ -12,6 +12,9 @@ public sealed class RuntimeOptions
     /// <summary>The content folder (scenes, prefabs, resources); null for a runtime that only builds scenes in code.</summary>
     public string? ContentRoot { get; init; }
     public SaveStore? Store { get; init; }
+
+    /// <summary>The player's settings (volumes, keys, window); null keeps the defaults in memory.</summary>
+    public PlayerSettings? Settings { get; init; }
     public int Seed { get; init; } = 12345;
 }
 
@@ -38,6 +41,7 @@ public sealed class Runtime : IDisposable
         options ??= new RuntimeOptions();
         _ownsStore = options.Store == null;
         Store = options.Store ?? SaveStore.CreateInMemory();
+        Settings = options.Settings ?? new PlayerSettings();
         Random = new GameRandom(options.Seed);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
@@ -55,6 +59,10 @@ public sealed class Runtime : IDisposable
     public SceneManager Scenes { get; }
     public GameRandom Random { get; }
     public SaveStore Store { get; }
+
+    /// <summary>The player's settings file: volumes, keys, window; kept apart from the save store.</summary>
+    public PlayerSettings Settings { get; }
+
     public ContentLibrary Content { get; }
     public DebugLog Log { get; } = new();
     public RoutineScheduler Routines { get; }
@@ -73,6 +81,16 @@ public sealed class Runtime : IDisposable
             return count;
         }
     }
+
+    // ------------------------------------------------------------------ host services
+
+    private readonly Dictionary<Type, object> _services = new();
+
+    /// <summary>Registers a service the host provides to the game (adverts, the browser), replacing any of that type.</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    /// <summary>The host's service of a type, or null when the host gave none.</summary>
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
 
     // ------------------------------------------------------------------ the frame
 
@@ -107,9 +125,10 @@ public sealed class Runtime : IDisposable
             }
         }
 
-        // 4. Interface buttons take the pointer first, then taps on world objects.
+        // 4. Interface buttons take the pointer first, then taps on world objects; then the menu keys move the focus.
         var consumed = Presentation.ProcessPointer();
         if (!consumed) Physics.ProcessTaps();
+        Presentation.ProcessNavigation();
 
         // 5. Frame callbacks.
         FlushStarts();
@@ -509,8 +528,12 @@ public sealed class Runtime : IDisposable
         else component.OnDead();
     }
 
+    /// <summary>True once the runtime was disposed: its objects are no scene's any more.</summary>
+    public bool IsDisposed { get; private set; }
+
     public void Dispose()
     {
+        IsDisposed = true;
         Routines.Clear();
         if (_ownsStore) Store.Dispose();
     }

@@ -15,6 +15,12 @@ public sealed class HeadlessHost : IDisposable
         Runtime = new Runtime(new RuntimeOptions { Store = store, ContentRoot = contentRoot, Seed = seed });
     }
 
+    /// <summary>A host over a runtime made from <paramref name="options"/> (a settings file, a store, content).</summary>
+    public HeadlessHost(RuntimeOptions options)
+    {
+        Runtime = new Runtime(options);
+    }
+
     public Runtime Runtime { get; }
     public Runtime R => Runtime;
 
@@ -59,6 +65,12 @@ public sealed class HeadlessHost : IDisposable
         Runtime.Input.ReportKeyDown(key);
         Runtime.Input.ReportKeyUp(key);
     }
+
+    /// <summary>A menu command, as the menu keys or a gamepad give it.</summary>
+    public void Command(UiCommand command) => Runtime.Input.ReportCommand(command);
+
+    /// <summary>Moves the pointer to a reference-screen point (1920x1080, y down).</summary>
+    public void PointerMove(Vector2 screen) => Runtime.Input.ReportPointerMove(screen);
 
     /// <summary>Presses the pointer at a reference-screen point (1920x1080, y down).</summary>
     public void PointerDown(Vector2 screen) => Runtime.Input.ReportPointerDown(screen);

@@ -17,8 +17,14 @@ public sealed class InputState
     private readonly bool[] _pressed = new bool[KeyCount];
     private readonly bool[] _released = new bool[KeyCount];
 
-    private bool _rawPointerHeld, _latchedPointerPress, _latchedPointerRelease;
+    private const int CommandCount = (int)UiCommand.Count;
+    private readonly bool[] _latchedCommands = new bool[CommandCount];
+    private readonly bool[] _commands = new bool[CommandCount];
+
+    private bool _rawPointerHeld, _latchedPointerPress, _latchedPointerRelease, _pointerMovedSinceFrame;
     private Vector2 _rawPointer;
+    private Key _latchedTypedKey;
+    private bool _hasFocus = true, _latchedFocusLost;
 
     // ---- host side ----
 
@@ -46,7 +52,33 @@ public sealed class InputState
     }
 
     /// <summary>Pointer position in reference-screen pixels (1920x1080, y down).</summary>
-    public void ReportPointerMove(Vector2 screen) => _rawPointer = screen;
+    public void ReportPointerMove(Vector2 screen)
+    {
+        if (screen != _rawPointer) _pointerMovedSinceFrame = true;
+        _rawPointer = screen;
+    }
+
+    /// <summary>A menu command (move the focus, press, go back) from the keyboard's or a gamepad's menu keys.</summary>
+    public void ReportCommand(UiCommand command) => _latchedCommands[(int)command] = true;
+
+    /// <summary>
+    /// The physical key pressed, whatever game key it stands for: what a key-rebinding screen listens to. The
+    /// host reports it beside the game keys.
+    /// </summary>
+    public void ReportTypedKey(Key key)
+    {
+        if (key != Key.None) _latchedTypedKey = key;
+    }
+
+    /// <summary>The window gained or lost the keyboard; losing it lets go of every held key, whose release would go elsewhere.</summary>
+    public void ReportFocus(bool hasFocus)
+    {
+        if (hasFocus == _hasFocus) return;
+        _hasFocus = hasFocus;
+        if (hasFocus) return;
+        ReleaseAll();
+        _latchedFocusLost = true;
+    }
 
     public void ReportPointerDown(Vector2 screen)
     {
@@ -80,8 +112,18 @@ public sealed class InputState
         PointerPressed = _latchedPointerPress;
         PointerReleased = _latchedPointerRelease;
         PointerHeld = _rawPointerHeld;
+        PointerMoved = _pointerMovedSinceFrame || PointerPressed;
         PointerPosition = _rawPointer;
-        _latchedPointerPress = _latchedPointerRelease = false;
+        _latchedPointerPress = _latchedPointerRelease = _pointerMovedSinceFrame = false;
+        for (var i = 0; i < CommandCount; i++)
+        {
+            _commands[i] = _latchedCommands[i];
+            _latchedCommands[i] = false;
+        }
+        TypedKey = _latchedTypedKey;
+        _latchedTypedKey = Key.None;
+        FocusLost = _latchedFocusLost;
+        _latchedFocusLost = false;
     }
 
     // ---- game side ----
@@ -99,4 +141,51 @@ public sealed class InputState
 
     /// <summary>Pointer in reference-screen pixels (1920x1080, y down).</summary>
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The pointer moved (or was pressed) since the last frame: the mouse took over from the menu keys.</summary>
+    public bool PointerMoved { get; private set; }
+
+    /// <summary>Whether this frame carries the menu command.</summary>
+    public bool GetCommand(UiCommand command) => _commands[(int)command];
+
+    /// <summary>The physical key pressed this frame (the last, if several), or <see cref="Key.None"/>.</summary>
+    public Key TypedKey { get; private set; }
+
+    /// <summary>The window lost the keyboard since the last frame (every held key was let go).</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>Whether the window has the keyboard now.</summary>
+    public bool HasFocus => _hasFocus;
+}
+
+/// <summary>What the menu keys ask of the interface: arrows, Tab and Shift+Tab, Enter or Space, Esc; a gamepad's pad or stick, A and B.</summary>
+public enum UiCommand
+{
+    Up, Down, Left, Right,
+    /// <summary>Tab: the next control in reading order.</summary>
+    Next,
+    /// <summary>Shift+Tab: the previous control.</summary>
+    Previous,
+    /// <summary>Press the focused control.</summary>
+    Submit,
+    /// <summary>Back a screen.</summary>
+    Cancel,
+    Count,
+}
+
+/// <summary>Which menu command a keyboard key gives, the same in every host.</summary>
+public static class UiCommandKeys
+{
+    /// <summary>The command for a physical key, or null when the key is not a menu key.</summary>
+    public static UiCommand? For(Key key, bool shiftHeld) => key switch
+    {
+        Key.Up => UiCommand.Up,
+        Key.Down => UiCommand.Down,
+        Key.Left => UiCommand.Left,
+        Key.Right => UiCommand.Right,
+        Key.Tab => shiftHeld ? UiCommand.Previous : UiCommand.Next,
+        Key.Enter or Key.Space => UiCommand.Submit,
+        Key.Escape => UiCommand.Cancel,
+        _ => null,
+    };
 }

@@ -318,6 +318,13 @@ public sealed class PhysicsWorld2D
         return _taps.TapAt(worldPoint);
     }
 
+    /// <summary>The object a tap at the world point would reach (for the pointer's hover), or null.</summary>
+    public GameObject? PickTappable(Vector2 worldPoint)
+    {
+        EnsureSynced();
+        return _taps.Pick(worldPoint);
+    }
+
     /// <summary>Frame step 4: a pointer press over a collider taps its object.</summary>
     internal void ProcessTaps()
     {

@@ -25,20 +25,27 @@ internal sealed class TapPicker
 
     public bool TapAt(Vector2 worldPoint)
     {
-        _candidates.Clear();
-        _point = worldPoint.ToAether();
-        var box = new AABB(_point - new AVector2(ProbeHalfSize), _point + new AVector2(ProbeHalfSize));
-        _tree.Query(_collect, ref box);
-        if (_candidates.Count == 0) return false;
-
-        var top = _candidates[0];
-        for (var i = 1; i < _candidates.Count; i++)
-            if (IsAbove(_candidates[i], top)) top = _candidates[i];
-
+        var top = Pick(worldPoint);
+        if (top == null) return false;
         var components = top.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Behaviour behaviour && IsTapReceiver(behaviour)) behaviour.CallOnTapped();
         return true;
+    }
+
+    /// <summary>The topmost tappable object under a world point, or null.</summary>
+    public GameObject? Pick(Vector2 worldPoint)
+    {
+        _candidates.Clear();
+        _point = worldPoint.ToAether();
+        var box = new AABB(_point - new AVector2(ProbeHalfSize), _point + new AVector2(ProbeHalfSize));
+        _tree.Query(_collect, ref box);
+        if (_candidates.Count == 0) return null;
+
+        var top = _candidates[0];
+        for (var i = 1; i < _candidates.Count; i++)
+            if (IsAbove(_candidates[i], top)) top = _candidates[i];
+        return top;
     }
 
     private bool Collect(int proxyId)

@@ -37,6 +37,7 @@ public sealed class PresentationModel
     {
         _runtime = runtime;
         Gui = new ImmediateGui(this);
+        Focus = new FocusNavigator(runtime);
         Audio = new SoundOutput(runtime);
         _soundCatalog = new SoundCatalog(runtime.Content.Root);
         var content = runtime.Content;
@@ -52,6 +53,9 @@ public sealed class PresentationModel
 
     /// <summary>The immediate-mode pass of this frame.</summary>
     public ImmediateGui Gui { get; }
+
+    /// <summary>The menu keys' focus and the pointer's hover over the controls of the screen.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>Sound requests, playing sources and the history of what was played.</summary>
     public SoundOutput Audio { get; }
@@ -195,6 +199,9 @@ public sealed class PresentationModel
 
     /// <summary>Frame step 4: interface buttons take pointer presses first; true when one landed on the interface.</summary>
     internal bool ProcessPointer() => _pointer.Process(_runtime.Input, BuildInterfaceList());
+
+    /// <summary>Frame step 4, after the pointer: hover and the menu commands, over the interface as the pointer left it.</summary>
+    internal void ProcessNavigation() => Focus.Process(_runtime.Input, BuildInterfaceList());
 
     /// <summary>Frame step 8: clears the immediate-mode command list before the OnGUI pass.</summary>
     internal void BeginImmediatePass()

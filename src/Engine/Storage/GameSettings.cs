@@ -1,8 +1,11 @@
+using Engine.Input;
+
 namespace Engine.Storage;
 
 /// <summary>
 /// The game's own small settings file ("settings.json", beside the save): window, fullscreen, whether the
-/// on-screen buttons stay on, the advertising identifiers and the link button's address. A player may edit it by hand.
+/// on-screen buttons stay on, the music and effects volumes, the keys of the game's actions, the advertising
+/// switches and identifiers and the link button's address. A player may edit it by hand; the settings panel writes it.
 /// </summary>
 public sealed record GameSettings
 {
@@ -33,6 +36,12 @@ public sealed record GameSettings
     /// <summary>Default address opened by the link button.</summary>
     public const string DefaultLinkUrl = "https://example.com/zorb";
 
+    /// <summary>Default music volume, 0 to 1.</summary>
+    public const float DefaultMusicVolume = 0.8f;
+
+    /// <summary>Default effects volume, 0 to 1.</summary>
+    public const float DefaultEffectsVolume = 1f;
+
     /// <summary>Window width in pixels.</summary>
     public int WindowWidth { get; init; } = DefaultWindowWidth;
 
@@ -42,6 +51,15 @@ public sealed record GameSettings
     /// <summary>Whether the game starts fullscreen.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>Loudness of the music, 0 (silent) to 1.</summary>
+    public float MusicVolume { get; init; } = DefaultMusicVolume;
+
+    /// <summary>Loudness of the sound effects, 0 (silent) to 1.</summary>
+    public float EffectsVolume { get; init; } = DefaultEffectsVolume;
+
+    /// <summary>The keys of the five game actions and pause.</summary>
+    public KeyBindingSet Keys { get; init; } = new();
+
     /// <summary>Whether the on-screen buttons stay shown during keyboard and gamepad play instead of fading out.</summary>
     public bool KeepOnScreenButtons { get; init; }
 
@@ -50,6 +68,12 @@ public sealed record GameSettings
 
     /// <summary>The advertising identifier of the free-coins button.</summary>
     public string FreeCoinsAdvertGameId { get; init; } = DefaultFreeCoinsAdvertGameId;
+
+    /// <summary>Whether the advertising service counts as supported on this machine; off means no adverts at all.</summary>
+    public bool AdvertsSupported { get; init; } = true;
+
+    /// <summary>Whether a placement is ever ready to show; off keeps the service but never shows an advert.</summary>
+    public bool AdvertsReady { get; init; } = true;
 
     /// <summary>The absolute http or https address the link button opens.</summary>
     public string LinkUrl { get; init; } = DefaultLinkUrl;

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Engine.Input;
 
 namespace Engine.Storage;
 
@@ -13,7 +15,12 @@ internal static class GameSettingsFile
     private const string KeepOnScreenButtonsName = "keepOnScreenButtons";
     private const string AdvertGameIdName = "advertGameId";
     private const string FreeCoinsAdvertGameIdName = "freeCoinsAdvertGameId";
+    private const string AdvertsSupportedName = "advertsSupported";
+    private const string AdvertsReadyName = "advertsReady";
     private const string LinkUrlName = "linkUrl";
+    private const string MusicVolumeName = "musicVolume";
+    private const string EffectsVolumeName = "effectsVolume";
+    private const string KeysName = "keys";
 
     private static readonly JsonDocumentOptions ReadOptions = new()
     {
@@ -71,8 +78,16 @@ internal static class GameSettingsFile
                 writer.WriteNumber(WindowHeightName, settings.WindowHeight);
                 writer.WriteBoolean(FullscreenName, settings.Fullscreen);
                 writer.WriteBoolean(KeepOnScreenButtonsName, settings.KeepOnScreenButtons);
+                writer.WriteNumber(MusicVolumeName, Math.Round(settings.MusicVolume, 2));
+                writer.WriteNumber(EffectsVolumeName, Math.Round(settings.EffectsVolume, 2));
+                writer.WriteStartObject(KeysName);
+                foreach (var action in KeyBindingSet.Actions)
+                    writer.WriteString(ActionName(action), settings.Keys.Get(action).ToString());
+                writer.WriteEndObject();
                 writer.WriteString(AdvertGameIdName, settings.AdvertGameId);
                 writer.WriteString(FreeCoinsAdvertGameIdName, settings.FreeCoinsAdvertGameId);
+                writer.WriteBoolean(AdvertsSupportedName, settings.AdvertsSupported);
+                writer.WriteBoolean(AdvertsReadyName, settings.AdvertsReady);
                 writer.WriteString(LinkUrlName, settings.LinkUrl);
                 writer.WriteEndObject();
             }
@@ -131,6 +146,36 @@ internal static class GameSettingsFile
                     else
                         faults.Add($"{FreeCoinsAdvertGameIdName} must be a text that is not empty");
                     break;
+                case "advertssupported":
+                    if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                        settings = settings with { AdvertsSupported = value.GetBoolean() };
+                    else
+                        faults.Add($"{AdvertsSupportedName} must be true or false");
+                    break;
+                case "advertsready":
+                    if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                        settings = settings with { AdvertsReady = value.GetBoolean() };
+                    else
+                        faults.Add($"{AdvertsReadyName} must be true or false");
+                    break;
+                case "musicvolume":
+                    if (ReadVolume(value) is { } music)
+                        settings = settings with { MusicVolume = music };
+                    else
+                        faults.Add($"{MusicVolumeName} must be a number from 0 to 1");
+                    break;
+                case "effectsvolume":
+                    if (ReadVolume(value) is { } effects)
+                        settings = settings with { EffectsVolume = effects };
+                    else
+                        faults.Add($"{EffectsVolumeName} must be a number from 0 to 1");
+                    break;
+                case "keys":
+                    if (ReadKeys(value, out var keyFault) is { } keys)
+                        settings = settings with { Keys = keys };
+                    else
+                        faults.Add(keyFault!);
+                    break;
                 case "linkurl":
                     if (ReadText(value) is { } link && IsWebAddress(link))
                         settings = settings with { LinkUrl = link };
@@ -147,6 +192,66 @@ internal static class GameSettingsFile
         value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var size) && size >= min && size <= GameSettings.MaxWindowSide
             ? size
             : null;
+
+    private static float? ReadVolume(JsonElement value) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var volume) && volume >= 0 && volume <= 1
+            ? (float)volume
+            : null;
+
+    /// <summary>The file's name for an action: "walkLeft", "jump", …</summary>
+    internal static string ActionName(GameAction action)
+    {
+        var name = action.ToString();
+        return char.ToLowerInvariant(name[0]) + name[1..];
+    }
+
+    // Every action missing from the block keeps its default; a key the window keeps, an unknown key or one key on
+    // two actions makes the whole block fall back, since a half-applied set could leave an action without a key.
+    private static KeyBindingSet? ReadKeys(JsonElement value, out string? fault)
+    {
+        fault = null;
+        var expected = $"{KeysName} must map walkLeft, walkRight, jump, fire, crouch and pause each to its own key " +
+                       "(A to Z, Digit0 to Digit9, Space, Enter, Escape, Tab, Backspace, LeftShift, RightShift, LeftControl, " +
+                       "RightControl, LeftAlt, RightAlt, Left, Right, Up, Down, F1 to F12 but F3, F11 and F12)";
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            fault = expected;
+            return null;
+        }
+        var keys = new KeyBindingSet();
+        foreach (var property in value.EnumerateObject())
+        {
+            GameAction? action = null;
+            foreach (var candidate in KeyBindingSet.Actions)
+                if (string.Equals(ActionName(candidate), property.Name, StringComparison.OrdinalIgnoreCase)) action = candidate;
+            if (action == null) continue;
+            if (property.Value.ValueKind != JsonValueKind.String
+                || !Enum.TryParse<Key>(property.Value.GetString(), ignoreCase: true, out var key)
+                || int.TryParse(property.Value.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
+                || KeyBindingSet.IsReserved(key))
+            {
+                fault = expected + $"; \"{property.Name}\" is not one of them";
+                return null;
+            }
+            keys = SetKey(keys, action.Value, key);
+        }
+        if (!keys.IsValid)
+        {
+            fault = expected + "; one key is given to two actions";
+            return null;
+        }
+        return keys;
+    }
+
+    private static KeyBindingSet SetKey(KeyBindingSet keys, GameAction action, Key key) => action switch
+    {
+        GameAction.WalkLeft => keys with { WalkLeft = key },
+        GameAction.WalkRight => keys with { WalkRight = key },
+        GameAction.Jump => keys with { Jump = key },
+        GameAction.Fire => keys with { Fire = key },
+        GameAction.Crouch => keys with { Crouch = key },
+        _ => keys with { Pause = key },
+    };
 
     private static string? ReadText(JsonElement value) =>
         value.ValueKind == JsonValueKind.String && value.GetString() is { } text && !string.IsNullOrWhiteSpace(text)

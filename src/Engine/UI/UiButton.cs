@@ -4,7 +4,9 @@ namespace Engine.UI;
 /// An on-screen button over its object's <see cref="UiRect"/>. A pointer press on it calls <see cref="OnPress"/>; the
 /// pointer's release calls <see cref="OnRelease"/> wherever it is lifted, and then <see cref="OnClick"/> when it was
 /// lifted over this same button. Held buttons (walk, fire) use press and release, menu buttons click. A button that
-/// is hidden or disabled while held lets go silently.
+/// is hidden or disabled while held lets go silently. A click also taps the object's tappable behaviours
+/// (<c>OnTapped</c>), so a component written for a tappable scene object works on a button as well. The menu keys
+/// reach every button that clicks (see <see cref="FocusNavigator"/>); held controls are left to the pointer.
 /// </summary>
 public sealed class UiButton : Component
 {
@@ -21,8 +23,20 @@ public sealed class UiButton : Component
     public Color PressedTint = new(0.75f, 0.75f, 0.8f);
     public Color DisabledTint = new(0.6f, 0.6f, 0.6f, 0.6f);
 
+    /// <summary>Light added over the button's image while the pointer is over it or the menu keys' focus is on it.</summary>
+    public Color HoverGlow = new(0.25f, 0.25f, 0.2f);
+
     /// <summary>Held down by the pointer (or by a test) right now.</summary>
     public bool IsPressed { get; internal set; }
+
+    /// <summary>The pointer is over the button now.</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>The menu keys' focus is on the button now (shown by a frame while the keys are in use).</summary>
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>Whether a click does something: bound click operations, or a tappable behaviour on the object.</summary>
+    public bool Clicks => OnClick.Count > 0 || FocusNavigator.HasTapReceiver(GameObject);
 
     internal void Press()
     {
@@ -36,7 +50,11 @@ public sealed class UiButton : Component
         Invoke(OnRelease);
     }
 
-    internal void Click() => Invoke(OnClick);
+    internal void Click()
+    {
+        Invoke(OnClick);
+        if (!GameObject.IsDestroyed) FocusNavigator.Tap(GameObject);
+    }
 
     private void Invoke(List<ButtonBinding> bindings)
     {

@@ -51,6 +51,17 @@ public sealed class UiImage : Component
         }
     }
 
+    /// <summary>Light the window adds over the image now (a button under the pointer or the focus), or clear.</summary>
+    public Color DisplayedGlow
+    {
+        get
+        {
+            var button = GetComponent<UiButton>();
+            if (button is not { Enabled: true, Interactable: true, IsPressed: false }) return Color.Clear;
+            return button.IsHovered || button.IsFocused ? button.HoverGlow : Color.Clear;
+        }
+    }
+
     /// <summary>The part of <paramref name="screenRect"/> the fill shows.</summary>
     public Rect FilledRect(Rect screenRect) => screenRect with { Width = screenRect.Width * Math.Clamp(FillAmount, 0f, 1f) };
 

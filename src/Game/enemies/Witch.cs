@@ -18,11 +18,14 @@ public sealed class Witch : Behaviour
     public const float SpellSeconds = 2.5f;       // real seconds the spell lasts
     public const float FlightSpeed = 1.5f;        // world units per second
 
-    /// <summary>Where the Witch flies once the boss is free, in world units.</summary>
-    public static readonly Vector3 FlightPoint = new(6.17f, -57.25f, 0);
+    /// <summary>Where the Witch flies unless the level says otherwise, in world units.</summary>
+    public static readonly Vector3 DefaultFlightPoint = new(6.17f, -57.25f, 0);
 
     public GameObject? Zombatya;
     public SoundClip? WitchAudio;
+
+    /// <summary>Where she flies once the boss is free: a point of the level, out of the fight's way.</summary>
+    public Vector3 FlightPoint = DefaultFlightPoint;
 
     private bool _go;
 

@@ -27,6 +27,8 @@ public sealed class FinishLevel : Behaviour
     /// <summary>The stars of the last finish (1 to 3), 0 before it.</summary>
     public int Stars { get; private set; }
 
+    protected override void Start() => Advertising.InitializeForGame(Runtime);
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.GameObject.CompareTag("Player")) return;

@@ -74,6 +74,7 @@ public sealed class LevelManager : Behaviour
         }
 
         StartCoroutine(ShowLevelName());
+        Advertising.InitializeForGame(Runtime);
     }
 
     private IEnumerator ShowLevelName()

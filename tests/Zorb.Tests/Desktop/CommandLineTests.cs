@@ -8,8 +8,8 @@ public class CommandLineTests
     [Fact]
     public void EveryOptionIsReadInBothForms()
     {
-        var line = CommandLine.Parse(new[] { "--scene", "Demo", "--save=x.db", "--screenshot=shot.png", "--frames", "30", "--skin", "Char_3", "--bullet=Bullet_2" });
-        Assert.Equal("Demo", line.Scene);
+        var line = CommandLine.Parse(new[] { "--scene", "Purple_2", "--save=x.db", "--screenshot=shot.png", "--frames", "30", "--skin", "Char_3", "--bullet=Bullet_2" });
+        Assert.Equal("Purple_2", line.Scene);
         Assert.EndsWith("shot.png", line.ScreenshotPath);
         Assert.True(Path.IsPathRooted(line.ScreenshotPath));
         Assert.Equal(30, line.FrameLimit);
@@ -50,25 +50,33 @@ public class CommandLineTests
 public class StartSceneTests
 {
     [Fact]
-    public void TheMenuComesFirstThenTheFirstLevelThenTheDemo()
+    public void TheMenuComesFirstThenTheFirstLevel()
     {
         using var host = new HeadlessHost();
         var scenes = host.Runtime.Scenes;
-        scenes.Register("Demo", _ => { });
-        Assert.Equal("Demo", StartScene.Choose(scenes, new[] { "Demo" }, null));
+        scenes.Register("Purple_2", _ => { });
+        Assert.Throws<CommandLineException>(() => StartScene.Choose(scenes, new[] { "Purple_2" }, null));
         scenes.Register("Purple_1", _ => { });
-        Assert.Equal("Purple_1", StartScene.Choose(scenes, new[] { "Demo", "Purple_1" }, null));
+        Assert.Equal("Purple_1", StartScene.Choose(scenes, new[] { "Purple_2", "Purple_1" }, null));
         scenes.Register("MainMenu", _ => { });
-        Assert.Equal("MainMenu", StartScene.Choose(scenes, new[] { "Demo", "Purple_1", "MainMenu" }, null));
-        Assert.Equal("Demo", StartScene.Choose(scenes, new[] { "Demo", "Purple_1", "MainMenu" }, "Demo"));
+        Assert.Equal("MainMenu", StartScene.Choose(scenes, new[] { "Purple_2", "Purple_1", "MainMenu" }, null));
+        Assert.Equal("Purple_2", StartScene.Choose(scenes, new[] { "Purple_2", "Purple_1", "MainMenu" }, "Purple_2"));
+    }
+
+    [Fact]
+    public void TheGameStartsInTheMainMenu()
+    {
+        using var host = new HeadlessHost(contentRoot: HeadlessHost.FindContentRoot());
+        Assert.Equal("MainMenu", StartScene.Choose(host.Runtime.Scenes, host.Runtime.Content.SceneNames, null));
+        Assert.DoesNotContain("Demo", host.Runtime.Content.SceneNames);
     }
 
     [Fact]
     public void AnUnknownSceneListsTheOnesThatExist()
     {
         using var host = new HeadlessHost();
-        host.Runtime.Scenes.Register("Demo", _ => { });
-        var problem = Assert.Throws<CommandLineException>(() => StartScene.Choose(host.Runtime.Scenes, new[] { "Demo" }, "Nope"));
-        Assert.Contains("Demo", problem.Message);
+        host.Runtime.Scenes.Register("Purple_2", _ => { });
+        var problem = Assert.Throws<CommandLineException>(() => StartScene.Choose(host.Runtime.Scenes, new[] { "Purple_2" }, "Nope"));
+        Assert.Contains("Purple_2", problem.Message);
     }
 }

@@ -9,17 +9,23 @@ public class LevelViewTests
     // A hair over the edge is not lost from view; a missing head is.
     private const float Tolerance = 0.05f;
 
+    // After a respawn the camera glides back to the checkpoint; the hero may be off screen while it does.
+    private const int GlideFrames = 60;
+
     [Theory]
     [MemberData(nameof(Replay.Recordings), MemberType = typeof(Replay))]
     public void TheHeroStaysInsideTheCamerasViewThroughTheWholeRun(string level)
     {
         var worst = "";
         var worstOver = 0f;
+        var sinceDeath = int.MaxValue;
         using var world = Replay.Run(level, level + ".input", w =>
         {
             var hero = w.Runtime.FindObjectOfType<global::Game.Player.Player>();
             var camera = w.Runtime.Presentation.MainCamera;
-            if (hero == null || camera == null || hero.IsDead) return;
+            if (hero != null && hero.IsDead) sinceDeath = 0;
+            else if (sinceDeath < int.MaxValue) sinceDeath++;
+            if (hero == null || camera == null || hero.IsDead || sinceDeath < GlideFrames) return;
             var box = hero.GetComponent<BoxCollider2D>()!.Bounds;
             var centre = camera.Transform.Position;
             var half = camera.ViewSize / 2;

@@ -1,3 +1,4 @@
+using Engine.Input;
 using Engine.Storage;
 
 namespace Zorb.Tests.Storage;
@@ -35,7 +36,12 @@ public sealed class GameSettingsTests : IDisposable
             KeepOnScreenButtons = true,
             AdvertGameId = "4455667",
             FreeCoinsAdvertGameId = "4455668",
+            AdvertsSupported = false,
+            AdvertsReady = false,
             LinkUrl = "https://example.com/zorb?from=game&lang=ru",
+            MusicVolume = 0.3f,
+            EffectsVolume = 0f,
+            Keys = new KeyBindingSet().With(GameAction.Jump, Key.W).With(GameAction.WalkLeft, Key.Left).With(GameAction.Pause, Key.P),
         };
 
         settings.Save(SettingsPath);
@@ -88,8 +94,17 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("\"keepOnScreenButtons\": 1", "keepOnScreenButtons")]
     [InlineData("\"advertGameId\": \"\"", "advertGameId")]
     [InlineData("\"freeCoinsAdvertGameId\": 1", "freeCoinsAdvertGameId")]
+    [InlineData("\"advertsReady\": 0", "advertsReady")]
+    [InlineData("\"advertsSupported\": \"no\"", "advertsSupported")]
     [InlineData("\"linkUrl\": \"example.com/zorb\"", "linkUrl")]
     [InlineData("\"linkUrl\": \"file:///etc/passwd\"", "linkUrl")]
+    [InlineData("\"musicVolume\": 1.5", "musicVolume")]
+    [InlineData("\"effectsVolume\": \"loud\"", "effectsVolume")]
+    [InlineData("\"keys\": [\"A\"]", "keys")]
+    [InlineData("\"keys\": { \"jump\": \"Hyper\" }", "keys")]
+    [InlineData("\"keys\": { \"jump\": \"F11\" }", "keys")]
+    [InlineData("\"keys\": { \"jump\": \"3\" }", "keys")]
+    [InlineData("\"keys\": { \"jump\": \"A\" }", "keys")]
     public void UnusableValue_FallsBackToItsDefault_AndIsNamed(string badValue, string name)
     {
         var content = $"{{ {badValue} }}";
@@ -115,6 +130,68 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Contains("windowWidth", loaded.Problem);
         Assert.Contains("fullscreen", loaded.Problem);
         Assert.DoesNotContain("windowHeight", loaded.Problem);
+    }
+
+    [Fact]
+    public void AKeysBlock_MayNameOnlySomeActions_TheOthersKeepTheirKeys()
+    {
+        File.WriteAllText(SettingsPath, """{ "keys": { "Jump": "up", "fire": "Z" } }""");
+
+        var loaded = GameSettings.Load(SettingsPath);
+
+        Assert.Null(loaded.Problem);
+        Assert.Equal(new KeyBindingSet { Jump = Key.Up, Fire = Key.Z }, loaded.Settings.Keys);
+    }
+
+    [Fact]
+    public void ADamagedSettingsFile_FallsBackToTheDefaults_WithAMessage_AndTheSaveStaysUntouched()
+    {
+        var savePath = _folder.File("save.db");
+        using (var store = SaveStore.Open(savePath))
+        {
+            store.SetInt("Coins", 250);
+            store.SetString("Language", "Russian");
+        }
+        var settingsPath = GameSettings.PathBeside(savePath);
+        File.WriteAllBytes(settingsPath, [0x7b, 0x22, 0x6d, 0xff, 0x00, 0x13]);
+
+        var settings = PlayerSettings.Open(settingsPath);
+
+        Assert.Equal(new GameSettings(), settings.Current);
+        Assert.True(settings.FellBackToDefaults);
+        Assert.Contains(settingsPath, settings.Problem);
+        using (var store = SaveStore.Open(savePath))
+        {
+            Assert.Equal(250, store.GetInt("Coins"));
+            Assert.Equal("Russian", store.GetString("Language"));
+            Assert.Null(store.RecoveredFrom);
+        }
+    }
+
+    [Fact]
+    public void ChangedSettings_AreWrittenAtOnce_AndSurviveARestart()
+    {
+        var settings = PlayerSettings.Open(SettingsPath);
+
+        settings.Change(settings.Current with { MusicVolume = 0.5f, Fullscreen = true, Keys = settings.Current.Keys.With(GameAction.Crouch, Key.S) });
+
+        var again = PlayerSettings.Open(SettingsPath);
+        Assert.Null(again.Problem);
+        Assert.Equal(settings.Current, again.Current);
+        Assert.Equal(Key.S, again.Current.Keys.Crouch);
+    }
+
+    [Fact]
+    public void ASettingsFileThatCannotBeWritten_KeepsTheChangeForThisRun_AndSaysSo()
+    {
+        var settings = PlayerSettings.Open(SettingsPath);
+        Directory.CreateDirectory(SettingsPath + ".tmp");
+
+        settings.Change(settings.Current with { EffectsVolume = 0.2f });
+
+        Assert.Equal(0.2f, settings.Current.EffectsVolume);
+        Assert.NotNull(settings.Problem);
+        Assert.False(settings.FellBackToDefaults);
     }
 
     [Fact]

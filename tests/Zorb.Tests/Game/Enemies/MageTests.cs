@@ -303,3 +303,43 @@ public class MagePrefabTests
     private static void Shoot(global::Game.Player.ITakeDamage target, int damage) => target.TakeDamage(damage, new object());
 }
 
+
+public class BossPrefabTests
+{
+    [Theory]
+    [InlineData("Mage", 5.8f)]
+    [InlineData("Zombatya", 6.5f)]
+    [InlineData("Mimi", 14f)]
+    [InlineData("SmallMimi", 4.5f)]
+    public void EachBossStandsOnTheFloorFacingLeftUnderItsBar(string prefab, float height)
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var go = world.Runtime.Instantiate(world.Runtime.Content.LoadPrefab(prefab)!, new System.Numerics.Vector3(0, height / 2 + 0.2f, 0),
+            System.Numerics.Quaternion.Identity);
+        world.Step(30);
+        var box = go.GetComponent<BoxCollider2D>()!;
+        Assert.Equal(0, box.Bounds.Min.Y, 1);
+        Assert.True(go.Transform.LocalScale.X < 0);
+        Assert.True(world.Runtime.FindByName("Bar")!.Transform.Position.Y > box.Bounds.Max.Y);
+        if (prefab == "Mimi")
+        {
+            // The lowest shot of its volley leaves above the floor.
+            Assert.True(go.Transform.Position.Y - 6.7f > 0.2f);
+        }
+    }
+
+    [Fact]
+    public void ZombatyaFiresFromInFrontOfItsBodyAndItsChargeGlowStartsHidden()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var go = world.Runtime.Instantiate(world.Runtime.Content.LoadPrefab("Zombatya")!, new System.Numerics.Vector3(0, 3.5f, 0),
+            System.Numerics.Quaternion.Identity);
+        var boss = go.GetComponent<Zombatya>()!;
+        world.Step(1);
+        Assert.True(boss.PathedProjectileLocation!.Position.X < go.GetComponent<BoxCollider2D>()!.Bounds.Center.X);
+        Assert.False(boss.BigBulletEffect!.ActiveSelf);
+        Assert.NotNull(world.Runtime.Content.LoadPrefab("Witch")!.GetComponent<Witch>());
+    }
+}

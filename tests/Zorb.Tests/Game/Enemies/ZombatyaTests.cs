@@ -249,6 +249,6 @@ public class WitchTests
         var flown = Vector3.Distance(new Vector3(40, 20, 0), witch.Transform.Position);
         Assert.InRange(flown, 0.5f * Witch.FlightSpeed, 3.5f * Witch.FlightSpeed);
         world.StepSeconds(60);
-        Assert.Equal(Witch.FlightPoint, witch.Transform.Position);
+        Assert.Equal(Witch.DefaultFlightPoint, witch.Transform.Position);
     }
 }
