@@ -24,7 +24,7 @@ public sealed class StartupBench(BenchSettings settings)
 
     public void Run(Report report, IReadOnlyList<string> scenes)
     {
-        report.Section($"Program start to first presented frame of {scene}", "measure", "median", "slowest", "note");
+        report.Section("Program start to first presented frame", "measure", "median", "slowest", "note");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             report.Row("skipped", "", "", "no DISPLAY: run the bench under xvfb-run");
