@@ -36,6 +36,9 @@ public sealed class GrowthBench(BenchSettings settings)
             report.Row($"{scale}x", objects.ToString("N0"), runtime.Physics.ColliderCount.ToString("N0"), Report.Us(figures.Median),
                 Report.Us(figures.P99), Report.Ns(perObject), Report.Ratio(perObject / first.Value), Report.Bytes(figures.MeanBytes),
                 $"{figures.AllocatingIterations} of {figures.Count}");
+            var shares = TimeProbe.Probe(runtime, Math.Max(settings.ProbeFrames / scale, 10));
+            report.Finding($"{scale}x: where a frame goes, per 1,000 objects: " +
+                string.Join("; ", shares.Take(6).Select(s => $"{s.Code} {s.MicrosecondsPerFrame * 1000 / objects:0.0} µs")));
         }
     }
 }
