@@ -13,6 +13,11 @@ public static class WindowRun
     /// <summary>Runs until the window closes (or the screenshot is written); returns the exit code.</summary>
     public static int Run(CommandLine line, int? frameLimit, string contentRoot, Runtime runtime, Action<Runtime, long>? beforeFrame)
     {
+        // The art is read on a worker while the window opens (each takes a fifth of a second), and a throwaway
+        // headless game loads the start scene beside them, so the code of loading and of the frame is compiled
+        // before the real first frame needs it.
+        var art = Task.Run(() => runtime.Presentation.Sprites);
+        var warm = Task.Run(() => Warm(contentRoot, runtime.Scenes.PendingSceneName));
         DesktopHost host;
         // Frame 1 loads the start scene; a recording holds the frames after it, as a replay feeds them.
         var recorder = line.RecordPath == null ? null : new Engine.Input.InputRecorder();
@@ -29,6 +34,8 @@ public static class WindowRun
         using (host)
         {
             LoadSounds(host, contentRoot);
+            art.Wait();
+            warm.Wait();
             try
             {
                 host.Run(runtime);
@@ -48,6 +55,21 @@ public static class WindowRun
         if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
         if (recorder != null && !SaveRecording(recorder, line.RecordPath!)) return ExitCodes.SceneFailed;
         return frameLimit != null && runtime.Scenes.LoadError != null ? ExitCodes.SceneFailed : ExitCodes.Done;
+    }
+
+    private static void Warm(string contentRoot, string? scene)
+    {
+        if (scene == null) return;
+        try
+        {
+            using var warm = new Runtime(new RuntimeOptions { ContentRoot = contentRoot });
+            warm.Scenes.LoadScene(scene);
+            warm.Frames(2);
+        }
+        catch (Exception)
+        {
+            // Only a head start: the real game reports whatever is wrong with the scene.
+        }
     }
 
     /// <summary>Opens the window only to show why the game cannot start; does nothing when no window can open.</summary>
