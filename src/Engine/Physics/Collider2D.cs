@@ -210,9 +210,9 @@ public abstract class Collider2D : Component
 
     private static bool Differs(float a, float b) => MathF.Abs(a - b) > LinearPartTolerance * (1 + MathF.Abs(b));
 
-    // The last two shapes built: a walker turning about, or a hero crouching and standing, flips between two
-    // outlines, and building one allocates.
-    [KeptOnReuse] private readonly (AVector2[]? Outline, PolygonShape[] Pieces, int Count)[] _recentShapes = new (AVector2[]?, PolygonShape[], int)[2];
+    // The last shapes built: a walker turning about, or a hero crouching and standing while facing either way,
+    // flips between up to four outlines, and building one allocates.
+    [KeptOnReuse] private readonly (AVector2[]? Outline, PolygonShape[] Pieces, int Count)[] _recentShapes = new (AVector2[]?, PolygonShape[], int)[4];
     [KeptOnReuse] private int _nextRecentShape;
 
     private void RebuildPieces()
