@@ -15,7 +15,7 @@ fi
 PREVIEWS="$(mktemp -d)"
 trap 'rm -rf "$PREVIEWS"' EXIT
 failed=0
-for tool in HeroArt EnemyArt HazardArt WorldArt UiArt; do
+for tool in HeroArt EnemyArt HazardArt WorldArt UiArt StoryArt; do
   case "$tool" in
     HazardArt|WorldArt) extra=(--preview "$PREVIEWS/$tool") ;;
     UiArt) extra=(content/art/ui.sprites.json "$PREVIEWS/ui.png") ;;

@@ -157,8 +157,9 @@ def own_colours(name):
 if scene_file.endswith('.tmj'):
     # A level: the camera follows the hero, so the colours only the hero wears must show, as a figure, not a speck.
     others = set()
+    # The dialogue portraits are cut from the heroes' own frames, so they wear the heroes' colours too.
     for name in sprites:
-        if not name.startswith('Char_'): others |= own_colours(name)
+        if not name.startswith(('Char_', 'Portrait/')): others |= own_colours(name)
     hero = sum(pixels[c] for c in own_colours('Char_1/idle/0') - others)
     if hero < 500:
         failures.append(f'only {hero} pixels show the hero\'s colours: the level did not draw its hero')
@@ -231,3 +232,18 @@ PY
 }
 
 for scene in "${SCENES[@]}"; do smoke_scene "$scene"; done
+
+# --- the message window: a save that cannot be used is told in the window, which honours --frames ---
+status=0
+timeout 60 xvfb-run -a -n $((200 + RANDOM % 700)) -s "-screen 0 1280x720x24" \
+  dotnet "$GAME" --scene "${SCENES[0]}" --save "$WORK/no-such-folder/save.db" --frames 20 >"$WORK/message.log" 2>&1 || status=$?
+if [ "$status" -eq 124 ]; then
+  echo "smoke: FAILED: the message window ignored --frames and had to be stopped"
+  exit 1
+fi
+if [ "$status" -ne 4 ] && ! grep -q "Failed to open display\|Failed to initialize GLFW" "$WORK/message.log"; then
+  cat "$WORK/message.log"
+  echo "smoke: FAILED: an unusable save ended the game with $status, not 4"
+  exit 1
+fi
+echo "smoke: the message window showed the save problem and closed after --frames"

@@ -7,7 +7,7 @@ namespace Bench;
 
 /// <summary>
 /// The performance baseline in one run: frames of every level and of the stress scene, the engine loop, ray casts
-/// against the bare collision library, level load, start-up, drawing, and the save store. Writes the figures into
+/// against the bare collision library, level load, start-up, drawing, the save store and the sounds. Writes the figures into
 /// bench/README.md unless told not to.
 /// </summary>
 public static class Program
@@ -40,6 +40,7 @@ public static class Program
         if (Runs("rays")) new RaycastBench(settings).Run(report);
         if (largest != null && Runs("load")) new LoadBench(settings).Run(report, levels);
         if (Runs("store")) new StoreBench(settings).Run(report);
+        if (Runs("sound")) new SoundBench(settings).Run(report);
         if (largest != null && Runs("start")) new StartupBench(settings).Run(report, StartupBench.Scenes(BenchRuntime.SceneName(largest)));
         if (Runs("draw")) new DrawBench(settings).Run(report);
 

@@ -15,10 +15,16 @@ public static class HeadlessRun
         runtime.Scenes.SceneLoaded += name => output.WriteLine(runtime.Scenes.LoadError == null
             ? string.Format(culture, "frame {0}: scene {1} loaded, {2} objects", runtime.Time.FrameCount, name, runtime.ObjectCount)
             : string.Format(culture, "frame {0}: scene {1} failed: {2}", runtime.Time.FrameCount, name, runtime.Scenes.LoadError));
+        string? writeProblem = null;
         for (var frame = 1; frame <= frames; frame++)
         {
             beforeFrame?.Invoke(runtime, frame);
             runtime.Frame();
+            if (!ReferenceEquals(writeProblem, runtime.Store.WriteProblem))
+            {
+                writeProblem = runtime.Store.WriteProblem;
+                output.WriteLine(string.Format(culture, "frame {0}: {1}", frame, writeProblem ?? "progress is saved again"));
+            }
         }
         output.WriteLine(string.Format(culture, "ran {0} frames ({1:0.00} s of game time): scene {2}, {3} objects",
             frames, runtime.Time.Time, runtime.Scenes.ActiveSceneName, runtime.ObjectCount));

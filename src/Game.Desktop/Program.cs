@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Content;
 using Engine.Hosting;
-using Engine.Rendering;
 using Engine.Storage;
 using Game.Ads;
 using Game.Platform;
@@ -50,16 +49,11 @@ public static class Program
         }
         catch (ContentException problem)
         {
-            return Fail(ExitCodes.ContentBroken, problem.Message);
-        }
-        catch (SpriteSheetException problem)
-        {
-            return Fail(ExitCodes.ContentBroken, "the game's art cannot be read: " + problem.Message);
-        }
-        catch (InvalidDataException problem)
-        {
-            // The pixel font, read before the window opens.
-            return Fail(ExitCodes.ContentBroken, problem.Message);
+            // Every content format fails with this one error, wherever it is read: levels, prefabs, controllers,
+            // art, font, skins, sounds.
+            var message = "the game's content is broken: " + problem.Message;
+            if (!line.Headless) WindowRun.ShowMessage(line, contentRoot, "The game's content is broken", problem.Message);
+            return Fail(ExitCodes.ContentBroken, message);
         }
     }
 
@@ -81,8 +75,8 @@ public static class Program
 
         using (store)
         {
-            if (store.RecoveredFrom != null)
-                Console.Error.WriteLine($"Zorb: the save file was damaged; it was moved to \"{store.RecoveredFrom}\" and a new one started.");
+            // The window also shows it, once, before play.
+            if (store.OpenNotice != null) Console.Error.WriteLine("Zorb: " + store.OpenNotice);
             if (line.Skin != null) store.SetString(StoreKeys.Skin, line.Skin);
             if (line.Bullet != null) store.SetString(StoreKeys.Bullet, line.Bullet);
             // The desktop settings sit beside the save but apart from it: a damaged one never touches progress.

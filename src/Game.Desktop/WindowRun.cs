@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Engine;
 using Engine.Audio.Synth;
 using Engine.RaylibBackend;
-using Engine.Rendering;
 using Engine.Storage;
 
 namespace Game.Desktop;
@@ -10,6 +9,9 @@ namespace Game.Desktop;
 /// <summary>Runs the game in the desktop window.</summary>
 public static class WindowRun
 {
+    private static readonly SaveText SaveDamagedTitle = new("Your save was damaged", "Сохранение было повреждено");
+    private static readonly SaveText GoOnHint = new("Press any key or click to go on.", "Нажмите любую клавишу или щёлкните, чтобы продолжить.");
+
     /// <summary>Runs until the window closes (or the screenshot is written); returns the exit code.</summary>
     public static int Run(CommandLine line, int? frameLimit, string contentRoot, Runtime runtime, Action<Runtime, long>? beforeFrame)
     {
@@ -19,6 +21,8 @@ public static class WindowRun
         var art = Task.Run(() => runtime.Presentation.Sprites);
         var warm = Task.Run(() => Warm(contentRoot, runtime.Scenes.PendingSceneName));
         DesktopHost host;
+        // Reading the sound files and making the effects takes a tenth of a second: it is done while the window opens.
+        var sounds = Task.Run(() => SoundLibrary.Read(contentRoot));
         // Frame 1 loads the start scene; a recording holds the frames after it, as a replay feeds them.
         var recorder = line.RecordPath == null ? null : new Engine.Input.InputRecorder();
         Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
@@ -33,9 +37,16 @@ public static class WindowRun
         }
         using (host)
         {
-            LoadSounds(host, contentRoot);
+            LoadSounds(host, sounds);
             art.Wait();
             warm.Wait();
+            var language = runtime.Store.GetString(StoreKeys.Language);
+            if (runtime.Store.Notice is { } notice
+                && !host.RunNotice(SaveDamagedTitle.In(language), notice.In(language), GoOnHint.In(language)))
+            {
+                if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
+                return ExitCodes.Done;
+            }
             try
             {
                 host.Run(runtime);
@@ -44,12 +55,6 @@ public static class WindowRun
             {
                 Console.Error.WriteLine($"Zorb: the screenshot could not be written to \"{line.ScreenshotPath}\": {problem.Message}");
                 return ExitCodes.SceneFailed;
-            }
-            catch (SpriteSheetException problem)
-            {
-                Console.Error.WriteLine("Zorb: the game's art cannot be read: " + problem.Message);
-                host.RunMessage("The game's art cannot be read", problem.Message);
-                return ExitCodes.ContentBroken;
             }
         }
         if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
@@ -72,17 +77,23 @@ public static class WindowRun
         }
     }
 
-    /// <summary>Opens the window only to show why the game cannot start; does nothing when no window can open.</summary>
+    /// <summary>
+    /// Opens the window only to show why the game cannot start; does nothing when no window can open (or when the
+    /// font the window writes with is what is broken: the console has the message).
+    /// </summary>
     public static void ShowMessage(CommandLine line, string contentRoot, string title, string message)
     {
         try
         {
-            using var host = new DesktopHost(Options(line, line.FrameLimit, contentRoot, null, null));
+            using var host = new DesktopHost(Options(line, line.Frames ?? line.FrameLimit, contentRoot, null, null));
             host.RunMessage(title, message);
         }
         catch (WindowUnavailableException problem)
         {
             Console.Error.WriteLine("Zorb: " + problem.Message);
+        }
+        catch (Engine.Content.ContentException)
+        {
         }
     }
 
@@ -113,6 +124,7 @@ public static class WindowRun
         FrameLimit = frameLimit,
         BeforeFrame = beforeFrame,
         ScreenshotFolder = ScreenshotFolder(),
+        Banner = runtime => runtime.Store.Problem?.In(runtime.Store.GetString(StoreKeys.Language)),
     };
 
     // raylib's own F12 screenshots go beside the save rather than wherever the game was started from.
@@ -122,18 +134,13 @@ public static class WindowRun
         return string.IsNullOrEmpty(data) ? null : Path.Combine(data, SaveLocation.FolderName, "screenshots");
     }
 
-    private static void LoadSounds(DesktopHost host, string contentRoot)
+    // The music is not made here: each piece is rendered on a worker thread the first time it plays.
+    /// <exception cref="Engine.Content.ContentException">A sound or song is badly defined.</exception>
+    private static void LoadSounds(DesktopHost host, Task<SoundBank> sounds)
     {
         if (!host.HasSound) return;
-        try
-        {
-            var timer = Stopwatch.StartNew();
-            host.Audio.Load(SoundLibrary.Build(contentRoot));
-            if (timer.Elapsed.TotalSeconds > 1) Console.Error.WriteLine($"Zorb: making the sounds took {timer.Elapsed.TotalSeconds:0.0} s.");
-        }
-        catch (SoundDataException problem)
-        {
-            Console.Error.WriteLine("Zorb: the game's sounds could not be made, so it plays silent: " + problem.Message);
-        }
+        var timer = Stopwatch.StartNew();
+        host.Audio.Load(sounds.GetAwaiter().GetResult());
+        if (timer.Elapsed.TotalSeconds > 1) Console.Error.WriteLine($"Zorb: making the sounds took {timer.Elapsed.TotalSeconds:0.0} s.");
     }
 }

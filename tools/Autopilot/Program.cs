@@ -1,151 +1,120 @@
-using System.Numerics;
-using Engine;
-using Engine.Content;
-using Engine.Hosting;
+using Autopilot;
+using Autopilot.Pilots;
 using Engine.Input;
-using Game.Level;
 
-// Plays a level headless with a simple pilot (run right, jump at walls, steep slopes and gaps, fire held; before a
-// boss: stand, fire and jump its shots) and writes what it pressed as an input recording, for the replay tests.
-// A boss level is done when the boss's death has stored the level as won or moved the story on to another scene.
-// Usage: dotnet run --project tools/Autopilot -- <Scene> <recording file> [max seconds]
-if (args.Length < 2)
+// Plays levels headless with their pilots and writes what each pressed as the input recording the replay tests play.
+//   dotnet run --project tools/Autopilot -- all                 every level below, into tests/Zorb.Tests/Game/Recordings
+//   dotnet run --project tools/Autopilot -- Purple_4 Purple_5   just those levels
+//   dotnet run --project tools/Autopilot -- check [levels]      replay the committed recordings and say what each earns
+//   dotnet run --project tools/Autopilot -- run <Scene> <file> [max seconds]   the plain runner on any map
+// A recording is written only when its run wins the level with all three stars (every coin, inside the par time;
+// the later bosses' arenas only ask for the win), and only once the written text replays to the same result.
+var levels = new Level[]
 {
-    Console.Error.WriteLine("usage: Autopilot <Scene> <recording file> [max seconds]");
+    new("Purple_1", r => new Purple1Pilot(r)),
+    new("Purple_2", r => new Purple2Pilot(r)),
+    new("Purple_3", r => new Purple3Pilot(r)),
+    new("Purple_4", r => new Purple4Pilot(r)),
+    new("Purple_5", r => new Purple5Pilot(r)),
+    new("Purple_6", r => new Purple6Pilot(r)),
+    new("Purple_7", r => new Purple7Pilot(r)),
+    new("Purple_8", r => new Purple8Pilot(r)),
+    new("Purple_9", r => new Purple9Pilot(r)),
+    new("Purple_10", r => new Purple10Pilot(r)),
+    // Boss arenas of the later locations: their fights are won, their coins and times not yet asked for.
+    new("Forest_9", r => new RunnerPilot(r), AllStars: false),
+    new("Lava_10", r => new RunnerPilot(r), AllStars: false),
+};
+
+if (args.Length == 0)
+{
+    Console.Error.WriteLine("usage: Autopilot all | check [levels] | <level> ... | run <Scene> <file> [max seconds]");
     return 2;
 }
-var scene = args[0];
-var output = args[1];
-var maxFrames = (args.Length > 2 ? int.Parse(args[2]) : 240) * 60;
+if (args[0] == "run") return RunPlain(args);
 
-ComponentTypes.AddAssembly(Game.GameAssembly.Assembly);
-using var host = new HeadlessHost(contentRoot: HeadlessHost.FindContentRoot());
-host.Runtime.Store.SetString("Language", "English");
-host.Runtime.Store.SetString("Skin", "Char_1");
-host.Runtime.Store.SetString("Bullet", "Bullet_1");
-host.LoadScene(scene);
-var recorder = new InputRecorder();
-var pilot = new Pilot(host.Runtime);
-var finished = false;
-for (var frame = 0; frame < maxFrames && !finished; frame++)
+var check = args[0] == "check";
+var names = args.Skip(check ? 1 : 0).ToList();
+var chosen = names.Count == 0 || names is ["all"] ? levels.ToList() : new List<Level>();
+foreach (var name in names.Where(n => n != "all"))
 {
-    pilot.Press(host.Runtime.Input);
-    host.Step(1);
-    recorder.Capture(host.Runtime.Input);
-    finished = host.Runtime.FindObjectOfType<FinishLevel>()?.Stars > 0
-        || host.Runtime.Store.GetInt(scene) == Game.Enemies.BossRules.WinRating
-        || host.Runtime.Scenes.ActiveSceneName != scene;
+    var level = levels.FirstOrDefault(l => l.Scene == name);
+    if (level == null)
+    {
+        Console.Error.WriteLine($"no pilot for '{name}'; levels: {string.Join(", ", levels.Select(l => l.Scene))}");
+        return 2;
+    }
+    chosen.Add(level);
 }
-File.WriteAllText(output, recorder.Recording.Write());
-Console.WriteLine(finished
-    ? $"{scene}: finished in {recorder.Recording.Length} frames; wrote {output}"
-    : $"{scene}: did not finish within {maxFrames} frames (hero at {pilot.HeroPosition}); wrote {output} anyway");
-return finished ? 0 : 1;
 
-internal sealed class Pilot
+var failed = 0;
+foreach (var level in chosen)
 {
-    private readonly Runtime _runtime;
-    private int _cooldown;
-    private bool _holdingJump;
-
-    public Pilot(Runtime runtime) => _runtime = runtime;
-
-    public Vector3 HeroPosition => _runtime.FindObjectOfType<Game.Player.Player>()?.Transform.Position ?? default;
-
-    /// <summary>How near the pilot walks to a boss before it stands and fires, world units.</summary>
-    private const float BossStandOff = 16;
-
-    public void Press(InputState input)
+    var file = Recordings.PathOf(level.Scene);
+    if (check)
     {
-        var hero = _runtime.FindObjectOfType<Game.Player.Player>();
-        var boss = LiveBoss();
-        if (hero != null && boss != null && !hero.IsDead && boss.Position.X - hero.Transform.Position.X < BossStandOff)
-        {
-            FightBoss(input, hero, boss);
-            return;
-        }
-        input.ReportKeyDown(Key.D);
-        if (_holdingJump)
-        {
-            input.ReportKeyUp(Key.Space);
-            _holdingJump = false;
-        }
-        // Fire is held throughout: the key fires for as long as it is down.
-        input.ReportKeyDown(Key.LeftShift);
-        if (hero == null || hero.IsDead) return;
-        if (_cooldown > 0) { _cooldown--; return; }
-        var mover = hero.Controller;
-        if (!mover.State.IsGrounded) return;
-        var box = mover.BoxCollider;
-        var p = hero.Transform.Position;
-        var front = p.X + box.Size.X / 2;
-        var feet = p.Y - box.Size.Y / 2;
-        var physics = _runtime.Physics;
-        var blocked = physics.Raycast(new Vector2(front, feet + 0.5f), Vector2.UnitX, 3f, mover.HorizontalMask);
-        var steep = blocked && Game.Platform.Geometry.Angle(blocked.Normal, Vector2.UnitY) > mover.Parameters.SlopeLimit;
-        var groundAhead = physics.Raycast(new Vector2(front + 2.5f, feet + 0.5f), -Vector2.UnitY, 3f, mover.PlatformMask);
-        if (steep || !groundAhead)
-        {
-            input.ReportKeyDown(Key.Space);
-            _holdingJump = true;
-            _cooldown = 20;
-        }
+        using var replay = new Session(level.Scene);
+        var result = replay.Replay(InputRecording.Load(file));
+        Console.WriteLine($"{level.Scene}: {result}");
+        if (!level.Earned(result)) failed++;
+        continue;
     }
 
-    /// <summary>The first boss in the scene that is up and alive, or null.</summary>
-    private Transform? LiveBoss()
+    using var session = new Session(level.Scene);
+    var pilot = level.Pilot(session.Host.Runtime);
+    var recording = session.Fly(pilot, level.MaxSeconds * 60, out var flown);
+    if (!level.Earned(flown))
     {
-        var mage = _runtime.FindObjectOfType<Game.Enemies.Mage>();
-        if (mage != null && !mage.IsDead) return mage.Transform;
-        var zombatya = _runtime.FindObjectOfType<Game.Enemies.Zombatya>();
-        if (zombatya != null && !zombatya.IsDead) return zombatya.Transform;
-        foreach (var mimi in _runtime.FindObjectsOfType<Game.Enemies.AbstractMimi>())
-            if (!mimi.IsDead) return mimi.Transform;
-        return null;
+        Console.WriteLine($"{level.Scene}: FAILED, {flown}; the pilot was at {pilot.HeroPosition} ({pilot.Stage}); kept {file}");
+        foreach (var death in session.Deaths) Console.WriteLine("  " + death);
+        foreach (var coin in session.Host.Runtime.FindObjectsOfType<Game.World.Coins>())
+            Console.WriteLine($"  coin left at {coin.Transform.Position.X:0.#}, {coin.Transform.Position.Y:0.#}");
+        File.WriteAllText(Path.Combine(Path.GetTempPath(), level.Scene + ".failed.input"), recording.Write());
+        failed++;
+        continue;
     }
-
-    /// <summary>Nearer than this to a boss's centre, world units, the pilot backs off.</summary>
-    private const float BossTooClose = 9;
-
-    private const int RetreatFrames = 24;
-    private int _retreat;
-
-    /// <summary>
-    /// Stands facing the boss with fire held, and jumps when one of its shots comes close; when the boss walks into
-    /// reach it runs back a little and turns to face it again.
-    /// </summary>
-    private void FightBoss(InputState input, Game.Player.Player hero, Transform boss)
+    var text = recording.Write();
+    using var proof = new Session(level.Scene);
+    var replayed = proof.Replay(InputRecording.Parse(text, file));
+    if (!level.Earned(replayed))
     {
-        if (_retreat == 0 && boss.Position.X - hero.Transform.Position.X < BossTooClose) _retreat = RetreatFrames;
-        if (_retreat > 0)
-        {
-            _retreat--;
-            // Back away, then one frame toward the boss to face it again.
-            input.ReportKeyUp(_retreat > 0 ? Key.D : Key.A);
-            input.ReportKeyDown(_retreat > 0 ? Key.A : Key.D);
-            input.ReportKeyDown(Key.LeftShift);
-            return;
-        }
-        input.ReportKeyUp(Key.A);
-        input.ReportKeyUp(Key.D);
-        input.ReportKeyDown(Key.LeftShift);
-        if (_holdingJump)
-        {
-            input.ReportKeyUp(Key.Space);
-            _holdingJump = false;
-        }
-        if (!hero.Controller.State.IsGrounded) return;
-        var x = hero.Transform.Position.X;
-        foreach (var shot in _runtime.FindObjectsOfType<Game.Player.SimpleProjectile>())
-        {
-            if (shot.Owner == null || shot.Owner == hero.GameObject) continue;
-            var ahead = shot.Transform.Position.X - x;
-            if (ahead > 0 && ahead < 7 && shot.Direction.X < 0)
-            {
-                input.ReportKeyDown(Key.Space);
-                _holdingJump = true;
-                return;
-            }
-        }
+        Console.WriteLine($"{level.Scene}: FAILED on replay, {replayed} (flown: {flown}); kept {file}");
+        failed++;
+        continue;
+    }
+    File.WriteAllText(file, text);
+    Console.WriteLine($"{level.Scene}: {flown}; wrote {file}");
+}
+return failed == 0 ? 0 : 1;
+
+static int RunPlain(string[] args)
+{
+    if (args.Length < 3)
+    {
+        Console.Error.WriteLine("usage: Autopilot run <Scene> <recording file> [max seconds]");
+        return 2;
+    }
+    using var session = new Session(args[1]);
+    var pilot = new RunnerPilot(session.Host.Runtime);
+    var recording = session.Fly(pilot, (args.Length > 3 ? int.Parse(args[3]) : 240) * 60, out var result);
+    File.WriteAllText(args[2], recording.Write());
+    Console.WriteLine($"{args[1]}: {result}; the pilot ended at {pilot.HeroPosition} ({pilot.Stage}); wrote {args[2]}");
+    return result.Finished ? 0 : 1;
+}
+
+/// <summary>A level and its pilot, whose run must win the level and, unless told otherwise, earn all three stars.</summary>
+internal sealed record Level(string Scene, Func<Engine.Runtime, Pilot> Pilot, bool AllStars = true, int MaxSeconds = 300)
+{
+    public bool Earned(RunResult result) => AllStars ? result.AllThreeStars : result.Finished;
+}
+
+internal static class Recordings
+{
+    public static string PathOf(string scene)
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Zorb.slnx")))
+                return Path.Combine(dir.FullName, "tests", "Zorb.Tests", "Game", "Recordings", scene + ".input");
+        throw new DirectoryNotFoundException("run Autopilot inside the repository (no Zorb.slnx above " + Directory.GetCurrentDirectory() + ")");
     }
 }

@@ -54,6 +54,15 @@ public sealed class MapBuilder
         return this;
     }
 
+    /// <summary>A floating island of ground: columns [from, to), heights [bottom, top) in tiles, turf on top.</summary>
+    public MapBuilder Island(int from, int to, int bottom, int top)
+    {
+        for (var c = from; c < to && c < Columns; c++)
+        for (var h = bottom; h < top && h < Rows; h++)
+            _solid[c, RowOfHeight(h)] = true;
+        return this;
+    }
+
     /// <summary>A block of wall tiles: columns [from, to), heights [bottom, top) in tiles from the map's bottom.</summary>
     public MapBuilder Wall(int from, int to, int bottom, int top)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Audio.Synth;
 using Raylib_cs;
 
@@ -6,11 +8,20 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// The sound device and the game's sounds on it. Without a device (a server, CI, a machine with no sound card)
 /// everything here is silent and nothing fails: no sound is loaded, plays are ignored.
+/// <para>The device sums every sound that plays; a <see cref="MixLimiter"/> on that sum keeps it under full scale,
+/// however many effects sound over the music.</para>
 /// </summary>
 public sealed class AudioOutput : IDisposable
 {
     // One of the two halves of a music stream's buffer; at 44.1 kHz about 93 ms: enough to ride out a slow frame, short enough to start promptly.
     private const int MusicBufferFrames = 4096;
+    // raylib mixes in stereo floats whatever the device is; miniaudio converts after the mix. The mix runs at the
+    // device's rate, 48 kHz on most; the rate only sets how long the limiter looks ahead and takes to recover.
+    private const int MixChannels = 2;
+    private const int MixSampleRate = 48000;
+
+    // The mix callback runs on the device's thread, with no object to hand; there is one device per process.
+    private static MixLimiter? _limiter;
 
     private readonly Dictionary<string, EffectVoices> _effects = new(StringComparer.Ordinal);
     private readonly Dictionary<string, MusicStream> _music = new(StringComparer.Ordinal);
@@ -22,25 +33,24 @@ public sealed class AudioOutput : IDisposable
         AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
-        if (IsAvailable) Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
+        if (!IsAvailable) return;
+        Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
+        _limiter = new MixLimiter(MixSampleRate, MixChannels);
+        unsafe { Raylib.AttachAudioMixedProcessor(&LimitMix); }
     }
 
     /// <summary>False when there is no sound device: the game runs silent.</summary>
     public bool IsAvailable { get; }
 
-    /// <summary>Uploads every clip: one-shots as sounds, loops as music streams. Does nothing when silent.</summary>
-    public void Load(IReadOnlyDictionary<string, SoundClipData> clips)
+    /// <summary>Uploads the effects and makes a stream for each song, rendered when it first plays. Does nothing when
+    /// silent.</summary>
+    public void Load(SoundBank bank)
     {
         if (!IsAvailable) return;
-        foreach (var (name, clip) in clips)
-        {
-            if (clip.Loop)
-            {
-                var stream = MusicStream.TryCreate(clip, MusicBufferFrames);
-                if (stream != null) _music[name] = stream;
-            }
-            else if (EffectVoices.Create(LoadSound(clip)) is { } voices) _effects[name] = voices;
-        }
+        foreach (var clip in bank.Effects)
+            if (EffectVoices.Create(LoadSound(clip)) is { } voices) _effects[clip.Name] = voices;
+        foreach (var song in bank.Songs)
+            if (MusicStream.TryCreate(song, MusicBufferFrames) is { } stream) _music[song.Name] = stream;
     }
 
     /// <summary>True when a clip of this name was loaded (never when silent).</summary>
@@ -58,7 +68,15 @@ public sealed class AudioOutput : IDisposable
     /// <summary>Starts a music loop (from its start unless it is already playing) and sets its volume.</summary>
     public void PlayMusic(string name, float volume = 1f)
     {
-        if (_music.TryGetValue(name, out var music)) music.Play(volume);
+        if (!_music.TryGetValue(name, out var music)) return;
+        if (!music.IsPlaying)
+        {
+            // A piece that has stopped gives its samples back when another starts: ten megabytes each, and made
+            // again in a fraction of a second should it come back.
+            foreach (var other in _music.Values)
+                if (other != music && !other.IsPlaying) other.Forget();
+        }
+        music.Play(volume);
     }
 
     /// <summary>Stops a music loop.</summary>
@@ -85,8 +103,15 @@ public sealed class AudioOutput : IDisposable
         foreach (var music in _music.Values) music.Dispose();
         _effects.Clear();
         _music.Clear();
-        if (IsAvailable) Raylib.CloseAudioDevice();
+        if (!IsAvailable) return;
+        unsafe { Raylib.DetachAudioMixedProcessor(&LimitMix); }
+        Raylib.CloseAudioDevice();
+        _limiter = null;
     }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void LimitMix(void* buffer, uint frames) =>
+        _limiter?.Process(new Span<float>(buffer, (int)frames * MixChannels));
 
     /// <summary>The clip as a device sound; an empty or refused clip gives a sound that is not valid.</summary>
     private static unsafe Sound LoadSound(SoundClipData clip)

@@ -42,11 +42,19 @@ internal sealed class GamepadInput
 
         foreach (var (button, key) in GameButtons)
         {
-            if (Raylib.IsGamepadButtonPressed(pad, button)) input.ReportKeyDown(key);
+            if (Raylib.IsGamepadButtonPressed(pad, button))
+            {
+                input.ReportKeyDown(key);
+                input.ReportGamepadUsed();
+            }
             if (Raylib.IsGamepadButtonDown(pad, button)) _holds[(int)key] = true;
         }
         if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown)) input.ReportCommand(UiCommand.Submit);
-        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight)) input.ReportCommand(UiCommand.Cancel);
+        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight))
+        {
+            input.ReportCommand(UiCommand.Cancel);
+            input.ReportGamepadUsed();
+        }
 
         var x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
         var y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
@@ -68,6 +76,7 @@ internal sealed class GamepadInput
         }
         if (!was)
         {
+            input.ReportGamepadUsed();
             input.ReportCommand(command);
             _nextRepeat[index] = seconds + RepeatDelay;
         }

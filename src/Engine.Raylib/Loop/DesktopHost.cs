@@ -15,6 +15,8 @@ public sealed class DesktopHost : IDisposable
     private const string CloseHint = "Close the window to quit.";
     private const int DefaultScreenshotFrames = 60;
     private const int MinimisedPauseMilliseconds = 16; // a minimised window has no vsync to wait on
+    // A message does not move: drawn a few times a second, it waits without spinning where there is no vsync.
+    private const int MessagePauseMilliseconds = 50;
 
     private readonly DesktopHostOptions _options;
     private readonly GameWindow _window;
@@ -24,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowInput _input = new();
     private readonly FixedStepClock _clock = new();
     private readonly MessageScreen _message = new();
+    private readonly NoticeBanner _banner = new();
     private readonly SoundPlayer _sound;
     private bool _disposed;
 
@@ -59,7 +62,7 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Runs the game until the window is closed, or until the screenshot is written.</summary>
     /// <exception cref="IOException">The screenshot could not be written.</exception>
-    /// <exception cref="Engine.Rendering.SpriteSheetException">The game's art cannot be read.</exception>
+    /// <exception cref="Engine.Content.ContentException">The game's art cannot be read.</exception>
     public void Run(Runtime runtime)
     {
         // One font for the layout the engine measures and the glyphs the window draws.
@@ -150,11 +153,23 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Shows only a message (the game could not start) until the window is closed, or writes it as the screenshot.
+    /// Shows only a message (the game could not start) until the window is closed, or for the frame limit; with a
+    /// screenshot path, writes it as the screenshot.
     /// </summary>
-    public void RunMessage(string title, string message)
+    public void RunMessage(string title, string message) => ShowMessage(title, message, CloseHint, waitForPlayer: false);
+
+    /// <summary>
+    /// Shows a message the player reads before play (the save was damaged and put back) until a key, a click or a
+    /// gamepad button; true to go on to play, false when the window was closed or the screenshot written instead.
+    /// A replay does not wait.
+    /// </summary>
+    public bool RunNotice(string title, string message, string hint) =>
+        _options.BeforeFrame != null || ShowMessage(title, message, hint, waitForPlayer: true);
+
+    private bool ShowMessage(string title, string message, string hint, bool waitForPlayer)
     {
-        _message.Show(title, message, CloseHint, _font);
+        _message.Show(title, message, hint, _font);
+        long framesShown = 0;
         while (!_window.CloseRequested)
         {
             _target.Begin();
@@ -162,12 +177,28 @@ public sealed class DesktopHost : IDisposable
             _message.Draw(_font);
             _target.End();
             Present();
-            if (_options.ScreenshotPath != null)
+            framesShown++;
+            if (_options.ScreenshotPath != null && framesShown >= (_options.FrameLimit ?? 1))
             {
                 _target.SavePng(_options.ScreenshotPath);
-                return;
+                return false;
             }
+            if (_options.FrameLimit is { } limit && framesShown >= limit) return waitForPlayer;
+            if (waitForPlayer && PlayerAnswered())
+            {
+                _message.Show(null, null, "", _font);
+                return true;
+            }
+            Thread.Sleep(MessagePauseMilliseconds);
         }
+        return false;
+    }
+
+    private static bool PlayerAnswered()
+    {
+        if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) return true;
+        return Raylib.IsGamepadAvailable(0)
+               && (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight));
     }
 
     /// <summary>Closes the sound device and the window.</summary>
@@ -191,6 +222,8 @@ public sealed class DesktopHost : IDisposable
     {
         _target.Begin();
         drawer.Draw(runtime, DrawCollisionShapes);
+        _banner.Show(_options.Banner?.Invoke(runtime), _font);
+        _banner.Draw(_font);
         _message.Draw(_font);
         _target.End();
     }

@@ -35,4 +35,10 @@ public sealed class DesktopHostOptions
 
     /// <summary>Where raylib's own F12 screenshots go; null leaves them in the working folder.</summary>
     public string? ScreenshotFolder { get; init; }
+
+    /// <summary>
+    /// Asked after every frame: a line the player must see while play goes on (progress that cannot be saved), drawn
+    /// as a strip over the top of the image; null for none.
+    /// </summary>
+    public Func<Runtime, string?>? Banner { get; init; }
 }

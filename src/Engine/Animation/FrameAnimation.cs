@@ -8,6 +8,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class FrameAnimation : Behaviour
 {
+    [Engine.Content.SpriteName]
     public string[] Frames = Array.Empty<string>();
     public float FramesPerSecond = 12;
     public bool Loop = true;

@@ -49,7 +49,24 @@ public sealed class ContentLibrary
         }
         var aliases = Path.Combine(root, "scenes", "aliases.json");
         if (File.Exists(aliases)) ReadAliases(aliases);
-        RegisterAssetLoader(name => FindFile(name, "anim.json") is { } file ? Animation.AnimatorController.Load(file, Relative(file)) : null);
+        RegisterAssetLoader(name => FindFile(name, "anim.json") is { } file ? LoadController(file) : null);
+    }
+
+    /// <summary>
+    /// Whether content/art has a sprite of the name; set by the presentation model when the content has art (a
+    /// content folder without art checks no sprite names).
+    /// </summary>
+    internal Func<string, bool>? SpriteExists { get; set; }
+
+    private Animation.AnimatorController LoadController(string file)
+    {
+        var controller = Animation.AnimatorController.Load(file, Relative(file));
+        if (SpriteExists is { } exists)
+            foreach (var state in controller.States)
+                for (var i = 0; i < state.Clip.Frames.Length; i++)
+                    if (!exists(state.Clip.Frames[i]))
+                        throw new ContentException(Relative(file), state.Clip.Name, $"frames[{i}]", $"no sprite named '{state.Clip.Frames[i]}' in content/art");
+        return controller;
     }
 
     /// <summary>The content file named <paramref name="name"/> with the extension, or null.</summary>
@@ -191,12 +208,7 @@ public sealed class ContentLibrary
     /// <summary>Reads and parses a content file; the document lives as long as the library (templates point into it only while loading).</summary>
     private JsonElement Parse(string file)
     {
-        string text;
-        try { text = File.ReadAllText(file); }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(Relative(file), null, null, $"cannot read the file: {error.Message}", error);
-        }
+        var text = ContentFile.ReadText(file, Relative(file));
         try
         {
             using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });

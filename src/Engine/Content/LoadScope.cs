@@ -49,6 +49,7 @@ internal sealed class LoadScope : IReferenceScope
     {
         foreach (var (target, field, value, owner) in _bindings) FieldBinder.Bind(target, field, value, this, owner);
         _bindings.Clear();
+        ContentChecks.Check(this);
     }
 
     public void DisposeDocuments()

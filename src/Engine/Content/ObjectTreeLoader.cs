@@ -45,7 +45,12 @@ internal static class ObjectTreeLoader
         scope.TrackTree(gameObject, treeRoot);
         if (parent == null) scope.Roots.Add(gameObject);
         if (description.TryGetProperty("id", out var id))
-            scope.ById[id.ValueKind == JsonValueKind.Number ? id.GetRawText() : id.GetString() ?? ""] = gameObject;
+            scope.ById[id.ValueKind switch
+            {
+                JsonValueKind.Number => id.GetRawText(),
+                JsonValueKind.String => id.GetString()!,
+                _ => throw Expected(scope, label, "id", "a text or a number"),
+            }] = gameObject;
 
         ApplyObjectFields(description, gameObject, scope);
 
@@ -91,7 +96,7 @@ internal static class ObjectTreeLoader
         if (description.TryGetProperty("scale", out var scale))
         {
             var s = (Vector3)FieldBinder.Convert(typeof(Vector3), scale, scope, gameObject, "scale")!;
-            if (scale.GetArrayLength() == 2) s.Z = 1;
+            if (scale.ValueKind == JsonValueKind.Array && scale.GetArrayLength() == 2) s.Z = 1;
             gameObject.Transform.LocalScale = s;
         }
     }

@@ -15,6 +15,12 @@ internal sealed class TiledMapLoader
     private const uint FlipFlags = 0xF0000000;
     private const uint FlipHorizontal = 0x80000000;
 
+    // Bounds checked before anything is sized from a map's numbers: far above any level of ours, far below what
+    // would take the process's memory.
+    private const int MaxMapCells = 1 << 22;
+    private const int MaxTilesPerSet = 1 << 16;
+    private const int MaxGid = 1 << 20;
+
     private static readonly HashSet<string> MapProperties = new(StringComparer.Ordinal) { "pixelsPerUnit", "groundLayer", "description" };
 
     private readonly LoadScope _scope;
@@ -43,7 +49,7 @@ internal sealed class TiledMapLoader
         {
             loader.LoadMap(path, map);
         }
-        catch (InvalidOperationException error)
+        catch (Exception error) when (error is InvalidOperationException or FormatException or OverflowException)
         {
             // A hand-edited map can hold a text where a number belongs (or a list where a text does); the JSON
             // reader's own complaint is turned into the loader's message about where it happened.
@@ -60,6 +66,10 @@ internal sealed class TiledMapLoader
         var height = Int(map, "height", null);
         var tileWidth = Int(map, "tilewidth", null);
         var tileHeight = Int(map, "tileheight", null);
+        if (width < 1 || height < 1 || (long)width * height > MaxMapCells)
+            throw new ContentException(_file, null, "width", $"a map of {width}x{height} cells; expected at least 1x1 and at most {MaxMapCells} cells");
+        if (tileWidth < 1 || tileHeight < 1 || tileWidth > 4096 || tileHeight > 4096)
+            throw new ContentException(_file, null, "tilewidth", $"tiles of {tileWidth}x{tileHeight} pixels; expected 1 to 4096 each way");
 
         _groundLayer = _scope.Library.Layers.LayerOf("Ground");
         if (_groundLayer < 0) _groundLayer = 0;
@@ -110,13 +120,15 @@ internal sealed class TiledMapLoader
     {
         _reading = "tileset";
         var firstGid = Int(tileset, "firstgid", "tileset");
+        if (firstGid < 1 || firstGid > MaxGid)
+            throw new ContentException(_file, "tileset", "firstgid", $"expected a first tile id from 1 to {MaxGid}, got {firstGid}");
         var source = tileset;
         JsonDocument? external = null;
         if (tileset.TryGetProperty("source", out var sourcePath))
         {
             var file = Path.Combine(Path.GetDirectoryName(mapPath) ?? ".", sourcePath.GetString() ?? "");
-            try { external = JsonDocument.Parse(File.ReadAllText(file)); }
-            catch (Exception error) when (error is IOException or JsonException or UnauthorizedAccessException)
+            try { external = JsonDocument.Parse(ContentFile.ReadText(file, file)); }
+            catch (Exception error) when (error is ArgumentException or JsonException)
             {
                 throw new ContentException(_file, "tileset", "source", $"cannot read tileset '{file}': {error.Message}", error);
             }
@@ -124,6 +136,8 @@ internal sealed class TiledMapLoader
         }
         var name = source.TryGetProperty("name", out var n) ? n.GetString() ?? "tileset" : "tileset";
         var count = Int(source, "tilecount", name);
+        if (count < 0 || count > MaxTilesPerSet)
+            throw new ContentException(_file, name, "tilecount", $"expected 0 to {MaxTilesPerSet} tiles, got {count}");
         var sprites = new string?[count];
         var solid = new bool[count];
         Array.Fill(solid, true);

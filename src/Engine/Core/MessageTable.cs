@@ -12,17 +12,22 @@ internal static class MessageTable
     public static Action<Component, object?>? Find(Type type, string operation) =>
         Invokers.GetOrAdd((type, operation), static key => Build(key.Item1, key.Item2));
 
-    private static Action<Component, object?>? Build(Type type, string operation)
+    /// <summary>Whether components of the type receive the operation (without building its invoker).</summary>
+    public static bool Receives(Type type, string operation) => FindMethod(type, operation) != null;
+
+    private static MethodInfo? FindMethod(Type type, string operation)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        MethodInfo? method = null;
-        for (var t = type; t != null && method == null; t = t.BaseType)
+        for (var t = type; t != null; t = t.BaseType)
             foreach (var candidate in t.GetMethods(flags | BindingFlags.DeclaredOnly))
                 if (candidate.Name == operation && candidate.GetParameters().Length <= 1 && !candidate.IsGenericMethod)
-                {
-                    method = candidate;
-                    break;
-                }
+                    return candidate;
+        return null;
+    }
+
+    private static Action<Component, object?>? Build(Type type, string operation)
+    {
+        var method = FindMethod(type, operation);
         if (method == null) return null;
 
         var component = Expression.Parameter(typeof(Component), "component");

@@ -64,6 +64,8 @@ public sealed class SceneManager
         if (_pending == null) return;
         var name = _pending;
         _pending = null;
+        // A scene change is a safe moment: the save's last good state is copied aside.
+        _runtime.Store.Backup();
         _runtime.DestroySceneObjects();
         ActiveSceneName = name;
         LoadError = null;

@@ -23,6 +23,12 @@ public sealed class InputRecording
 {
     private const string Header = "zorb-input 1";
 
+    /// <summary>The most frames a recording holds: four hours of play at 60 logical frames a second.</summary>
+    public const int MaxFrames = 4 * 60 * 60 * 60;
+
+    /// <summary>The largest recording file read, in bytes; a recording of <see cref="MaxFrames"/> busy frames fits.</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
     public sealed record Frame(Key[] Held, Key[] Tapped, Vector2? Pointer)
     {
         public static readonly Frame Empty = new(Array.Empty<Key>(), Array.Empty<Key>(), null);
@@ -76,10 +82,12 @@ public sealed class InputRecording
             {
                 if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out end))
                     throw new FormatException($"{source}: line {n + 1}: expected \"end <frames>\"");
+                if (end > MaxFrames) throw TooLong(source, n, end);
                 break;
             }
             if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frameNumber) || frameNumber < recording.Length)
                 throw new FormatException($"{source}: line {n + 1}: expected a frame number not below {recording.Length}");
+            if (frameNumber >= MaxFrames) throw TooLong(source, n, frameNumber);
             while (recording.Length < frameNumber) recording.Add(current with { Tapped = Array.Empty<Key>() });
             var held = new List<Key>();
             var tapped = new List<Key>();
@@ -109,7 +117,18 @@ public sealed class InputRecording
         return recording;
     }
 
-    public static InputRecording Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <exception cref="FormatException">The file is not a recording, or holds more than a recording can.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    public static InputRecording Load(string path)
+    {
+        var length = new FileInfo(path).Length;
+        if (length > MaxFileBytes)
+            throw new FormatException($"{path}: the file is {length} bytes; a recording is at most {MaxFileBytes} bytes");
+        return Parse(File.ReadAllText(path), path);
+    }
+
+    private static FormatException TooLong(string source, int line, long frames) => new(
+        $"{source}: line {line + 1}: {frames} frames is more than a recording can hold ({MaxFrames} frames, four hours at 60 a second)");
 }
 
 /// <summary>Feeds a recording into the input, one frame's worth before each logical frame.</summary>
@@ -162,6 +181,8 @@ public sealed class InputRecorder
 
     public void Capture(InputState input)
     {
+        // Past what a recording can hold the rest of the session goes unrecorded, so the file stays readable.
+        if (Recording.Length >= InputRecording.MaxFrames) return;
         _held.Clear();
         _tapped.Clear();
         foreach (var key in AllKeys)

@@ -36,6 +36,12 @@ public sealed class InputState
         _latchedPress[i] = true;
     }
 
+    /// <summary>A gamepad's button or stick was used: hints name the pad's buttons until a key or the pointer is used.</summary>
+    public void ReportGamepadUsed() => GamepadInUse = true;
+
+    /// <summary>The last control used was a gamepad's (not a key or the pointer).</summary>
+    public bool GamepadInUse { get; private set; }
+
     public void ReportKeyUp(Key key)
     {
         var i = (int)key;
@@ -67,7 +73,9 @@ public sealed class InputState
     /// </summary>
     public void ReportTypedKey(Key key)
     {
-        if (key != Key.None) _latchedTypedKey = key;
+        if (key == Key.None) return;
+        _latchedTypedKey = key;
+        GamepadInUse = false;
     }
 
     /// <summary>The window gained or lost the keyboard; losing it lets go of every held key, whose release would go elsewhere.</summary>
@@ -84,6 +92,7 @@ public sealed class InputState
     {
         _rawPointer = screen;
         if (_rawPointerHeld) return;
+        GamepadInUse = false;
         _rawPointerHeld = true;
         _latchedPointerPress = true;
     }

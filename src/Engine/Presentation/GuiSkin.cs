@@ -9,14 +9,18 @@ public sealed class GuiSkin : IAsset
 {
     private readonly Dictionary<string, GuiStyle> _styles;
 
-    public GuiSkin(string name, IEnumerable<GuiStyle> styles)
+    public GuiSkin(string name, IEnumerable<GuiStyle> styles, string? file = null)
     {
         Name = name;
+        File = file ?? name;
         _styles = new Dictionary<string, GuiStyle>(StringComparer.Ordinal);
         foreach (var style in styles) _styles[style.Name] = style;
     }
 
     public string Name { get; }
+
+    /// <summary>The skin's file, for messages.</summary>
+    public string File { get; }
 
     public IReadOnlyCollection<GuiStyle> Styles => _styles.Values;
 
@@ -24,20 +28,14 @@ public sealed class GuiSkin : IAsset
     public GuiStyle? FindStyle(string name) => _styles.GetValueOrDefault(name);
 
     /// <summary>The style of that name.</summary>
-    /// <exception cref="KeyNotFoundException">The skin has no such style; the message names both.</exception>
+    /// <exception cref="ContentException">The skin has no such style; the message names both.</exception>
     public GuiStyle GetStyle(string name) =>
-        _styles.TryGetValue(name, out var style) ? style : throw new KeyNotFoundException($"the skin '{Name}' has no style named '{name}'");
+        _styles.TryGetValue(name, out var style) ? style : throw new ContentException(File, name, "styles", $"the skin '{Name}' has no style named '{name}'");
 
     /// <summary>Reads a skin file; every problem names the file, the style and the field.</summary>
     public static GuiSkin Load(string path, string displayPath)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(displayPath, null, null, $"cannot read the skin: {error.Message}", error);
-        }
-        return Parse(text, displayPath);
+        return Parse(ContentFile.ReadText(path, displayPath), displayPath);
     }
 
     /// <summary>Reads a skin from JSON text; <paramref name="file"/> names it in messages.</summary>
@@ -60,7 +58,7 @@ public sealed class GuiSkin : IAsset
             throw new ContentException(file, null, "styles", "expected { \"StyleName\": { \"fontSize\": 36, \"color\": \"#ffffff\", ... } }");
         var styles = new List<GuiStyle>();
         foreach (var entry in stylesElement.EnumerateObject()) styles.Add(ReadStyle(entry.Name, entry.Value, file));
-        return new GuiSkin(nameElement.GetString()!, styles);
+        return new GuiSkin(nameElement.GetString()!, styles, file);
     }
 
     private static GuiStyle ReadStyle(string name, JsonElement element, string file)

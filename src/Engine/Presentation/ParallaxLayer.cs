@@ -9,6 +9,7 @@ namespace Engine.Presentation;
 /// </summary>
 public sealed class ParallaxLayer : Component
 {
+    [Engine.Content.SpriteName]
     public string? SpriteName;
 
     /// <summary>How much of the camera's horizontal movement the layer follows the world by: 0 hangs still on the screen (far away), 1 moves with the world.</summary>

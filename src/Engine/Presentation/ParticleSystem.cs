@@ -67,6 +67,7 @@ public sealed class ParticleSystem : Behaviour, ILiveListed
     public float StartSize = 0.25f, EndSize = 0.25f;
 
     /// <summary>Sprite drawn for each particle; null draws plain squares.</summary>
+    [Engine.Content.SpriteName]
     public string? SpriteName;
 
     public int SortingOrder;

@@ -43,6 +43,8 @@ public sealed class PresentationModel
         var content = runtime.Content;
         content.RegisterAssetLoader(name => _soundCatalog.Find(name));
         content.RegisterAssetLoader(name => content.FindFile(name, SkinExtension) is { } file ? GuiSkin.Load(file, content.Relative(file)) : null);
+        var art = content.Root == null ? null : Path.Combine(content.Root, ArtFolder);
+        if (art != null && Directory.Exists(art)) content.SpriteExists = name => Sprites.Contains(name);
         // A style field in content names "Skin/Style".
         content.RegisterAssetLoader(name => name.IndexOf('/') is var slash and > 0
             ? content.LoadAsset<GuiSkin>(name[..slash])?.FindStyle(name[(slash + 1)..])
@@ -239,6 +241,6 @@ public sealed class PresentationModel
     {
         var root = _runtime.Content.Root;
         var folder = root == null ? null : Path.Combine(root, ArtFolder);
-        return folder != null && Directory.Exists(folder) ? SpriteSheetLoader.LoadFolder(folder) : new SpriteAtlas();
+        return folder != null && Directory.Exists(folder) ? SpriteFolderCache.Load(folder) : new SpriteAtlas();
     }
 }

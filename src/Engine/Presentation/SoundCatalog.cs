@@ -42,7 +42,7 @@ internal sealed class SoundCatalog
                 clips[name] = new SoundClip(name, isMusic: false, EffectSeconds(parameters));
         if (File.Exists(music))
             foreach (var song in SongReader.ReadFile(music))
-                clips[song.Name] = new SoundClip(song.Name, isMusic: true, (float)ChiptuneRenderer.LoopSamples(song) / ChiptuneRenderer.SampleRate);
+                clips[song.Name] = new SoundClip(song.Name, isMusic: true, (float)ChiptuneRenderer.TotalSamples(song) / ChiptuneRenderer.SampleRate);
         return clips;
     }
 

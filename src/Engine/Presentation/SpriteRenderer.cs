@@ -15,6 +15,7 @@ public sealed class SpriteRenderer : Component, ILiveListed
     [field: KeptOnReuse] bool ILiveListed.Listed { get; set; }
 
     /// <summary>The sprite to draw (an animator sets it every frame); null or unknown draws nothing.</summary>
+    [Engine.Content.SpriteName]
     public string? SpriteName;
 
     /// <summary>Tint and opacity, multiplied with the sprite's pixels.</summary>

@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Globalization;
 
 namespace Engine.Rendering;
@@ -54,12 +55,12 @@ public sealed class SpriteAtlas
     }
 
     /// <summary>Adds a sprite; <paramref name="sourceFile"/> names where it came from for error messages.</summary>
-    /// <exception cref="SpriteSheetException">A sprite of that name was already added.</exception>
+    /// <exception cref="ContentException">A sprite of that name was already added.</exception>
     public void Add(SpriteImage sprite, string sourceFile)
     {
         ArgumentNullException.ThrowIfNull(sprite);
         if (_sourceFiles.TryGetValue(sprite.Name, out var firstFile))
-            throw new SpriteSheetException(sourceFile, sprite.Name, $"the name is already used in {firstFile}; sprite names must be unique across all sheets");
+            throw new ContentException(sourceFile, sprite.Name, null, $"the name is already used in {firstFile}; sprite names must be unique across all sheets");
         _sprites.Add(sprite.Name, sprite);
         _sourceFiles.Add(sprite.Name, sourceFile);
     }
@@ -67,7 +68,7 @@ public sealed class SpriteAtlas
     /// <summary>
     /// Checks that every numbered frame has all the frames before it, so a clip never silently stops short.
     /// </summary>
-    /// <exception cref="SpriteSheetException">A frame index skips one.</exception>
+    /// <exception cref="ContentException">A frame index skips one.</exception>
     public void ValidateFrameNumbering()
     {
         foreach (var (name, sprite) in _sprites)
@@ -75,7 +76,7 @@ public sealed class SpriteAtlas
             if (!TrySplitFrameName(name, out var clip, out var index) || index == 0) continue;
             var previous = FrameName(clip, index - 1);
             if (!_sprites.ContainsKey(previous))
-                throw new SpriteSheetException(_sourceFiles[name], sprite.Name, $"frame {index} has no frame '{previous}' before it; frames are numbered 0, 1, 2, ... without gaps");
+                throw new ContentException(_sourceFiles[name], sprite.Name, null, $"frame {index} has no frame '{previous}' before it; frames are numbered 0, 1, 2, ... without gaps");
         }
     }
 

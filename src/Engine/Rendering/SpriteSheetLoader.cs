@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -24,11 +25,11 @@ public static class SpriteSheetLoader
     };
 
     /// <summary>Loads every sheet of <paramref name="artFolder"/> (not its subfolders) into one atlas.</summary>
-    /// <exception cref="SpriteSheetException">A sheet is malformed, or two sprites share a name.</exception>
+    /// <exception cref="ContentException">A sheet is malformed, or two sprites share a name.</exception>
     public static SpriteAtlas LoadFolder(string artFolder)
     {
         if (!Directory.Exists(artFolder))
-            throw new SpriteSheetException(artFolder, null, "the art folder does not exist");
+            throw new ContentException(artFolder, null, null, "the art folder does not exist");
 
         var files = Directory.GetFiles(artFolder, SheetPattern, SearchOption.TopDirectoryOnly);
         // Sorted so that a duplicate name is always reported against the same file.
@@ -45,23 +46,14 @@ public static class SpriteSheetLoader
     }
 
     /// <summary>Loads the sprites of one sheet file.</summary>
-    /// <exception cref="SpriteSheetException">The file cannot be read or is malformed.</exception>
+    /// <exception cref="ContentException">The file cannot be read or is malformed.</exception>
     public static IReadOnlyList<SpriteImage> LoadFile(string path)
     {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SpriteSheetException(path, null, $"cannot be read: {e.Message}", e);
-        }
-        return Parse(json, Path.GetFileName(path));
+        return Parse(ContentFile.ReadText(path, Path.GetFileName(path)), Path.GetFileName(path));
     }
 
     /// <summary>Parses the text of one sheet; <paramref name="fileName"/> is only used in error messages.</summary>
-    /// <exception cref="SpriteSheetException">The sheet is malformed.</exception>
+    /// <exception cref="ContentException">The sheet is malformed.</exception>
     public static IReadOnlyList<SpriteImage> Parse(string json, string fileName)
     {
         JsonDocument document;
@@ -71,7 +63,7 @@ public static class SpriteSheetLoader
         }
         catch (JsonException e)
         {
-            throw new SpriteSheetException(fileName, null, $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}", e);
+            throw new ContentException(fileName, null, null, $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message}", e);
         }
         using (document)
             return new SheetReader(fileName).Read(document.RootElement);
@@ -265,6 +257,6 @@ public static class SpriteSheetLoader
 
         private static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-        private SpriteSheetException Fail(string? sprite, string problem) => new(fileName, sprite, problem);
+        private ContentException Fail(string? sprite, string problem) => new(fileName, sprite, null, problem);
     }
 }

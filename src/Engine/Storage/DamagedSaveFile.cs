@@ -18,7 +18,8 @@ internal static class DamagedSaveFile
                 File.Move(path + suffix, target + suffix);
         }
 
-        File.Move(path, target);
+        // A log left without its file moves alone; the name still says where it went.
+        if (File.Exists(path)) File.Move(path, target);
         return target;
     }
 

@@ -6,10 +6,12 @@ namespace Engine.Storage;
 internal static class SaveErrors
 {
     public const int ReadOnly = 8;
+    public const int IoError = 10;
     public const int Corrupt = 11;
+    public const int Full = 13;
+    public const int NotADatabase = 26;
     private const int Busy = 5;
     private const int Locked = 6;
-    private const int NotADatabase = 26;
 
     /// <summary>The file is not a database or is damaged: move it aside and start afresh.</summary>
     public static bool IsDamage(SqliteException exception) =>

@@ -46,8 +46,8 @@ public sealed class PixelFont
     /// <summary>The hollow box drawn for a character the font lacks.</summary>
     public GlyphBitmap MissingGlyph { get; }
 
-    /// <summary>Loads a font file; a malformed file throws <see cref="InvalidDataException"/> naming the file and the glyph.</summary>
-    public static PixelFont Load(string path) => PixelFontReader.Read(File.ReadAllText(path, Encoding.UTF8), path);
+    /// <summary>Loads a font file; a malformed file throws <see cref="Engine.Content.ContentException"/> naming the file and the glyph.</summary>
+    public static PixelFont Load(string path) => PixelFontReader.Read(Engine.Content.ContentFile.ReadText(path, path), path);
 
     /// <summary>Reads a font from JSON text; <paramref name="sourceName"/> names the source in error messages.</summary>
     public static PixelFont Parse(string json, string sourceName) => PixelFontReader.Read(json, sourceName);

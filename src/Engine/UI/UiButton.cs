@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// (<c>OnTapped</c>), so a component written for a tappable scene object works on a button as well. The menu keys
 /// reach every button that clicks (see <see cref="FocusNavigator"/>); held controls are left to the pointer.
 /// </summary>
-public sealed class UiButton : Component
+public sealed class UiButton : Component, Engine.Content.IContentChecked
 {
     /// <summary>A button that is not interactable still takes the pointer but calls nothing and looks dimmed.</summary>
     public bool Interactable = true;
@@ -18,6 +18,7 @@ public sealed class UiButton : Component
     public List<ButtonBinding> OnRelease = new();
 
     /// <summary>Sprite shown by the object's image while pressed; null tints it with <see cref="PressedTint"/> instead.</summary>
+    [Engine.Content.SpriteName]
     public string? PressedSpriteName;
 
     public Color PressedTint = new(0.75f, 0.75f, 0.8f);
@@ -54,6 +55,30 @@ public sealed class UiButton : Component
     {
         Invoke(OnClick);
         if (!GameObject.IsDestroyed) FocusNavigator.Tap(GameObject);
+    }
+
+    /// <summary>Every operation a binding names has a receiver on its target, so a misspelt one fails at load.</summary>
+    public (string Field, string Problem)? FindContentProblem() =>
+        Unreceived(OnClick, nameof(OnClick)) ?? Unreceived(OnPress, nameof(OnPress)) ?? Unreceived(OnRelease, nameof(OnRelease));
+
+    private (string Field, string Problem)? Unreceived(List<ButtonBinding> bindings, string list)
+    {
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            var binding = bindings[i];
+            if (binding.Operation.Length == 0) continue;
+            var target = binding.Target ?? GameObject;
+            var received = false;
+            foreach (var component in target.Components)
+                if (MessageTable.Receives(component.GetType(), binding.Operation))
+                {
+                    received = true;
+                    break;
+                }
+            if (!received)
+                return ($"{list}[{i}].Operation", $"no component of '{target.Name}' has an operation '{binding.Operation}'");
+        }
+        return null;
     }
 
     private void Invoke(List<ButtonBinding> bindings)

@@ -18,6 +18,7 @@ public enum UiImageType
 public sealed class UiImage : Component
 {
     /// <summary>The sprite; null fills the rectangle with <see cref="Color"/>.</summary>
+    [Engine.Content.SpriteName]
     public string? SpriteName;
 
     public Color Color = Color.White;

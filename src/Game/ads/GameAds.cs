@@ -1,5 +1,6 @@
 using Engine;
 using Game.Platform;
+using Game.Progress;
 
 namespace Game.Ads;
 
@@ -40,7 +41,7 @@ public sealed class GameAds : Behaviour
             Refill(RefillWithoutAdvert);
             return;
         }
-        Refill(Store.GetInt(StoreKeys.MaxEnergy));
+        Refill(PlayValues.MaxEnergy(Store));
     }
 
     private void Refill(int energy)

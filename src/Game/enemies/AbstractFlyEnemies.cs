@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Content;
+using Engine.Presentation;
 using Engine.Animation;
 using Engine.Physics;
 using Game.Platform;
@@ -13,6 +15,7 @@ namespace Game.Enemies;
 /// rear ray. Unlike the walkers, a bat whose <see cref="_isFacingRight"/> is true looks left: its art faces left
 /// unturned. What it does to a hero in sight is its kind's <see cref="AttackPlayer"/>.
 /// </summary>
+[UsesAsset(typeof(GuiStyle), FloatingText.SkinName + "/PlayerTakeDamageText")]
 public abstract class AbstractFlyEnemies : Behaviour, ITakeDamage
 {
     /// <summary>The rear ray starts this far behind the bat, world units.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Content;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Presentation;
@@ -15,6 +16,8 @@ namespace Game.Enemies;
 /// sees nobody, and sees the hero ahead with one ray and behind with another. What it does to a hero in sight is
 /// its kind's <see cref="AttackPlayer"/>. Turns are at least <see cref="WeitSearch"/> seconds apart.
 /// </summary>
+[UsesAsset(typeof(GuiStyle), FloatingText.SkinName + "/PlayerTakeDamageText")]
+[RequiresComponent(typeof(CharacterController2D))]
 public abstract class AbstractGroundEnemies : Behaviour, ITakeDamage
 {
     /// <summary>The rear ray starts this far behind the enemy and looks further back, world units.</summary>

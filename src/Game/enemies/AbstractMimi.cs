@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Content;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Presentation;
@@ -15,7 +16,7 @@ namespace Game.Enemies;
 /// walls it sees ahead (with a cool-down), strikes or fires volleys, postpones its next volley after a strike, and
 /// slows the world as it dies. The stages differ in their volleys and in what their death leads to.
 /// </summary>
-public abstract class AbstractMimi : Behaviour, ITakeDamage, IPlayerRespawnListener
+public abstract class AbstractMimi : AbstractBoss, IPlayerRespawnListener
 {
     public const float LowerRayDrop = 3;          // world units below the boss that every ray is cast again
     public const float RearRayOffset = 5;         // world units behind it that the rear ray starts
@@ -24,67 +25,22 @@ public abstract class AbstractMimi : Behaviour, ITakeDamage, IPlayerRespawnListe
     public const float StrikeOnlyWindow = 2;      // seconds at the end of the shooting pause when it only strikes
     public const float VolleyDelayAfterStrike = 1; // seconds a strike adds to the shooting pause
 
-    public Transform? ForegroundSprite;
-    public SpriteRenderer? ForegroundRenderer;
     public float AttackRate;
     public int Damage;
-    public float SearchPlayerDistance;
-    public float SearchPlayerDistanceFlip;
     public float AttackPlayerDistanceCast;
     public float AttackPlayerDistanceMelee;
-    public float StartSpeed;
-    public float AttackSpeed;
     public float AttackSpeedMelee;
-    public int Health;
-    public LayerMask PlayerMask;
-    public Projectile? Projectile;
-    public float FireRate;
     public float SearchGroundDistance;
     public LayerMask GroundMask;
     public float WeitSearch = 1;
 
-    /// <summary>The fill at no health (the names are the reverse of their roles).</summary>
-    public Color MaxHealthColor = new(1, 0, 0, 1);
-
-    /// <summary>The fill at full health.</summary>
-    public Color MinHealthColor = new(0, 1, 0, 1);
-
-    public SoundClip? DeathSound;
-
-    protected Animator? _animator;
-    protected CharacterController2D _controller = null!;
-    protected float _speed;
-    protected Vector2 _direction;
-    protected bool _isFacingRight;
-    protected bool _isDead;
-    protected Player.Player? _player;
-    protected int _health;
     protected float _canAttack;
-    protected bool _seePlayer;
-    protected float _canFireIn;
     protected float _canFlipSearch;
     private Projectile?[]? _volley;
 
-    public int CurrentHealth => _health;
-    public bool IsDead => _isDead;
-    public float CurrentSpeed => _speed;
-    public Vector2 Direction => _direction;
-    public bool SeesPlayer => _seePlayer;
-    public float FirePause => _canFireIn;
     public float TurnCooldown => _canFlipSearch;
 
-    protected bool PlayerIsDead => _player == null || _player.IsDead;
-
-    protected override void Start()
-    {
-        _player = FindObjectOfType<Player.Player>();
-        _health = Health;
-        _animator = GetComponentInChildren<Animator>(includeInactive: true);
-        _controller = GetComponent<CharacterController2D>()
-                      ?? throw new InvalidOperationException($"The boss '{Name}' needs a CharacterController2D.");
-        _direction = -Vector2.UnitX;
-    }
-
+    // After every frame's updates, unlike the other bosses.
     protected override void LateUpdate()
     {
         if (PlayerIsDead) WhileHeroIsDead();
@@ -103,8 +59,7 @@ public abstract class AbstractMimi : Behaviour, ITakeDamage, IPlayerRespawnListe
     /// <summary>While the hero is dead the boss walks at its own pace.</summary>
     protected virtual void WhileHeroIsDead() => _speed = StartSpeed;
 
-    private void MageHealth() =>
-        BossRules.ShowHealth(_health, Health, ForegroundSprite, ForegroundRenderer, MaxHealthColor, MinHealthColor);
+    private void MageHealth() => ShowHealth();
 
     /// <summary>Its own wall ray ahead; it does not use the mover's collision flags.</summary>
     private void CheckGround()
@@ -112,7 +67,7 @@ public abstract class AbstractMimi : Behaviour, ITakeDamage, IPlayerRespawnListe
         if (Physics2D.Raycast(Transform.Position.XY(), BossRules.Facing(_isFacingRight), SearchGroundDistance, GroundMask)) Flip();
     }
 
-    private void Flip()
+    protected override void Flip()
     {
         if (_canFlipSearch > 0) return;
         _canFlipSearch = WeitSearch;
@@ -208,20 +163,11 @@ public abstract class AbstractMimi : Behaviour, ITakeDamage, IPlayerRespawnListe
         }
     }
 
-    public void TakeDamage(int damage, object instigator)
+    protected override void Die()
     {
-        if (!_seePlayer) Flip();
-        _health -= damage;
-        EnemyRules.ShowDamage(this, damage);
-        if (_health > 0 || _isDead) return;
-
         _health = 0;
         _animator?.SetBool("IsDead", true);
-        _isDead = true;
-        var box = GetComponent<BoxCollider2D>();
-        if (box != null) box.Enabled = false;
-        Time.TimeScale = BossRules.DeathTimeScale;
-        Sounds.Play(this, DeathSound, Transform.Position);
+        FallSlowly();
         StartCoroutine(WaitDead());
     }
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.Animation;
 using Engine.Physics;
 using Engine.Presentation;
 using Game.Platform;
@@ -14,7 +13,7 @@ namespace Game.Enemies;
 /// random, when its big-shot timer allows, charges for 1.5 seconds and fires one big shot. It is whole again while the
 /// hero is dead. Its death records the level as won and opens the last forest level.
 /// </summary>
-public sealed class Zombatya : Behaviour, ITakeDamage
+public sealed class Zombatya : AbstractBoss
 {
     public const int PairShots = 2;
     public const float PairSpacing = 0.2f;        // game seconds after each shot of a pair
@@ -28,63 +27,17 @@ public sealed class Zombatya : Behaviour, ITakeDamage
     /// <summary>The size its box takes as it falls, world units.</summary>
     public static readonly Vector2 DeadBoxSize = new(5.98f, 6.86f);
 
-    public float SearchPlayerDistance;
-    public float SearchPlayerDistanceFlip;
     public float AttackPlayerDistanceShoot;
-    public float StartSpeed;
-    public float AttackSpeed;
-    public int Health;
-    public LayerMask PlayerMask;
-    public Projectile? Projectile;
     public Projectile? BigProjectile;
-    public float FireRate;
     public float BigFireRate;
     public GameObject? ZombatyaHealthBar;
     public Transform? PathedProjectileLocation;
     public GameObject? BigBulletEffect;
-    public Transform? ForegroundSprite;
-    public SpriteRenderer? ForegroundRenderer;
-
-    /// <summary>The fill at no health (the names are the reverse of their roles).</summary>
-    public Color MaxHealthColor = new(1, 0, 0, 1);
-
-    /// <summary>The fill at full health.</summary>
-    public Color MinHealthColor = new(0, 1, 0, 1);
-
     public SoundClip? ChargeSound;
-    public SoundClip? DeathSound;
 
-    private Animator? _animator;
-    private CharacterController2D _controller = null!;
-    private float _speed;
-    private Vector2 _direction;
-    private bool _isFacingRight;
-    private bool _isDead;
-    private Player.Player? _player;
-    private int _health;
-    private bool _seePlayer;
-    private float _canFireIn;
     private float _canBigShoot;
 
-    public int CurrentHealth => _health;
-    public bool IsDead => _isDead;
-    public float CurrentSpeed => _speed;
-    public Vector2 Direction => _direction;
-    public bool SeesPlayer => _seePlayer;
-    public float FirePause => _canFireIn;
     public float BigShotPause => _canBigShoot;
-
-    private bool PlayerIsDead => _player == null || _player.IsDead;
-
-    protected override void Start()
-    {
-        _player = FindObjectOfType<Player.Player>();
-        _health = Health;
-        _animator = GetComponentInChildren<Animator>(includeInactive: true);
-        _controller = GetComponent<CharacterController2D>()
-                      ?? throw new InvalidOperationException($"The boss '{Name}' needs a CharacterController2D.");
-        _direction = -Vector2.UnitX;
-    }
 
     protected override void Update()
     {
@@ -99,21 +52,16 @@ public sealed class Zombatya : Behaviour, ITakeDamage
         SearchPlayer();
     }
 
-    private void ZombatyaHealth() =>
-        BossRules.ShowHealth(_health, Health, ForegroundSprite, ForegroundRenderer, MaxHealthColor, MinHealthColor);
+    private void ZombatyaHealth() => ShowHealth();
 
-    private void CheckGround()
-    {
-        var state = _controller.State;
-        if ((_direction.X < 0 && state.IsCollidingLeft) || (_direction.X > 0 && state.IsCollidingRight)) Flip();
-    }
+    private void CheckGround() => TurnAtWalls();
 
-    private void Flip() => BossRules.Turn(Transform, ref _direction, _isFacingRight, TurnShift);
+    protected override void Flip() => BossRules.Turn(Transform, ref _direction, _isFacingRight, TurnShift);
 
     private void SearchPlayer()
     {
         if (_isDead || PlayerIsDead || _canFireIn > 0) return;
-        var forward = BossRules.Facing(_isFacingRight);
+        var forward = Facing;
         var ahead = BossRules.Sees(this, forward, SearchPlayerDistance, PlayerMask);
         if (BossRules.SeesBehind(this, _isFacingRight, SearchPlayerDistanceFlip, PlayerMask, RearRayOffset)) Flip();
         if (!ahead)
@@ -195,19 +143,12 @@ public sealed class Zombatya : Behaviour, ITakeDamage
 
     private Vector3 Muzzle => PathedProjectileLocation?.Position ?? Transform.Position;
 
-    public void TakeDamage(int damage, object instigator)
+    protected override void Die()
     {
-        if (!_seePlayer) Flip();
-        _health -= damage;
-        EnemyRules.ShowDamage(this, damage);
-        if (_health > 0 || _isDead) return;
-
         var box = GetComponent<BoxCollider2D>();
         if (box != null) box.Size = DeadBoxSize;
         _animator?.SetBool("IsDead", true);
-        _isDead = true;
-        if (box != null) box.Enabled = false;
-        Time.TimeScale = BossRules.DeathTimeScale;
+        FallSlowly();
         StartCoroutine(WaitDead());
         ZombatyaHealthBar?.SetActive(false);
     }
@@ -215,7 +156,6 @@ public sealed class Zombatya : Behaviour, ITakeDamage
     private IEnumerator WaitDead()
     {
         _speed = 0;
-        Sounds.Play(this, DeathSound, Transform.Position);
         yield return new WaitForSeconds(DeathSeconds);
         BossRules.RecordWin(this, NextLevel);
         Scenes.LoadScene(NextLevel);

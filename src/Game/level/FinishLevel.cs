@@ -69,5 +69,7 @@ public sealed class FinishLevel : Behaviour
         // The forest's last level opens the lava location, which follows it in the story.
         var lava1 = StoreKeys.Level(StoreKeys.Lava, 1);
         if (!Store.HasKey(lava1) && Store.GetInt(StoreKeys.Level(StoreKeys.Forest, StoreKeys.LevelsPerLocation)) > 0) Store.SetInt(lava1, 0);
+        // What the run earned is all written: the save's last good state is copied aside.
+        Store.Backup();
     }
 }

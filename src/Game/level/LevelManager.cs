@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.UI;
 using Game.Platform;
+using Game.Progress;
 
 namespace Game.Level;
 
@@ -91,7 +92,7 @@ public sealed class LevelManager : Behaviour
     protected override void Update()
     {
         LevelTime -= Time.DeltaTime;
-        if (EnergyTMP != null && Player != null) EnergyTMP.Text = Numbers.Pair(Player.Energy, Store.GetInt(StoreKeys.MaxEnergy));
+        if (EnergyTMP != null && Player != null) EnergyTMP.Text = Numbers.Pair(Player.Energy, PlayValues.MaxEnergy(Store));
         if (CoinsTMP != null) CoinsTMP.Text = Numbers.Pair(Coins, MaxCoins);
         if (LevelTime > 0 && TimeTMP != null) TimeTMP.Text = Numbers.Whole(LevelTime);
         PlayLevelTime += Time.DeltaTime;

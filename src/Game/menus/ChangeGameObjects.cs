@@ -9,7 +9,6 @@ namespace Game.Menus;
 public sealed class ChangeGameObjects : Behaviour
 {
     private const string ShopLevel = "Purple_3";
-    private const int ShopTutorialOffered = 1;
 
     public GameObject? FinishCanvas;
     public GameObject? NotificationCanvas;
@@ -23,6 +22,6 @@ public sealed class ChangeGameObjects : Behaviour
         if (!QuestAsksForShopLevel) return;
         FinishCanvas?.SetActive(false);
         NotificationCanvas?.SetActive(true);
-        Store.SetInt(StoreKeys.ShopTutorial, ShopTutorialOffered);
+        Story.ShopTutorialStage.Advance(Store, Story.ShopTutorialStage.Offered);
     }
 }

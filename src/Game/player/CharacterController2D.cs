@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Content;
 using Engine.Physics;
 using Game.Platform;
 
@@ -10,6 +11,7 @@ namespace Game.Player;
 /// move by short rays from the edges of the box collider so the box stops at walls, floors and ceilings. Climbs and
 /// follows slopes, rides whatever it stands on, and steps sideways off enemies.
 /// </summary>
+[RequiresComponent(typeof(BoxCollider2D))]
 public sealed class CharacterController2D : Behaviour
 {
     /// <summary>Inset of the ray origins from the collider's edges, and extra ray length, world units.</summary>

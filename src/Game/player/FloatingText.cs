@@ -93,9 +93,8 @@ public sealed class FloatingText : Behaviour
     private static FloatingText Start(Runtime runtime, FloatingText floating, string text, string style, IFloatingTextPositioner positioner)
     {
         var skin = runtime.Content.LoadAsset<GuiSkin>(SkinName)
-                   ?? throw new InvalidOperationException($"The text skin '{SkinName}' is missing from the content.");
-        floating.Style = skin.GetStyle(style)
-                         ?? throw new InvalidOperationException($"The text skin '{SkinName}' has no style '{style}'.");
+                   ?? throw new Engine.Content.ContentException($"skins/{SkinName}.skin.json", SkinName, null, "the text skin is missing from the content");
+        floating.Style = skin.GetStyle(style);
         floating._positioner = positioner;
         floating._content = text;
         floating.MakeRoom();

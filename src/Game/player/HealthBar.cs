@@ -3,6 +3,7 @@ using Engine;
 using Engine.Presentation;
 using Engine.UI;
 using Game.Platform;
+using Game.Progress;
 
 namespace Game.Player;
 
@@ -45,6 +46,6 @@ public sealed class EnergyBar : Behaviour
     protected override void Update()
     {
         if (Player == null || ForegroundSprite == null) return;
-        ForegroundSprite.LocalScale = new Vector3(Player.Energy / (float)Store.GetInt(StoreKeys.MaxEnergy), 1, 1);
+        ForegroundSprite.LocalScale = new Vector3(Player.Energy / (float)PlayValues.MaxEnergy(Store), 1, 1);
     }
 }

@@ -1,12 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Content;
 using Engine.Animation;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Presentation;
 using Game.Level;
 using Game.Platform;
+using Game.Progress;
 
 namespace Game.Player;
 
@@ -14,6 +16,17 @@ namespace Game.Player;
 /// The hero: turns keys and on-screen buttons into walking, jumping, crouching and firing with the numbers of its hero
 /// type (<see cref="HeroTypes"/>); takes damage; dies and respawns for the level manager.
 /// </summary>
+[UsesAsset(typeof(GuiStyle), FloatingText.SkinName + "/PlayerTakeDamageText")]
+[UsesAsset(typeof(AnimatorController), "Char_1")]
+[UsesAsset(typeof(AnimatorController), "Char_2")]
+[UsesAsset(typeof(AnimatorController), "Char_3")]
+[UsesAsset(typeof(AnimatorController), "Char_4")]
+[UsesAsset(typeof(AnimatorController), "Char_5")]
+[UsesAsset(typeof(GameObject), "Bullet_1")]
+[UsesAsset(typeof(GameObject), "Bullet_2")]
+[UsesAsset(typeof(GameObject), "Bullet_3")]
+[UsesAsset(typeof(GameObject), "CharlieBullet")]
+[RequiresComponent(typeof(CharacterController2D))]
 public sealed class Player : Behaviour
 {
     private const float DamageTextHeight = 4;
@@ -50,7 +63,7 @@ public sealed class Player : Behaviour
     private bool _keyFireHeld;
     private bool _keyFireQueued;
 
-    // The stored hero's type, or null for a Skin that names none; its shapes then come from the table's fallback.
+    // The stored hero's type; a Skin that names none plays as the table's fallback hero.
     private HeroType? _type;
     private HeroType _shapes = null!;
 
@@ -71,7 +84,7 @@ public sealed class Player : Behaviour
 
     public CharacterController2D Controller => _controller;
 
-    private string Skin => Store.GetString(StoreKeys.Skin);
+    private string Skin => PlayValues.Skin(Store, HeroTypes.Of(Resources));
 
     // ------------------------------------------------------------------ lifecycle
 
@@ -92,7 +105,7 @@ public sealed class Player : Behaviour
         _animator = GetComponentInChildren<Animator>(includeInactive: true);
         _animator?.SetController(Resources.LoadAsset<AnimatorController>(Skin));
 
-        _energy = Store.GetInt(StoreKeys.Energy);
+        _energy = PlayValues.Energy(Store);
         _controller = GetComponent<CharacterController2D>()
                       ?? throw new InvalidOperationException($"The hero '{Name}' needs a CharacterController2D.");
         _collider = GetComponent<BoxCollider2D>()!;
@@ -118,7 +131,7 @@ public sealed class Player : Behaviour
 
     protected override void Update()
     {
-        _energy = Store.GetInt(StoreKeys.Energy);
+        _energy = PlayValues.Energy(Store);
         _animator?.SetBool("IsDead", IsDead);
         _animator?.SetBool("IsGrounded", _controller.State.IsCollidingBelow);
 
@@ -171,7 +184,8 @@ public sealed class Player : Behaviour
 
         if (Input.GetKeyUp(Key.A) || Input.GetKeyUp(Key.D)) Move = 0;
 
-        if (_controller.CanJump && Input.GetKeyDown(Key.Space))
+        // Frozen (a dialogue, a tutorial, a menu), Space answers the panel, not the hero.
+        if (_controller.CanJump && Input.GetKeyDown(Key.Space) && Time.TimeScale > 0)
         {
             if (IsCrouch) StandUp();
             else _controller.Jump();
@@ -231,7 +245,7 @@ public sealed class Player : Behaviour
     private void FireProjectile()
     {
         var direction = IsFacingRight ? Vector2.UnitX : -Vector2.UnitX;
-        var resource = _type?.Bullet ?? Store.GetString(StoreKeys.Bullet);
+        var resource = _type?.Bullet ?? PlayValues.Bullet(Store);
         var template = Resources.Load<SimpleProjectile>(resource);
         if (template != null && ProjectileFireLocation != null)
         {

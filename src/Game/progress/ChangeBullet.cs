@@ -9,9 +9,6 @@ namespace Game.Progress;
 public sealed class ChangeBullet : Behaviour
 {
     private const int Owned = 1;
-    private const int BuyStage = 3;
-    private const int BoughtStage = 4;
-    private const int SelectedStage = 5;
 
     public string BulletName = "";
     public UiText? BuyTMP;
@@ -49,7 +46,7 @@ public sealed class ChangeBullet : Behaviour
     {
         if (Store.GetInt(BulletName) != 0)
         {
-            if (Store.GetInt(StoreKeys.ShopTutorial) == BoughtStage) Store.SetInt(StoreKeys.ShopTutorial, SelectedStage);
+            Story.ShopTutorialStage.Advance(Store, Story.ShopTutorialStage.BulletBought, Story.ShopTutorialStage.Done);
             Sounds.Play(this, ButtonSelect, Transform.Position);
             Store.SetString(StoreKeys.Bullet, BulletName);
             RefreshAll();
@@ -60,7 +57,7 @@ public sealed class ChangeBullet : Behaviour
             ShopNotice.TooFewCoins(Runtime, ShopPurse.Lacking(Store, Price));
             return;
         }
-        if (Store.GetInt(StoreKeys.ShopTutorial) == BuyStage) Store.SetInt(StoreKeys.ShopTutorial, BoughtStage);
+        Story.ShopTutorialStage.Advance(Store, Story.ShopTutorialStage.BulletPageOpened, Story.ShopTutorialStage.BulletBought);
         ShopPurse.TrySpend(Store, Price);
         Store.SetInt(BulletName, Owned);
         // The second bullet is the one the shop tutorial teaches; once it is bought the hints are not needed.

@@ -69,8 +69,9 @@ public sealed class CompletedLevelsQuest : AbstractQuest
 
     public void GetCoins()
     {
-        // Claiming the first level's reward is the shop tutorial's cue to send the player shopping.
-        if (Store.GetString(StoreKeys.CompleteLevel) == StoreKeys.Level(StoreKeys.Purple, 3)) Store.SetInt(StoreKeys.ShopTutorial, 2);
+        // Claiming the first level's reward is the shop tutorial's cue to send the player shopping (never back to it).
+        if (Store.GetString(StoreKeys.CompleteLevel) == StoreKeys.Level(StoreKeys.Purple, 3))
+            Story.ShopTutorialStage.Advance(Store, Story.ShopTutorialStage.QuestClaimed);
         Pay(StoredReward);
         SetQuest();
     }

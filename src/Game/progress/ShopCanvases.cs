@@ -7,9 +7,6 @@ namespace Game.Progress;
 /// <summary>The shop's page switcher: heroes, bullets, pills.</summary>
 public sealed class ShopCanvases : Behaviour
 {
-    private const int BulletPageStage = 2;
-    private const int BulletPageOpened = 3;
-
     public GameObject? PlayerCanvas;
     public GameObject? BulletCanvas;
     public GameObject? PillCanvas;
@@ -19,7 +16,7 @@ public sealed class ShopCanvases : Behaviour
 
     public void ShowBulletCanvas()
     {
-        if (Store.GetInt(StoreKeys.ShopTutorial) == BulletPageStage) Store.SetInt(StoreKeys.ShopTutorial, BulletPageOpened);
+        Story.ShopTutorialStage.Advance(Store, Story.ShopTutorialStage.QuestClaimed, Story.ShopTutorialStage.BulletPageOpened);
         Show(BulletCanvas);
     }
 

@@ -16,6 +16,7 @@ public sealed class AddHero : Behaviour
     public static readonly Vector2 HeroBoxOffset = new(-0.81f, -0.6f);
 
     public GameObject? Hero;
+    [Engine.Content.AssetName(typeof(AnimatorController))]
     public string HeroName = "";
 
     private Animator? _animator;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Content;
 using Engine.Physics;
 using Engine.Presentation;
 using Game.Platform;
@@ -10,6 +11,7 @@ namespace Game.World;
 /// A coin's pickup: sound, effect, a "+1 ZorbCoin" text, and it hides itself for the rest of the visit. The hero
 /// counts the coin itself when it touches anything tagged "Coin".
 /// </summary>
+[UsesAsset(typeof(GuiStyle), FloatingText.SkinName + "/PointsStarText")]
 public sealed class Coins : Behaviour
 {
     private const float TextLife = 1.5f;

@@ -1,9 +1,12 @@
 using Engine;
+using Engine.Content;
+using Engine.Presentation;
 using Game.Player;
 
 namespace Game.World;
 
 /// <summary>A shootable target: shows each hit's damage and breaks, once, when its health runs out.</summary>
+[UsesAsset(typeof(GuiStyle), FloatingText.SkinName + "/PlayerTakeDamageText")]
 public sealed class DamagetTerget : Behaviour, ITakeDamage
 {
     private const float TextLife = 1;

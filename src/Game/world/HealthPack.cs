@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Content;
 using Engine.Physics;
 using Engine.Presentation;
 using Game.Level;
@@ -8,6 +9,7 @@ using Game.Player;
 namespace Game.World;
 
 /// <summary>Restores health up to the hero's maximum; comes back when the hero respawns at its checkpoint.</summary>
+[UsesAsset(typeof(GuiStyle), FloatingText.SkinName + "/HealthText")]
 public sealed class HealthPack : Behaviour, IPlayerRespawnListener
 {
     private const float TextLife = 1.5f;

@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Numerics;
 using Engine.Rendering;
 
@@ -75,12 +76,12 @@ public class SpriteSheetLoaderTests
         null, "is not valid JSON (line 2)")]
     public void Malformed_sheets_fail_naming_the_file_the_sprite_and_the_fault(string json, string? sprite, string problem)
     {
-        var error = Assert.Throws<SpriteSheetException>(() => SpriteSheetLoader.Parse(json, "bad.sprites.json"));
+        var error = Assert.Throws<ContentException>(() => SpriteSheetLoader.Parse(json, "bad.sprites.json"));
 
-        Assert.StartsWith("bad.sprites.json: ", error.Message);
+        Assert.StartsWith("bad.sprites.json", error.Message);
         Assert.Contains(problem, error.Message);
-        Assert.Equal(sprite, error.SpriteName);
-        if (sprite is not null) Assert.Contains($"sprite '{sprite}'", error.Message);
+        Assert.Equal(sprite, error.ObjectName);
+        if (sprite is not null) Assert.Contains($"object '{sprite}'", error.Message);
     }
 
     [Fact]
@@ -90,10 +91,10 @@ public class SpriteSheetLoaderTests
         folder.Write("a.sprites.json", """{ "pixelsPerUnit": 8, "palette": {}, "sprites": [ { "name": "Same", "rows": ["."] } ] }""");
         folder.Write("b.sprites.json", """{ "pixelsPerUnit": 8, "palette": {}, "sprites": [ { "name": "Same", "rows": ["."] } ] }""");
 
-        var error = Assert.Throws<SpriteSheetException>(() => SpriteSheetLoader.LoadFolder(folder.Path));
+        var error = Assert.Throws<ContentException>(() => SpriteSheetLoader.LoadFolder(folder.Path));
 
-        Assert.Equal("b.sprites.json", error.FileName);
-        Assert.Equal("Same", error.SpriteName);
+        Assert.Equal("b.sprites.json", error.File);
+        Assert.Equal("Same", error.ObjectName);
         Assert.Contains("already used in a.sprites.json", error.Message);
     }
 
@@ -107,9 +108,9 @@ public class SpriteSheetLoaderTests
               { "name": "Hero/run/3", "rows": ["."] } ] }
             """);
 
-        var error = Assert.Throws<SpriteSheetException>(() => SpriteSheetLoader.LoadFolder(folder.Path));
+        var error = Assert.Throws<ContentException>(() => SpriteSheetLoader.LoadFolder(folder.Path));
 
-        Assert.Equal("Hero/run/3", error.SpriteName);
+        Assert.Equal("Hero/run/3", error.ObjectName);
         Assert.Contains("no frame 'Hero/run/2'", error.Message);
     }
 
@@ -139,7 +140,7 @@ public class SpriteSheetLoaderTests
     {
         var missing = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zorb-no-such-art-" + Guid.NewGuid().ToString("N"));
 
-        var error = Assert.Throws<SpriteSheetException>(() => SpriteSheetLoader.LoadFolder(missing));
+        var error = Assert.Throws<ContentException>(() => SpriteSheetLoader.LoadFolder(missing));
 
         Assert.Contains(missing, error.Message);
     }

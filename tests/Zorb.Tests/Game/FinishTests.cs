@@ -7,10 +7,10 @@ namespace Zorb.Tests.Game;
 
 public class FinishTests
 {
-    private sealed record Screen(FinishLevel Finish, GameObject Star2, GameObject Star3, GameObject Complete2, GameObject Complete3,
+    internal sealed record Screen(FinishLevel Finish, GameObject Star2, GameObject Star3, GameObject Complete2, GameObject Complete3,
         UiText Coins, UiText Time, GameObject Hud, GameObject FinishCanvas);
 
-    private static Screen Build(GameWorld world, string scene, int coins, int maxCoins, float play, float par)
+    internal static Screen Build(GameWorld world, string scene, int coins, int maxCoins, float play, float par)
     {
         world.Runtime.Scenes.Register(scene, _ => { });
         world.Host.LoadScene(scene);
@@ -42,7 +42,7 @@ public class FinishTests
         return screen;
     }
 
-    private static void Enter(GameWorld world, Screen screen)
+    internal static void Enter(GameWorld world, Screen screen)
     {
         world.Floor();
         var hero = world.Hero(2, 0);

@@ -20,9 +20,9 @@ public sealed class GameWorld : IDisposable
 
     static GameWorld() => ComponentTypes.AddAssembly(global::Game.GameAssembly.Assembly);
 
-    public GameWorld(string? skin = "Char_1", string bullet = "Bullet_1")
+    public GameWorld(string? skin = "Char_1", string bullet = "Bullet_1", global::Engine.Storage.SaveStore? store = null)
     {
-        Host = new HeadlessHost(contentRoot: HeadlessHost.FindContentRoot());
+        Host = new HeadlessHost(store, contentRoot: HeadlessHost.FindContentRoot());
         if (skin != null) Store.SetString("Skin", skin);
         Store.SetString("Bullet", bullet);
         Store.SetInt("Audio", 1);

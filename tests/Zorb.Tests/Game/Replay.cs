@@ -26,22 +26,57 @@ public static class Replay
         return data;
     }
 
-    /// <summary>Plays the recording through the level; returns the world for the caller to inspect.</summary>
-    public static GameWorld Run(string scene, string recording, Action<GameWorld>? afterFrame = null)
+    /// <summary>
+    /// The recordings are of play alone: the tutorial has been seen and the dialogues are left out. They go as each
+    /// scene is built, before a hero standing in one can open it.
+    /// </summary>
+    public static void PlayAlone(GameWorld world)
     {
+        world.Store.SetInt("Tutorial", 1);
+        world.Runtime.Scenes.SceneLoaded += _ =>
+        {
+            foreach (var dialog in world.Runtime.FindObjectsOfType<global::Game.Story.DialogSystem>())
+                world.Runtime.DestroyImmediate(dialog.GameObject);
+        };
+    }
+
+    /// <summary>Plays the recording through the level; returns the world for the caller to inspect.</summary>
+    public static GameWorld Run(string scene, string recording, Action<GameWorld>? afterFrame = null) =>
+        Run(scene, recording, out _, afterFrame);
+
+    /// <summary>
+    /// Plays the recording through the level and keeps the level's last coin count and times, read every frame while
+    /// the level manager lasts (a boss's death leaves the level's scene).
+    /// </summary>
+    public static GameWorld Run(string scene, string recording, out LevelTally tally, Action<GameWorld>? afterFrame = null)
+    {
+        // tools/Autopilot sets its runs up the same way (GameWorld's hero, bullets, sound and energy; English).
         var world = new GameWorld();
         world.Store.SetString("Language", "English");
+        PlayAlone(world);
         world.Host.LoadScene(scene);
         var playback = new InputPlayback(InputRecording.Load(RecordingPath(recording)));
+        tally = default;
         while (!playback.Finished)
         {
             playback.FeedNextFrame(world.Runtime.Input);
             world.Step(1);
+            tally = LevelTally.Read(world, tally);
             afterFrame?.Invoke(world);
         }
         world.Step(1);
+        tally = LevelTally.Read(world, tally);
         return world;
     }
+}
+
+/// <summary>A level run's coins and times as its level manager last showed them.</summary>
+public readonly record struct LevelTally(int Coins, int MaxCoins, float PlayTime, float ParTime)
+{
+    public static LevelTally Read(GameWorld world, LevelTally last) =>
+        world.Runtime.FindObjectOfType<LevelManager>() is { } level
+            ? new LevelTally(level.Coins, level.MaxCoins, level.PlayLevelTime, level.StartLevelTime)
+            : last;
 }
 
 public class Purple1ReplayTests

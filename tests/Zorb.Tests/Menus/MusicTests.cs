@@ -77,8 +77,9 @@ public sealed class MusicTests : IDisposable
 
     [Theory]
     [InlineData("Purple_1", 1, new[] { "Music_Purple" })]
-    [InlineData("Forest_9", 1, new[] { "Music_Forest" })]
-    [InlineData("Lava_10", 1, new[] { "Music_Lava" })]
+    [InlineData("Purple_10", 1, new[] { "Music_Boss" })]
+    [InlineData("Forest_9", 1, new[] { "Music_Boss" })]
+    [InlineData("Lava_10", 1, new[] { "Music_Boss" })]
     [InlineData("Purple_1", 0, new string[0])]
     public void ARealLevel_PlaysItsLocationsMusicInPlaceOfTheMenus(string level, int audio, string[] playing)
     {

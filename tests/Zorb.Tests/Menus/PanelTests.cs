@@ -83,6 +83,8 @@ public sealed class PanelTests : IDisposable
     {
         _world.Store.SetString(StoreKeys.CompleteLevel, asked);
         _world.Store.SetString(StoreKeys.Language, "English");
+        // Past the first level's tutorial, which keeps the keys for its own pages.
+        _world.Store.SetInt(StoreKeys.Tutorial, 1);
         _world.Load("Purple_1");
         var finish = _world.Find("FinishScreen");
 

@@ -147,12 +147,14 @@ public class MaintenanceTests
     public void TheStoryButtonsPlayTheirCutScene_OrSayItIsNotMadeYet(string button, string cutScene)
     {
         using var screens = Earned();
+        // The cut scene as if it were not made yet: its name leads to no scene.
+        screens.Runtime.Scenes.AddAlias(cutScene, "Unmade");
 
         screens.Click(button);
         Assert.Equal("Maintenance", screens.Scene);
         Assert.NotNull(screens.Notice);
 
-        screens.Runtime.Scenes.Register(cutScene, _ => { });
+        screens.Runtime.Scenes.Register("Unmade", _ => { });
         screens.Click(button);
         Assert.Equal(cutScene, screens.Scene);
         Assert.Equal(480, screens.Store.GetInt("Coins"));

@@ -24,8 +24,10 @@ public class NewPlayerTests
         Assert.Equal("Map_Purple", screens.Scene);
         Assert.Equal(new[] { true, false, false }, new[] { "Purple_1", "Purple_2", "Purple_3" }.Select(l => !screens.Shows(l + "/LockIcon")));
 
-        // The recording was made from a fresh runtime; the quest screen drew from the random numbers since.
+        // The recording was made from a fresh runtime; the quest screen drew from the random numbers since. It plays
+        // the level alone: the tutorial and the landing dialogue, which a new player meets first, have their own tests.
         screens.Runtime.Random.Reseed(12345);
+        Replay.PlayAlone(screens.World);
         screens.Runtime.Presentation.ClickButton(screens.Find("Purple_1").GetComponent<global::Engine.UI.UiButton>()!);
         screens.World.Step(1);
         Assert.Equal("Purple_1", screens.Scene);

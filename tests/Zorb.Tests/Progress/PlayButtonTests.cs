@@ -44,6 +44,9 @@ public class PlayButtonTests
     public void WhileTheStoryIsNotMade_PlayGoesToTheMapWithANotice_AndTheFirstPlayStaysToCome()
     {
         using var screens = new ProgressScreens();
+        // The opening as if it were not made yet: its names lead to no scene.
+        screens.Runtime.Scenes.AddAlias("FirstCutScenes", "Unmade");
+        screens.Runtime.Scenes.AddAlias("FirstCutScenesRus", "Unmade");
         var play = Menu(screens);
 
         play.Select();

@@ -4,13 +4,13 @@ using Zorb.Tests.Storage;
 namespace Zorb.Tests.Robustness;
 
 /// <summary>
-/// A save file damaged at random (seeded: bytes flipped, a page zeroed, cut short, garbage appended) either opens, is
-/// moved aside and replaced, or gives the store's clear message; nothing else escapes, and the store it gives keeps
-/// what is written next.
+/// A save file damaged at random (seeded: bytes flipped, a page zeroed, cut short, garbage appended) never opens with
+/// values changed or gone: it opens whole, or it is moved aside and its backup put back with a notice for the player;
+/// nothing else escapes, and the store it gives keeps what is written next.
 /// </summary>
 public sealed class BadSaveFileTests : IDisposable
 {
-    private const int Damages = 24;
+    private const int Damages = 100;
     private const int Keys = 300;
     private const int PageBytes = 4096;
 
@@ -18,15 +18,14 @@ public sealed class BadSaveFileTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    private const int FlippedSaves = 200;
+
     [Fact]
     public void ARandomlyDamagedSaveOpensOrIsReplacedAndThenKeepsNewWrites()
     {
         for (var seed = 0; seed < Damages; seed++)
         {
-            var path = _folder.File($"save-{seed}.db");
-            using (var store = SaveStore.Open(path))
-                for (var i = 0; i < Keys; i++) store.SetString("Key_" + i, new string('x', 64) + i);
-
+            var path = Prepare(seed);
             var random = new Random(seed);
             var damage = Spoil(path, random);
             var outcome = OpenAndWrite(path, seed);
@@ -34,13 +33,54 @@ public sealed class BadSaveFileTests : IDisposable
         }
     }
 
-    private static string? OpenAndWrite(string path, int seed)
+    /// <summary>Flipped bytes, the damage SQLite's own checks miss most often: never a changed or lost value without a word.</summary>
+    [Fact]
+    public void ASaveWithFlippedBytesNeverOpensWithChangedValues()
+    {
+        var told = 0;
+        for (var seed = 0; seed < FlippedSaves; seed++)
+        {
+            var path = Prepare(seed);
+            var random = new Random(seed);
+            var bytes = File.ReadAllBytes(path);
+            var flips = random.Next(1, 17);
+            for (var i = 0; i < flips; i++) bytes[random.Next(bytes.Length)] ^= (byte)random.Next(1, 256);
+            File.WriteAllBytes(path, bytes);
+            var outcome = OpenAndWrite(path, seed, () => told++);
+            Assert.True(outcome == null, $"save {seed} ({flips} bytes flipped): {outcome}");
+        }
+        Assert.True(told > 0, "no flipped save was found damaged: the check is not looking");
+    }
+
+    /// <summary>A copy of one good save with its backup, written once and copied for each case.</summary>
+    private string Prepare(int seed)
+    {
+        var original = _folder.File("original.db");
+        if (!File.Exists(original))
+        {
+            using (SaveStore.Open(original)) { }
+            // Many keys in one statement, as the store would write them one by one.
+            RawDatabase.ExecuteAsTheStore(original,
+                $"WITH RECURSIVE n(i) AS (SELECT 0 UNION ALL SELECT i + 1 FROM n WHERE i < {Keys - 1}) " +
+                "INSERT INTO store (key, value, sum) SELECT 'Key_' || i, printf('%.64c', 'x') || i, zorb_sum('Key_' || i, printf('%.64c', 'x') || i) FROM n");
+            using (var store = SaveStore.Open(original)) store.Backup();
+        }
+        var path = _folder.File($"save-{seed}.db");
+        File.Copy(original, path);
+        File.Copy(_folder.File("original.backup.db"), _folder.File($"save-{seed}.backup.db"));
+        return path;
+    }
+
+    private static string? OpenAndWrite(string path, int seed, Action? whenTold = null)
     {
         try
         {
             using (var store = SaveStore.Open(path))
             {
-                for (var i = 0; i < Keys; i++) store.GetString("Key_" + i);
+                if (store.OpenNotice != null) whenTold?.Invoke();
+                for (var i = 0; i < Keys; i++)
+                    if (store.GetString("Key_" + i) != Value(i))
+                        return $"Key_{i} reads \"{store.GetString("Key_" + i)}\" {(store.OpenNotice == null ? "without a word" : "after: " + store.OpenNotice)}";
                 store.SetInt("AfterDamage", seed + 1);
             }
             using var reopened = SaveStore.Open(path);
@@ -55,6 +95,8 @@ public sealed class BadSaveFileTests : IDisposable
             return $"{error.GetType().Name}: {error.Message}{Environment.NewLine}{error.StackTrace}";
         }
     }
+
+    private static string Value(int i) => new string('x', 64) + i;
 
     private static string Spoil(string path, Random random)
     {

@@ -20,8 +20,9 @@ internal static class ContentMutator
     public static Mutation Mutate(string original, int seed)
     {
         var random = new Random(seed);
-        var kind = random.Next(5);
+        var kind = random.Next(7);
         if (kind == 0) return Truncate(original, random);
+        if (kind == 6) return Garbage(original, random);
 
         JsonNode? root;
         try
@@ -41,6 +42,7 @@ internal static class ContentMutator
             1 => RemoveField(nodes, random),
             2 => WrongType(nodes, random),
             3 => UnknownName(nodes, random),
+            4 => ExtremeNumber(nodes, random),
             _ => RenameField(nodes, random),
         };
         return new Mutation(root.ToJsonString(Indented), description);
@@ -50,6 +52,14 @@ internal static class ContentMutator
     {
         var length = random.Next(original.Length);
         return new Mutation(original[..length], $"cut at character {length} of {original.Length}");
+    }
+
+    private static Mutation Garbage(string original, Random random)
+    {
+        var at = random.Next(original.Length);
+        var noise = new char[random.Next(1, 64)];
+        for (var i = 0; i < noise.Length; i++) noise[i] = (char)random.Next(1, 0xD800);
+        return new Mutation(original[..at] + new string(noise) + original[at..], $"{noise.Length} random characters at {at}");
     }
 
     private static void Collect(JsonNode node, List<JsonNode> into, Random random)
@@ -99,6 +109,19 @@ internal static class ContentMutator
         var path = target.GetPath();
         Replace(target, replacement);
         return $"{path} became {replacement?.ToJsonString() ?? "null"}";
+    }
+
+    private static readonly double[] Extremes = [int.MaxValue, int.MinValue, 1e30, -1, 0, 0.5];
+
+    private static string ExtremeNumber(List<JsonNode> nodes, Random random)
+    {
+        var numbers = nodes.Where(n => n.Parent != null && n.GetValueKind() == JsonValueKind.Number).ToList();
+        if (numbers.Count == 0) return WrongType(nodes, random);
+        var target = numbers[random.Next(numbers.Count)];
+        var path = target.GetPath();
+        var extreme = Extremes[random.Next(Extremes.Length)];
+        Replace(target, extreme == Math.Floor(extreme) && Math.Abs(extreme) <= int.MaxValue ? JsonValue.Create((long)extreme) : JsonValue.Create(extreme));
+        return $"{path} became {extreme}";
     }
 
     private static string UnknownName(List<JsonNode> nodes, Random random)

@@ -109,7 +109,9 @@ public sealed class SoakTests : IDisposable
                 runtime.Time.TimeScale = 0;
                 events.Pauses++;
             }
-            if (player.Chance(DeathChance) && runtime.FindObjectOfType<LevelManager>() is { Player: { IsDead: false } } manager)
+            // Chance alone may spare a short soak every death; the first stretch then dies half-way at the latest.
+            var due = player.Chance(DeathChance) || (events.Deaths == 0 && i == frames / 2);
+            if (due && runtime.FindObjectOfType<LevelManager>() is { Player: { IsDead: false } } manager)
             {
                 manager.KillPlayer();
                 events.Deaths++;

@@ -20,6 +20,24 @@ internal static class RawDatabase
         command.ExecuteNonQuery();
     }
 
+    /// <summary>
+    /// Runs SQL as a later version of the store would, which keeps a checksum with every row it writes:
+    /// <c>zorb_sum(key, value)</c> gives it.
+    /// </summary>
+    public static void ExecuteAsTheStore(string path, string sql)
+    {
+        using var connection = Open(path);
+        using (var idQuery = connection.CreateCommand())
+        {
+            idQuery.CommandText = "SELECT value FROM meta WHERE name = 'id'";
+            var id = (long)idQuery.ExecuteScalar()!;
+            connection.CreateFunction("zorb_sum", (object? key, object? value) => global::Engine.Storage.EntryChecksum.Of(id, key, value));
+        }
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
     public static string Query(string path, string sql)
     {
         using var connection = Open(path);

@@ -17,10 +17,11 @@ public sealed class SaveStoreFileTests : IDisposable
         using (var store = SaveStore.Open(SavePath))
             store.SetInt("Coins", 1);
         // What a later version might leave: a new column, kinds this one does not know, a table of its own.
-        RawDatabase.Execute(SavePath,
+        RawDatabase.ExecuteAsTheStore(SavePath,
             "ALTER TABLE store ADD COLUMN note TEXT DEFAULT 'none';" +
             "UPDATE store SET note = 'kept' WHERE key = 'Coins';" +
-            "INSERT INTO store (key, value) VALUES ('Speed', 1.5), ('Avatar', x'0102'), ('Big', 5000000000), ('Nothing', NULL);" +
+            "INSERT INTO store (key, value, sum) VALUES ('Speed', 1.5, zorb_sum('Speed', 1.5)), ('Avatar', x'0102', zorb_sum('Avatar', x'0102'))," +
+            " ('Big', 5000000000, zorb_sum('Big', 5000000000)), ('Nothing', NULL, zorb_sum('Nothing', NULL));" +
             "CREATE TABLE achievements (name TEXT); INSERT INTO achievements VALUES ('first');");
 
         using (var store = SaveStore.Open(SavePath))

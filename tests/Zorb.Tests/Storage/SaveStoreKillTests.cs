@@ -4,12 +4,18 @@ using Engine.Storage;
 
 namespace Zorb.Tests.Storage;
 
-/// <summary>A game killed in the middle of writing loses nothing it had written, and its file still opens.</summary>
+/// <summary>
+/// A game killed in the middle of writing, again and again on the same file, loses nothing it had written, and its
+/// file opens sound every time (no damage found, nothing put back).
+/// </summary>
 public sealed class SaveStoreKillTests : IDisposable
 {
-    // Iterations read after the second-copy check before the kill: enough that the child is writing
-    // flat out when it dies, few enough to keep the test around two seconds.
-    private const int IterationsBeforeKill = 300;
+    // Each round kills the writer after a seeded number of reported iterations: enough that it is writing flat out
+    // when it dies, few enough to keep the test to a few seconds.
+    private const int DefaultKills = 8;
+    private const string KillsVariable = "ZORB_KILLS"; // a longer run: ZORB_KILLS=500 dotnet test --filter SaveStoreKillTests
+    private const int FewestIterationsBeforeKill = 20;
+    private const int MostIterationsBeforeKill = 150;
 
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
@@ -21,6 +27,28 @@ public sealed class SaveStoreKillTests : IDisposable
     public async Task KilledWriter_LeavesEveryReportedWrite()
     {
         var path = _folder.File("save.db");
+        var random = new Random(14);
+        var lost = new List<string>();
+        var kills = int.TryParse(Environment.GetEnvironmentVariable(KillsVariable), out var asked) && asked > 0 ? asked : DefaultKills;
+        for (var kill = 1; kill <= kills; kill++)
+        {
+            var reported = await RunAndKill(path, random.Next(FewestIterationsBeforeKill, MostIterationsBeforeKill), checkSecondCopy: kill == 1);
+            using var store = SaveStore.Open(path);
+            Assert.Null(store.OpenNotice);
+            var last = store.GetInt(StoreWriterChild.LastKey);
+            if (last < reported) lost.Add($"kill {kill}: Last is {last}, {reported} was reported");
+            for (var i = 1; i <= reported; i++)
+            {
+                if (store.GetInt(StoreWriterChild.CountKey(i)) != i || store.GetString(StoreWriterChild.TextKey(i)) != StoreWriterChild.TextValue(i))
+                    lost.Add($"kill {kill}: iteration {i}");
+            }
+        }
+        Assert.True(lost.Count == 0, $"{lost.Count} lost writes in {kills} kills: {string.Join("; ", lost.Take(10))}");
+    }
+
+    /// <summary>Starts a writer, kills it once it has reported <paramref name="iterations"/> more; returns the last one it reported.</summary>
+    private static async Task<int> RunAndKill(string path, int iterations, bool checkSecondCopy)
+    {
         using var deadline = new CancellationTokenSource(Deadline);
         using var child = StartWriter(path);
         var errors = child.StandardError.ReadToEndAsync(deadline.Token);
@@ -32,9 +60,12 @@ public sealed class SaveStoreKillTests : IDisposable
             if (first != StoreWriterChild.OpenLine)
                 Assert.Fail($"the writer did not start: {first} {await errors}");
 
-            // The real case of a second copy: another process holds the file.
-            var refused = Assert.Throws<SaveStoreException>(() => SaveStore.Open(path));
-            Assert.Contains("another copy", refused.Message);
+            if (checkSecondCopy)
+            {
+                // The real case of a second copy: another process holds the file.
+                var refused = Assert.Throws<SaveStoreException>(() => SaveStore.Open(path));
+                Assert.Contains("another copy", refused.Message);
+            }
 
             var target = -1;
             while (target < 0 || reported < target)
@@ -44,7 +75,7 @@ public sealed class SaveStoreKillTests : IDisposable
                     Assert.Fail($"the writer stopped by itself: {await errors}");
                 reported = Math.Max(reported, int.Parse(line, CultureInfo.InvariantCulture));
                 if (target < 0)
-                    target = reported + IterationsBeforeKill;
+                    target = reported + iterations;
             }
         }
         finally
@@ -60,16 +91,7 @@ public sealed class SaveStoreKillTests : IDisposable
         }
 
         await child.WaitForExitAsync(deadline.Token);
-
-        using var store = SaveStore.Open(path);
-        Assert.Null(store.RecoveredFrom);
-        var last = store.GetInt(StoreWriterChild.LastKey);
-        Assert.InRange(last, reported, reported + 1);
-        for (var i = 1; i <= reported; i++)
-        {
-            Assert.Equal(i, store.GetInt(StoreWriterChild.CountKey(i)));
-            Assert.Equal(StoreWriterChild.TextValue(i), store.GetString(StoreWriterChild.TextKey(i)));
-        }
+        return reported;
     }
 
     private static Process StartWriter(string path)

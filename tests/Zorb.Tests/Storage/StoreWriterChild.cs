@@ -29,11 +29,14 @@ namespace Zorb.Tests.Storage
             {
                 using var store = SaveStore.Open(path);
                 Console.Out.WriteLine(OpenLine);
-                for (var i = 1; i <= MaxIterations; i++)
+                // A writer started again goes on where the last one was killed.
+                var first = store.GetInt(LastKey) + 1;
+                for (var i = first; i < first + MaxIterations; i++)
                 {
                     store.SetInt(CountKey(i), i);
                     store.SetString(TextKey(i), TextValue(i));
                     store.SetInt(LastKey, i);
+                    if (store.WriteProblem != null) throw new IOException(store.WriteProblem);
                     Console.Out.WriteLine(i);
                 }
             }

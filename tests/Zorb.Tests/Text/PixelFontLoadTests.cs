@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Text;
 
 namespace Zorb.Tests.Text;
@@ -9,13 +10,13 @@ public class PixelFontLoadTests
     [Theory]
     [InlineData("""{ "char": "b", "rows": ["##", "#"] }""", "glyph 'b' (U+0062): row 2 is 1 pixels wide, row 1 is 2")]
     [InlineData("""{ "char": "b", "rows": ["#x"] }""", "glyph 'b' (U+0062): row 1, column 2 is 'x'")]
-    [InlineData("""{ "char": "a", "rows": ["#"] }""", "glyph 'a' (U+0061) is defined twice")]
-    [InlineData("""{ "char": "Б", "like": "B" }""", "glyph 'Б' (U+0411) is \"like\" glyph 'B' (U+0042), which has no rows")]
+    [InlineData("""{ "char": "a", "rows": ["#"] }""", "glyph 'a' (U+0061): is defined twice")]
+    [InlineData("""{ "char": "Б", "like": "B" }""", "glyph 'Б' (U+0411): is \"like\" glyph 'B' (U+0042), which has no rows")]
     [InlineData("""{ "char": "b", "top": 10, "rows": ["#"] }""", "glyph 'b' (U+0062): \"top\" 10 rises above the line")]
     [InlineData("""{ "char": "b", "top": 0, "rows": ["#", "#", "#", "#"] }""", "glyph 'b' (U+0062): reaches 4 rows below the baseline; only 3 fit")]
     [InlineData("""{ "char": "bc", "rows": ["#"] }""", "glyph #2: \"char\" must be exactly one character, got \"bc\"")]
     [InlineData("""{ "code": "0041", "rows": ["#"] }""", "glyph #2: \"code\" must look like \"U+0041\"")]
-    [InlineData("""{ "rows": ["#"] }""", "glyph #2 needs exactly one of \"char\"")]
+    [InlineData("""{ "rows": ["#"] }""", "glyph #2: needs exactly one of \"char\"")]
     [InlineData("""{ "char": "b", "colour": "red", "rows": ["#"] }""", "glyph 'b' (U+0062): unknown field \"colour\"")]
     [InlineData("""{ "code": "U+00A0", "rows": [] }""", "glyph U+00A0: a glyph with no pixels needs an \"advance\"")]
     [InlineData("""{ "char": "b", "advance": 0, "rows": ["#"] }""", "glyph 'b' (U+0062): \"advance\" must be a whole number at least 1, got 0")]
@@ -24,10 +25,10 @@ public class PixelFontLoadTests
         string path = WriteFont($$"""{ {{Header}} "glyphs": [ { "char": "a", "rows": ["#"] }, {{faultyGlyph}} ] }""");
         try
         {
-            var error = Assert.Throws<InvalidDataException>(() => PixelFont.Load(path));
+            var error = Assert.Throws<ContentException>(() => PixelFont.Load(path));
 
-            Assert.StartsWith(path + ": ", error.Message);
-            Assert.Contains(expected, error.Message);
+            Assert.StartsWith(path, error.Message);
+            Assert.Contains(expected, $"{error.ObjectName}: {error.Problem}");
         }
         finally
         {
@@ -42,10 +43,10 @@ public class PixelFontLoadTests
     [InlineData("""{ "name": "F", "glyphs": [ """, "not valid JSON")]
     public void A_faulty_font_header_or_file_stops_the_load(string json, string expected)
     {
-        var error = Assert.Throws<InvalidDataException>(() => PixelFont.Parse(json, "broken.font.json"));
+        var error = Assert.Throws<ContentException>(() => PixelFont.Parse(json, "broken.font.json"));
 
-        Assert.StartsWith("broken.font.json: ", error.Message);
-        Assert.Contains(expected, error.Message);
+        Assert.StartsWith("broken.font.json", error.Message);
+        Assert.Contains(expected, $"{error.ObjectName}: {error.Problem}");
     }
 
     [Fact]

@@ -1,13 +1,13 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine.Audio.Synth;
 
 /// <summary>
-/// Renders a <see cref="SongDefinition"/> once into a seamless loop of 44.1 kHz mono samples: two pulse voices,
-/// a triangle bass and noise drums, mixed by their volumes.
-/// <para>The loop holds exactly bars × 16 steps × <see cref="SamplesPerStep"/> samples, so the tempo is rounded to
-/// a whole number of samples per sixteenth. Notes end inside the loop; drum tails that ring past its end wrap
-/// to its start, which is what they would sound like on the next pass.</para>
+/// Renders a <see cref="SongDefinition"/> into 44.1 kHz mono samples: the intro, then one pass of the loop,
+/// section after section, each voice mixed by its volume. Nothing is clamped: the volumes in the data keep the
+/// piece under full scale, and a test holds them to it.
+/// <para>Every bar holds exactly 16 × <see cref="SamplesPerStep"/> samples, so the tempo is rounded to a whole
+/// number of samples per sixteenth. Tails that ring past the end of the loop (drums, echoes, released notes) go
+/// into the loop's start as later passes hear it (<see cref="SoundClipData.RepeatHead"/>), while the first pass
+/// hears the intro's tails there instead.</para>
 /// </summary>
 public static class ChiptuneRenderer
 {
@@ -17,23 +17,29 @@ public static class ChiptuneRenderer
     /// <summary>Samples in one sixteenth-note step at a tempo in quarter notes per minute.</summary>
     public static int SamplesPerStep(float tempo) => (int)Math.Round(SampleRate * 60.0 / (tempo * 4.0));
 
-    /// <summary>Exact length of a song's loop in samples.</summary>
-    public static int LoopSamples(SongDefinition song) =>
+    /// <summary>Length of the whole clip in samples: the intro and one pass of the loop.</summary>
+    public static int TotalSamples(SongDefinition song) =>
         song.Bars * SongDefinition.StepsPerBar * SamplesPerStep(song.Tempo);
 
-    /// <summary>Renders the whole loop.</summary>
-    // Rendering happens once at start-up, before tiered compilation would get round to optimizing the loops.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Render(SongDefinition song)
+    /// <summary>Where the loop starts, in samples: the length of the intro.</summary>
+    public static int LoopStartSample(SongDefinition song) =>
+        song.IntroBars * SongDefinition.StepsPerBar * SamplesPerStep(song.Tempo);
+
+    /// <summary>Renders the song as a looping clip: the intro and the first pass of the loop, and the head of the
+    /// loop as later passes hear it.</summary>
+    public static SoundClipData RenderClip(SongDefinition song)
     {
-        ArgumentNullException.ThrowIfNull(song);
-        var mix = new float[LoopSamples(song)];
-        int samplesPerStep = SamplesPerStep(song.Tempo);
-        if (song.Lead != null) TonalVoice.Render(song, song.Lead, samplesPerStep, mix);
-        if (song.Harmony != null) TonalVoice.Render(song, song.Harmony, samplesPerStep, mix);
-        if (song.Bass != null) TonalVoice.Render(song, song.Bass, samplesPerStep, mix);
-        if (song.Drums != null) NoiseDrums.Render(song, song.Drums, samplesPerStep, mix);
-        for (int i = 0; i < mix.Length; i++) mix[i] = Math.Clamp(mix[i], -1f, 1f);
-        return mix;
+        var rendering = new SongRendering(song);
+        var samples = new float[rendering.Length];
+        int done = 0;
+        while (rendering.RenderNextSection())
+        {
+            for (; done < rendering.FinishedSamples; done++) samples[done] = rendering.Sample(done);
+        }
+        return new SoundClipData(song.Name, SampleRate, samples, Loop: true, LoopStart: rendering.LoopStart,
+            RepeatHead: rendering.RepeatHead());
     }
+
+    /// <summary>The intro and the first pass of the loop.</summary>
+    public static float[] Render(SongDefinition song) => RenderClip(song).Samples;
 }

@@ -4,7 +4,7 @@ namespace Engine.Audio.Synth;
 
 /// <summary>
 /// Renders <see cref="EffectParameters"/> into 44.1 kHz mono samples with the classic 8-bit effect algorithm:
-/// one oscillator with pitch slide, vibrato, one arpeggio jump and repeat, an attack/sustain/decay envelope,
+/// one band-limited oscillator with pitch slide, vibrato, one arpeggio jump and repeat, an attack/sustain/decay envelope,
 /// a resonant low-pass, a high-pass and a phaser, eight sub-samples per output sample.
 /// The same parameters always give the same samples.
 /// </summary>
@@ -72,7 +72,8 @@ public static class EffectSynthesizer
         private int _stageTime;
         public readonly int EnvelopeTotalSamples;
 
-        private int _phase;
+        // Oscillator phase in cycles; it moves by a fraction of a cycle each sub-sample, so no pitch is rounded.
+        private double _phase;
         private readonly float[] _noise = new float[NoiseLevelsPerPeriod];
 
         private float _lowPassPos;
@@ -169,21 +170,27 @@ public static class EffectSynthesizer
         private float NextSample()
         {
             AdvanceRepeatAndArpeggio();
-            int period = AdvancePitch();
+            double period = AdvancePitch();
             if (!Playing) return 0f;
             AdvanceDuty();
             float envelope = AdvanceEnvelope();
             if (!Playing) return 0f;
             int phaserDelay = AdvancePhaserAndHighPass();
 
+            // The band is chosen for the pitch at the output rate: the sub-samples are averaged down to it, so a
+            // partial above its band would fold back just as it would at 44.1 kHz.
+            double band = BandLimitedWave.BandPosition(SubSamples / period);
+            double step = 1.0 / period;
             float sum = 0f;
             for (int i = 0; i < SubSamples; i++)
             {
-                float value = Oscillate(period);
+                float value = Oscillate(step, band);
                 value = Filter(value);
                 value = Phaser(value, phaserDelay);
                 sum += value * envelope;
             }
+            // Only a setting far past the shipped ones reaches full scale (a strong resonance, say); the shipped
+            // effects keep a few decibels under it, which a test holds them to, so this never shapes them.
             return Math.Clamp(sum / SubSamples * _gain, -1f, 1f);
         }
 
@@ -205,7 +212,7 @@ public static class EffectSynthesizer
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private int AdvancePitch()
+        private double AdvancePitch()
         {
             _slide += _deltaSlide;
             _period *= _slide;
@@ -220,7 +227,7 @@ public static class EffectSynthesizer
                 _vibratoPhase += _vibratoSpeed;
                 shaped = _period * (1.0 + Math.Sin(_vibratoPhase) * _vibratoDepth);
             }
-            return Math.Max(ShortestPeriod, (int)shaped);
+            return Math.Max(ShortestPeriod, shaped);
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -265,21 +272,21 @@ public static class EffectSynthesizer
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private float Oscillate(int period)
+        private float Oscillate(double step, double band)
         {
-            _phase++;
-            if (_phase >= period)
+            _phase += step;
+            if (_phase >= 1.0)
             {
-                _phase %= period;
+                _phase -= Math.Floor(_phase);
                 if (_p.Wave == WaveShape.Noise) RefreshNoise();
             }
-            float fraction = (float)_phase / period;
             return _p.Wave switch
             {
-                WaveShape.Square => fraction < _duty ? SquareLevel : -SquareLevel,
-                WaveShape.Saw => 1f - fraction * 2f,
-                WaveShape.Sine => MathF.Sin(fraction * 2f * MathF.PI),
-                _ => _noise[(int)(fraction * NoiseLevelsPerPeriod)],
+                // The pulse is high (+level) for the duty and low (−level) after: a centred pulse plus its mean.
+                WaveShape.Square => BandLimitedWave.Pulse(_phase, _duty, band) * SquareLevel + (2f * _duty - 1f) * SquareLevel,
+                WaveShape.Saw => -BandLimitedWave.Saw(_phase, band),
+                WaveShape.Sine => MathF.Sin((float)_phase * 2f * MathF.PI),
+                _ => _noise[Math.Min(NoiseLevelsPerPeriod - 1, (int)(_phase * NoiseLevelsPerPeriod))],
             };
         }
 

@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Text.Json;
 
 namespace Engine.Audio.Synth;
@@ -17,7 +18,7 @@ internal sealed class JsonEntry
         Entry = entry;
         Path = path;
         if (element.ValueKind != JsonValueKind.Object)
-            throw new SoundDataException(file, entry, path, $"expected an object, found {Describe(element)}");
+            throw new ContentException(file, entry, path, $"expected an object, found {Describe(element)}");
         _element = element;
     }
 
@@ -26,7 +27,7 @@ internal sealed class JsonEntry
     /// <summary>Where this object sits inside the entry ("voices.lead"), or null for the entry itself.</summary>
     public string? Path { get; }
 
-    public SoundDataException Error(string field, string problem) => new(File, Entry, FieldPath(field), problem);
+    public ContentException Error(string field, string problem) => new(File, Entry, FieldPath(field), problem);
 
     public string FieldPath(string field) => Path == null ? field : $"{Path}.{field}";
 
@@ -94,6 +95,32 @@ internal sealed class JsonEntry
     {
         if (!TryGet(field, out var value)) return null;
         return new JsonEntry(File, Entry, FieldPath(field), value);
+    }
+
+    /// <summary>The fields of an object whose fields are named objects ("sections": { "A": {…} }), in file order.</summary>
+    public IEnumerable<(string Name, JsonEntry Entry)> Children(string field)
+    {
+        if (!TryGet(field, out var value)) yield break;
+        if (value.ValueKind != JsonValueKind.Object)
+            throw Error(field, $"expected an object, found {Describe(value)}");
+        foreach (var property in value.EnumerateObject())
+            yield return (property.Name, new JsonEntry(File, Entry, FieldPath($"{field}.{property.Name}"), property.Value));
+    }
+
+    /// <summary>An array of texts, or null when the field is absent.</summary>
+    public List<string>? Texts(string field)
+    {
+        if (!TryGet(field, out var value)) return null;
+        if (value.ValueKind != JsonValueKind.Array)
+            throw Error(field, $"expected an array of texts, found {Describe(value)}");
+        var texts = new List<string>();
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String)
+                throw Error($"{field}[{texts.Count}]", $"expected a text, found {Describe(item)}");
+            texts.Add(item.GetString()!);
+        }
+        return texts;
     }
 
     /// <summary>Fails on the first field that no read asked for.</summary>

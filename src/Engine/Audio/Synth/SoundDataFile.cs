@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Text.Json;
 
 namespace Engine.Audio.Synth;
@@ -19,21 +20,21 @@ internal static class SoundDataFile
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 document.Dispose();
-                throw new SoundDataException(file, null, null, "expected one object whose fields are the sounds");
+                throw new ContentException(file, null, null, "expected one object whose fields are the sounds");
             }
             return document;
         }
         catch (JsonException e)
         {
-            throw new SoundDataException(file, null, null,
+            throw new ContentException(file, null, null,
                 $"not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}: {e.Message}", e);
         }
     }
 
     public static string ReadText(string path)
     {
-        if (!File.Exists(path)) throw new SoundDataException(path, null, null, "file not found");
-        return File.ReadAllText(path);
+        if (!File.Exists(path)) throw new ContentException(path, null, null, "file not found");
+        return ContentFile.ReadText(path, path);
     }
 
     /// <summary>The entries in file order; a name given twice is refused.</summary>
@@ -42,9 +43,9 @@ internal static class SoundDataFile
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in document.RootElement.EnumerateObject())
         {
-            if (property.Name.Length == 0) throw new SoundDataException(file, "", null, "an entry has an empty name");
+            if (property.Name.Length == 0) throw new ContentException(file, "", null, "an entry has an empty name");
             if (!seen.Add(property.Name))
-                throw new SoundDataException(file, property.Name, null, "the name is used twice");
+                throw new ContentException(file, property.Name, null, "the name is used twice");
             yield return new JsonEntry(file, property.Name, null, property.Value);
         }
     }

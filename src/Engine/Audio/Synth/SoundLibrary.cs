@@ -1,3 +1,5 @@
+using Engine.Content;
+
 namespace Engine.Audio.Synth;
 
 /// <summary>Builds every sound of the game from the presets and songs in the content folder.</summary>
@@ -7,11 +9,12 @@ public static class SoundLibrary
     public const string Folder = "sounds";
 
     /// <summary>
-    /// Reads <c>sounds/effects.json</c> and <c>sounds/music.json</c> under <paramref name="contentRoot"/> and renders
-    /// them: one-shot effects and looping music, keyed by name.
+    /// Reads <c>sounds/effects.json</c> and <c>sounds/music.json</c> under <paramref name="contentRoot"/>, renders the
+    /// effects (short: a few hundred milliseconds of work in all) and leaves the songs as definitions, to be rendered
+    /// when they are first wanted.
     /// </summary>
-    /// <exception cref="SoundDataException">A file is missing or an entry is bad; the message names both.</exception>
-    public static IReadOnlyDictionary<string, SoundClipData> Build(string contentRoot)
+    /// <exception cref="ContentException">A file is missing or an entry is bad; the message names both.</exception>
+    public static SoundBank Read(string contentRoot)
     {
         string effectsFile = Path.Combine(contentRoot, Folder, EffectPresetReader.FileName);
         string musicFile = Path.Combine(contentRoot, Folder, SongReader.FileName);
@@ -22,28 +25,31 @@ public static class SoundLibrary
         foreach (var song in songs)
         {
             if (effectNames.Contains(song.Name))
-                throw new SoundDataException(musicFile, song.Name, null, $"the name is already an effect in {effectsFile}");
+                throw new ContentException(musicFile, song.Name, null, $"the name is already an effect in {effectsFile}");
         }
 
-        var clips = new SoundClipData[songs.Count + presets.Count];
-        // Each sound renders on its own; together they are a few million samples, so spread them over the cores.
-        // Songs, the longest jobs, go first so they do not finish last.
-        Parallel.For(0, clips.Length, i =>
+        var effects = new SoundClipData[presets.Count];
+        Parallel.For(0, effects.Length, i =>
         {
-            if (i < songs.Count)
-            {
-                var song = songs[i];
-                clips[i] = new SoundClipData(song.Name, ChiptuneRenderer.SampleRate, ChiptuneRenderer.Render(song), true);
-            }
-            else
-            {
-                var (name, parameters) = presets[i - songs.Count];
-                clips[i] = new SoundClipData(name, EffectSynthesizer.SampleRate, EffectSynthesizer.Render(parameters), false);
-            }
+            var (name, parameters) = presets[i];
+            effects[i] = new SoundClipData(name, EffectSynthesizer.SampleRate, EffectSynthesizer.Render(parameters), false);
         });
+        return new SoundBank(effects, songs);
+    }
 
-        var library = new Dictionary<string, SoundClipData>(clips.Length, StringComparer.Ordinal);
-        foreach (var clip in clips) library.Add(clip.Name, clip);
+    /// <summary>Reads and renders everything, songs included: for tools and tests, which want every sample now.</summary>
+    /// <exception cref="ContentException">A file is missing or an entry is bad; the message names both.</exception>
+    public static IReadOnlyDictionary<string, SoundClipData> Build(string contentRoot)
+    {
+        var bank = Read(contentRoot);
+        var songs = new SoundClipData[bank.Songs.Count];
+        Parallel.For(0, songs.Length, i => songs[i] = ChiptuneRenderer.RenderClip(bank.Songs[i]));
+        var library = new Dictionary<string, SoundClipData>(bank.Effects.Count + songs.Length, StringComparer.Ordinal);
+        foreach (var clip in songs) library.Add(clip.Name, clip);
+        foreach (var clip in bank.Effects) library.Add(clip.Name, clip);
         return library;
     }
 }
+
+/// <summary>The game's sounds as read: effects ready to play, songs still to render.</summary>
+public sealed record SoundBank(IReadOnlyList<SoundClipData> Effects, IReadOnlyList<SongDefinition> Songs);

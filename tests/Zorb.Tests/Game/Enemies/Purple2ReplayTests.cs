@@ -32,10 +32,10 @@ public class Purple2ReplayTests
     {
         using var world = Replay.Run("Purple_2", "Purple_2.input");
         var finish = world.Runtime.FindObjectOfType<FinishLevel>()!;
-        // In time, but three coins missed (the row at x 138 to 143): two stars.
-        Assert.Equal(19, world.Runtime.FindObjectOfType<LevelManager>()!.Coins);
-        Assert.Equal(2, finish.Stars);
-        Assert.Equal(2, world.Store.GetInt("Purple_2"));
+        // Every coin (the high row at x 138 to 143 jumped for), inside the par time: three stars.
+        Assert.Equal(22, world.Runtime.FindObjectOfType<LevelManager>()!.Coins);
+        Assert.Equal(3, finish.Stars);
+        Assert.Equal(3, world.Store.GetInt("Purple_2"));
         Assert.True(world.Store.HasKey("Purple_3"));
         Assert.Equal(0, world.Runtime.Time.TimeScale);
         // Every walker on the way was shot down; none was walked past.

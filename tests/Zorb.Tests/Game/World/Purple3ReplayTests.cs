@@ -11,8 +11,6 @@ public class Purple3ReplayTests
     [Fact]
     public void ARecordedRunFinishesTheLevelThroughEveryPieceOfFurniture()
     {
-        if (Environment.GetEnvironmentVariable("ZORB_RECORD") == "1") Record();
-
         using var world = Replay.Run(Scene, RecordingFile);
         var finish = world.Runtime.FindObjectOfType<FinishLevel>()!;
         Assert.Equal(23, world.Runtime.FindObjectOfType<LevelManager>()!.Coins);
@@ -28,26 +26,5 @@ public class Purple3ReplayTests
         Assert.True(world.Runtime.FindByName("Bridge")!.ActiveSelf, "a shot past the broken target revealed the bridge");
         foreach (var marker in new[] { global::Game.StoreKeys.AddElen, "AddChar_3", "AddChar_4", "AddChar_5" }) Assert.True(world.Store.HasKey(marker), marker);
         Assert.False(world.Runtime.FindObjectOfType<global::Game.Player.Player>()!.IsDead);
-    }
-
-    /// <summary>Plays the level with the scripted pilot and saves what it pressed as the recording.</summary>
-    private static void Record()
-    {
-        using var world = new GameWorld();
-        world.Store.SetString("Language", "English");
-        world.Host.LoadScene(Scene);
-        var recording = Purple3Pilot.Record(world, 60 * 180, out var finished);
-        Assert.True(finished, "the pilot did not finish the level");
-        File.WriteAllText(RecordingsFolder(RecordingFile), recording.Write());
-    }
-
-    private static string RecordingsFolder(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var folder = Path.Combine(dir.FullName, "tests", "Zorb.Tests", "Game", "Recordings");
-            if (Directory.Exists(folder)) return Path.Combine(folder, name);
-        }
-        throw new DirectoryNotFoundException("No tests/Zorb.Tests/Game/Recordings folder above " + AppContext.BaseDirectory);
     }
 }

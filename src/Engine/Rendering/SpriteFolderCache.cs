@@ -1,0 +1,38 @@
+using System.Collections.Concurrent;
+using System.Text;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The art folders read so far in this process, so that each runtime (every test, every scene of a tool) does not
+/// decode the same sheets again. A folder is read again as soon as any of its sheets is added, removed or changed.
+/// </summary>
+internal static class SpriteFolderCache
+{
+    private static readonly ConcurrentDictionary<string, (string Fingerprint, SpriteAtlas Atlas)> Folders = new(StringComparer.Ordinal);
+
+    /// <exception cref="Engine.Content.ContentException">A sheet is malformed, or two sprites share a name.</exception>
+    public static SpriteAtlas Load(string artFolder)
+    {
+        var key = Path.GetFullPath(artFolder);
+        var fingerprint = Fingerprint(key);
+        if (Folders.TryGetValue(key, out var cached) && cached.Fingerprint == fingerprint) return cached.Atlas;
+        var atlas = SpriteSheetLoader.LoadFolder(artFolder);
+        Folders[key] = (fingerprint, atlas);
+        return atlas;
+    }
+
+    private static string Fingerprint(string folder)
+    {
+        if (!Directory.Exists(folder)) return "";
+        var files = Directory.GetFiles(folder, SpriteSheetLoader.SheetPattern, SearchOption.TopDirectoryOnly);
+        Array.Sort(files, StringComparer.Ordinal);
+        var text = new StringBuilder();
+        foreach (var file in files)
+        {
+            var info = new FileInfo(file);
+            text.Append(info.Name).Append('|').Append(info.Length).Append('|').Append(info.LastWriteTimeUtc.Ticks).Append(';');
+        }
+        return text.ToString();
+    }
+}
