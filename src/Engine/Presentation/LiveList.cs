@@ -17,6 +17,7 @@ internal sealed class LiveList<T> where T : class, ILiveListed
     private readonly List<(T Item, int Stamp)> _entries = new();
     private readonly List<T> _view = new();
     private bool _stale;
+    private int _removed;
 
     public void Add(T item)
     {
@@ -33,6 +34,8 @@ internal sealed class LiveList<T> where T : class, ILiveListed
         item.Listed = false;
         item.ListStamp++;
         _stale = true;
+        // Without a reader (a headless game) stale entries would pile up: drop them once they are half the list.
+        if (++_removed > 32 && _removed * 2 > _entries.Count) Compact();
     }
 
     /// <summary>The live items, oldest first (valid until the next add or remove).</summary>
@@ -40,19 +43,24 @@ internal sealed class LiveList<T> where T : class, ILiveListed
     {
         get
         {
-            if (!_stale) return _view;
-            _stale = false;
-            var keep = 0;
-            _view.Clear();
-            for (var i = 0; i < _entries.Count; i++)
-            {
-                var (item, stamp) = _entries[i];
-                if (!item.Listed || item.ListStamp != stamp) continue;
-                _entries[keep++] = _entries[i];
-                _view.Add(item);
-            }
-            _entries.RemoveRange(keep, _entries.Count - keep);
+            if (_stale) Compact();
             return _view;
         }
+    }
+
+    private void Compact()
+    {
+        _stale = false;
+        _removed = 0;
+        var keep = 0;
+        _view.Clear();
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var (item, stamp) = _entries[i];
+            if (!item.Listed || item.ListStamp != stamp) continue;
+            _entries[keep++] = _entries[i];
+            _view.Add(item);
+        }
+        _entries.RemoveRange(keep, _entries.Count - keep);
     }
 }
