@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Level;
 
-/// <summary>The finish screen's buttons: play the level again, or go on to the level the finish unlocked.</summary>
+/// <summary>The finish screen's buttons: play the level again, go on to the level the finish unlocked, or back to the map.</summary>
 public sealed class FinishScreenButtons : Behaviour
 {
     /// <summary>Where "Next" goes when the next level is not in the game yet: the level map, else the main menu.</summary>
@@ -25,6 +25,22 @@ public sealed class FinishScreenButtons : Behaviour
         if (scene == null)
         {
             // Reloading this level would look like the button did nothing; say why instead.
+            NotReadyNotice?.SetActive(true);
+            return;
+        }
+        Time.TimeScale = 1;
+        Scenes.LoadScene(scene);
+    }
+
+    /// <summary>Back to the map of the level's location ("Purple_3" is on "Map_Purple"), else the world map, else the menu.</summary>
+    public void ToMap()
+    {
+        var level = Scenes.ActiveSceneName;
+        var cut = level.IndexOf('_');
+        var locationMap = cut > 0 ? "Map_" + level[..cut] : null;
+        var scene = Existing(locationMap) ?? Existing(LevelMapScene) ?? Existing(MenuScene);
+        if (scene == null)
+        {
             NotReadyNotice?.SetActive(true);
             return;
         }

@@ -37,6 +37,7 @@ public sealed class MapMarker : Behaviour
         rect.AnchorMin = target.AnchorMin;
         rect.AnchorMax = target.AnchorMax;
         rect.AnchoredPosition = target.AnchoredPosition + Offset;
+        StepAsideFromOtherButtons(rect, target);
         LoadFrames();
     }
 
@@ -44,6 +45,37 @@ public sealed class MapMarker : Behaviour
     {
         if (Hero == null || _frameCount == 0) return;
         Hero.SpriteName = _frames[(int)(Time.RealTime * FramesPerSecond) % _frameCount];
+    }
+
+    /// <summary>
+    /// Where the trail climbs steeply another button can sit where the hero stands: he stands on the first free side of
+    /// his button instead (above, below, left, right), or above it when no side is free.
+    /// </summary>
+    private void StepAsideFromOtherButtons(UiRect marker, UiRect standsBy)
+    {
+        var sideways = new Vector2((marker.SizeDelta.X + standsBy.SizeDelta.X) / 2 + 8, 0);
+        Span<Vector2> sides = [Offset, -Offset, -sideways, sideways];
+        foreach (var side in sides)
+        {
+            var at = standsBy.AnchoredPosition + side;
+            if (FreeOfButtons(at, marker.SizeDelta, standsBy))
+            {
+                marker.AnchoredPosition = at;
+                return;
+            }
+        }
+    }
+
+    private bool FreeOfButtons(Vector2 at, Vector2 size, UiRect standsBy)
+    {
+        foreach (var button in FindObjectsOfType<LevelButtons>())
+        {
+            if (button.GetComponent<UiRect>() is not { } other || other == standsBy) continue;
+            var apart = at - other.AnchoredPosition;
+            if (MathF.Abs(apart.X) < (size.X + other.SizeDelta.X) / 2 && MathF.Abs(apart.Y) < (size.Y + other.SizeDelta.Y) / 2)
+                return false;
+        }
+        return true;
     }
 
     // Buttons are met in scene order, which runs from the first level to the last.
