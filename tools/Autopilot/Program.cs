@@ -23,8 +23,7 @@ var levels = new Level[]
     new("Purple_10", r => new Purple10Pilot(r)),
     // Boss arenas of the later locations: their fights are won, their coins and times not yet asked for.
     new("Forest_9", r => new RunnerPilot(r), AllStars: false),
-    new("Lava_10", r => new RunnerPilot(r), AllStars: false),
-};
+}.Concat(LavaLevels.All).ToArray();
 
 if (args.Length == 0)
 {

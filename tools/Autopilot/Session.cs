@@ -39,6 +39,13 @@ public sealed class Session : IDisposable
         store.SetInt("Energy", 7);
         store.SetInt("MaxEnergy", 10);
         store.SetString("Language", "English");
+        // Play alone, as the replay tests do: the tutorial seen, the dialogues left out as each scene is built.
+        store.SetInt("Tutorial", 1);
+        Host.Runtime.Scenes.SceneLoaded += _ =>
+        {
+            foreach (var dialog in Host.Runtime.FindObjectsOfType<Game.Story.DialogSystem>())
+                Host.Runtime.DestroyImmediate(dialog.GameObject);
+        };
         Host.LoadScene(scene);
     }
 

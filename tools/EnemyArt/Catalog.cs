@@ -4,6 +4,7 @@ namespace EnemyArt;
 static class Catalog
 {
     public static readonly Material PinkJelly = Material.Of("#8a2a6a", "#c8447f", "#ff6fa8", "#ffa8cc", "#fff0f6");
+    public static readonly Material MagmaJelly = Material.Of("#5a1410", "#a82a16", "#e8581a", "#ffa232", "#fff0b0");
     public static readonly Material GreenJelly = Material.Of("#1f6a2e", "#38a838", "#6ad84a", "#b4f27a", "#f0ffd8");
 
     static readonly BatLook PlainBat = new("Bat",
@@ -57,6 +58,7 @@ static class Catalog
         [
             new(new SlimeArt("Slime", PinkJelly, bubbles: false).Build(), Bursts: true),
             new(new SlimeArt("Slime_1", GreenJelly, bubbles: true).Build(), Bursts: true),
+            new(new SlimeArt("Slime_Magma", MagmaJelly, bubbles: true).Build(), Bursts: true),
             new(new WormArt().Build(), Bursts: false),
             new(new SpiderArt().Build(), Bursts: false),
             new(new InsectArt().Build(), Bursts: false),
@@ -72,6 +74,7 @@ static class Catalog
         [
             EffectArt.Spit(), EffectArt.Web(), EffectArt.Fireball(), EffectArt.DeathPuff(),
             EffectArt.BurstSplash("BurstSplash", PinkJelly), EffectArt.BurstSplash("BurstSplash_1", GreenJelly),
+            EffectArt.BurstSplash("BurstSplash_Magma", MagmaJelly),
             EffectArt.MageBolt(), EffectArt.Spore(), EffectArt.BigSpore(), EffectArt.MagmaShot(), EffectArt.ChargeGlow(),
         ]);
 }

@@ -47,6 +47,8 @@ internal static class HazardSheet
         sheet.AddClip(Prefix + "ToxicBody", LiquidArt.Frames, i => LiquidArt.Body(LiquidArt.ToxicLiquid, i), Centre, Centre);
         sheet.AddClip(Prefix + "Water", LiquidArt.Frames, i => LiquidArt.Surface(LiquidArt.WaterLiquid, i), Centre, Centre);
         sheet.AddClip(Prefix + "WaterBody", LiquidArt.Frames, i => LiquidArt.Body(LiquidArt.WaterLiquid, i), Centre, Centre);
+        sheet.AddClip(Prefix + "Lava", LiquidArt.Frames, i => LiquidArt.Surface(LiquidArt.LavaLiquid, i), Centre, Centre);
+        sheet.AddClip(Prefix + "LavaBody", LiquidArt.Frames, i => LiquidArt.Body(LiquidArt.LavaLiquid, i), Centre, Centre);
         sheet.AddClip(Prefix + "ToxicBubble", 4, LiquidArt.ToxicBubble, Centre, Centre);
         sheet.Add(Prefix + "Spikes", SpikeArt.Spikes(), Centre, Bottom);
     }

@@ -3,7 +3,7 @@ using static HazardArt.Ramps;
 namespace HazardArt;
 
 /// <summary>
-/// Toxic and water zones as 16x16 tiles: a surface tile for the top row and a body tile below it, four frames each.
+/// Toxic, water and lava zones as 16x16 tiles: a surface tile for the top row and a body tile below it, four frames each.
 /// Both tile left to right (and the body top to bottom); waves travel a quarter tile and bubbles rise a quarter tile
 /// per frame, so four frames loop.
 /// </summary>
@@ -19,6 +19,8 @@ internal static class LiquidArt
 
     public static readonly Liquid ToxicLiquid = new(Toxic, 255, Bubbles: true, "toxic");
     public static readonly Liquid WaterLiquid = new(Water, 215, Bubbles: false, "water");
+    // Molten rock is opaque and bubbles; its dark specks read as a cooling crust.
+    public static readonly Liquid LavaLiquid = new(Molten, 255, Bubbles: true, "lava");
 
     public static Canvas Surface(Liquid liquid, int frame)
     {

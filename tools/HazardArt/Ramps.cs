@@ -21,6 +21,7 @@ internal static class Ramps
     public static readonly Rgba[] Toxic = Rgba.Ramp("#1e4a1e", "#2e7a26", "#4cb82e", "#8ef04a", "#d8ff9a");
     public static readonly Rgba[] Water = Rgba.Ramp("#14306e", "#1f56a8", "#3484d8", "#6cc0f4", "#d0f2ff");
     public static readonly Rgba[] Fire = Rgba.Ramp("#8a1a10", "#d8401a", "#ff8a1a", "#ffd04a", "#fff6c0");
+    public static readonly Rgba[] Molten = Rgba.Ramp("#5a1410", "#b8281a", "#f0581a", "#ffa232", "#ffe27a");
     public static readonly Rgba[] LavaRock = Rgba.Ramp("#1e1418", "#33222a", "#4a3038", "#66444c");
     public static readonly Rgba[] Smoke = Rgba.Ramp("#4a4458", "#7a7488", "#aaa4b8", "#dcd8e6");
     public static readonly Rgba[] Heal = Rgba.Ramp("#9a1826", "#e0303c", "#ff7070", "#ffc8c8");

@@ -31,11 +31,12 @@ internal static class ScenePreview
                 PngFile.Write(Path.Combine(previewFolder, $"scene_{location}_{frame}.png"), scene, Scale, (_, _) => Rgba.Hex("#000000"));
             }
         }
-        var pools = new Canvas(4 * Tile * 2 + 8, Tile * 4);
+        var pools = new Canvas(4 * Tile * 3 + 16, Tile * 4);
         for (var frame = 0; frame < LiquidArt.Frames; frame++)
         {
             pools.Stamp(Preview.Pool(hazards, "Hazard/Toxic", "Hazard/ToxicBody", frame, 4, 3), 0, 0);
             pools.Stamp(Preview.Pool(hazards, "Hazard/Water", "Hazard/WaterBody", frame, 4, 3), 4 * Tile + 8, 0);
+            pools.Stamp(Preview.Pool(hazards, "Hazard/Lava", "Hazard/LavaBody", frame, 4, 3), 8 * Tile + 16, 0);
             PngFile.Write(Path.Combine(previewFolder, $"pools_{frame}.png"), pools, 6, (_, _) => Rgba.Hex("#2a2444"));
         }
     }
@@ -71,7 +72,9 @@ internal static class ScenePreview
         Ground(10, 13, GroundRow);
         Ground(17, 29, GroundRow);
         Pool(canvas, sprites, "Hazard/Toxic", "Hazard/ToxicBody", 7, 9, frame);
-        Pool(canvas, sprites, "Hazard/Water", "Hazard/WaterBody", 14, 16, frame);
+        // The lava location's deadly water is lava.
+        var deadly = location == "Lava" ? "Hazard/Lava" : "Hazard/Water";
+        Pool(canvas, sprites, deadly, deadly + "Body", 14, 16, frame);
         // Pool walls: the ground beside and under each pool.
         for (var y = GroundRow + 1; y < Rows; y++) { Piece("ground_fill_right", 6, y); Piece("ground_fill_left", 10, y); }
 

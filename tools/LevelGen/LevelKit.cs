@@ -54,7 +54,10 @@ public sealed class LevelKit
 
     private void Manager(float parTime, string english, string russian)
     {
-        Level = _map.Point("Level", 0, 0, new MapBuilder.Props()
+        var props = new MapBuilder.Props();
+        // The level prefab plays the purple music; every other location names its own.
+        if (_map.Location != "Purple") props.Text("Music/AudioSource.Clip", $"Music_{_map.Location}");
+        Level = _map.Point("Level", 0, 0, props
             .Int("LevelManager.MaxCoins", Coins)
             .Float("LevelManager.LevelTime", parTime)
             .Text("LevelManager.EnglishLevelName", english)

@@ -197,6 +197,19 @@ public sealed class MapBuilder
 
     public int ReserveId() => _nextId++;
 
+    /// <summary>Adds properties to an object already placed (the level object, once its interface is known).</summary>
+    public void Extend(int id, Props props)
+    {
+        foreach (var node in _objects)
+        {
+            if (node is not JsonObject o || (int)o["id"]! != id) continue;
+            if (o["properties"] is not JsonArray list) o["properties"] = list = new JsonArray();
+            foreach (var p in props.List) list.Add(p!.DeepClone());
+            return;
+        }
+        throw new ArgumentException($"no object {id} in {Name}");
+    }
+
     private JsonObject NewObject(string className, string? name, Props? props)
     {
         var o = new JsonObject

@@ -16,6 +16,15 @@ var drafts = new Dictionary<string, Action<string>>
     ["Purple_9"] = Levels.Purple9,
     ["Purple_10"] = Levels.Purple10,
     ["Forest_9"] = Levels.Forest9,
+    ["Lava_1"] = Levels.Lava1,
+    ["Lava_2"] = Levels.Lava2,
+    ["Lava_3"] = Levels.Lava3,
+    ["Lava_4"] = Levels.Lava4,
+    ["Lava_5"] = Levels.Lava5,
+    ["Lava_6"] = Levels.Lava6,
+    ["Lava_7"] = Levels.Lava7,
+    ["Lava_8"] = Levels.Lava8,
+    ["Lava_9"] = Levels.Lava9,
     ["Lava_10"] = Levels.Lava10,
 };
 
