@@ -33,10 +33,14 @@ internal sealed class StoryPlayer : IDisposable
     public string Scene => Runtime.Scenes.ActiveSceneName;
     public long Frames => Runtime.Time.FrameCount;
 
+    /// <summary>When set, takes down every frame's input: a run to replay in the window with --input.</summary>
+    public InputRecorder? Recorder { get; set; }
+
     /// <summary>The game as the program starts it: the main menu.</summary>
     public void Start()
     {
         Host.LoadScene("MainMenu");
+        Recorder?.Capture(Runtime.Input);
         Step(2);
     }
 
@@ -49,6 +53,7 @@ internal sealed class StoryPlayer : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Host.Step(1);
+            Recorder?.Capture(Runtime.Input);
             if (Runtime.Scenes.IsLoadPending) Runtime.Random.Reseed(RecordedSeed);
         }
     }

@@ -77,10 +77,60 @@ public class StoryRunTests
         save.FirstPlay = true;
         save.Check("the first play");
 
+        PlayOn(player, save, "FirstCutScenes", language);
+    }
+
+    /// <summary>
+    /// The rest of the story from a save that holds what the purple and forest locations leave, reached from the main
+    /// menu through the world map and the lava's map. Until the forest is made this is the only way a story run
+    /// reaches the lava; after it, it is the later half of the whole run.
+    /// </summary>
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void FromASaveThatHasWonTheForestTheStoryGoesOnFromTheLavasMapToTheCredits(string language)
+    {
+        using var player = new StoryPlayer();
+        var store = player.Store;
+        store.SetString(StoreKeys.Language, language);
+        store.SetInt(StoreKeys.FirstPlay, 1);
+        store.SetInt(StoreKeys.Tutorial, 1);
+        store.SetInt(StoreKeys.Coins, 500);
+        var save = new ExpectedSave(store) { FirstPlay = true, Coins = 500 };
+        save.TutorialSeen();
+        foreach (var level in LevelKeys.Where(l => !l.StartsWith("Lava", StringComparison.Ordinal)))
+        {
+            store.SetInt(level, 3);
+            save.Level(level, 3);
+        }
+        store.SetInt("Lava_1", 0);
+        save.Level("Lava_1", 0);
+
+        player.Start();
+        Assert.True(player.Shows("Menu/Main"));
+        save.Check("the main menu");
+        player.Tap("Menu/Main/Quests");
+        player.Reach("Quests");
+        save.QuestsSetUp = true;
+        player.Tap("Screen/Back");
+        player.Reach("MainMenu");
+        // After the first play the play button leads to the world map; the lava is open.
+        player.Tap("Menu/Main/Play");
+        player.Reach("WorldMap");
+        Assert.False(player.Shows("Locations/Lava/LockIcon"));
+        player.Tap("Locations/Lava");
+        player.Reach("Map_Lava");
+        player.Tap("Lava_1");
+        player.Reach("Lava_1");
+        PlayOn(player, save, "Lava_1", language);
+    }
+
+    /// <summary>Plays the story on from <paramref name="scene"/> (the active scene) to its end or as far as it is made.</summary>
+    private static void PlayOn(StoryPlayer player, ExpectedSave save, string scene, string language)
+    {
         var skip = false;
         var stoppedAt = (string?)null;
-        var scene = "FirstCutScenes";
-        while (stoppedAt == null)
+        while (true)
         {
             if (AfterCutScene.TryGetValue(scene, out var next))
             {
@@ -104,34 +154,29 @@ public class StoryRunTests
             var outcome = player.PlayLevel();
             var index = Array.IndexOf(LevelKeys, scene);
             var nextLevel = index + 1 < LevelKeys.Length ? LevelKeys[index + 1] : null;
-            Assert.True(outcome.Stars == 3 || outcome.SceneAfter != scene,
+            var bossWin = outcome.SceneAfter != scene;
+            Assert.True(outcome.Stars == 3 || bossWin,
                 $"{scene}: the recorded run, reached through the menus, ended with {outcome.Stars} star(s) in {outcome.SceneAfter}");
-            save.Won(scene, outcome, bossWin: outcome.SceneAfter != scene);
+            save.Won(scene, outcome, bossWin);
             save.Check("after " + scene);
 
-            if (CutSceneAfter.TryGetValue(scene, out var cut) && outcome.SceneAfter != scene)
+            CutSceneAfter.TryGetValue(scene, out var cut);
+            if (bossWin)
             {
-                // A boss's death goes on to its cut scene by itself.
-                player.Reach(Named(cut, language));
-                scene = cut;
-                continue;
-            }
-            if (outcome.SceneAfter != scene)
-            {
-                // A boss that leads to a level.
-                Assert.Equal(nextLevel, outcome.SceneAfter);
-                scene = outcome.SceneAfter;
+                // A boss's death goes on by itself: to its cut scene, or to the next level.
+                if (cut != null) player.Reach(Named(cut, language));
+                else Assert.Equal(nextLevel, outcome.SceneAfter);
+                scene = cut ?? outcome.SceneAfter;
                 continue;
             }
             Assert.True(player.Shows("FinishScreen"), $"{scene}: no finish screen");
-            if (CutSceneAfter.TryGetValue(scene, out cut))
+            player.Tap("FinishScreen/Next");
+            if (cut != null)
             {
-                TapTheWayOn(player);
                 player.Reach(Named(cut, language));
                 scene = cut;
                 continue;
             }
-            player.Tap("FinishScreen/Next");
             if (nextLevel == null || !player.Runtime.Scenes.Exists(nextLevel))
             {
                 stoppedAt = nextLevel;
@@ -148,6 +193,7 @@ public class StoryRunTests
             player.Reach("WorldMap");
             Assert.False(string.IsNullOrEmpty(player.Notice), "no notice of the scene not made yet");
             Assert.False(player.Runtime.Scenes.Exists(stoppedAt));
+            // Once every scene of the story is made, no run may stop short of the credits.
             Assert.Contains(StoryScenes, s => !player.Runtime.Scenes.Exists(s));
             save.Check("at the world map");
             return;
@@ -155,7 +201,6 @@ public class StoryRunTests
 
         // The credits roll back to the main menu by themselves; the game is over and the menu is ready again.
         player.Reach("Titres");
-        Assert.All(StoryScenes, s => Assert.True(player.Runtime.Scenes.Exists(s), s));
         player.Until(() => player.Scene == "MainMenu", 60 * 180, "the credits back to the main menu");
         player.Step(2);
         Assert.True(player.Shows("Menu/Main"));
@@ -169,20 +214,6 @@ public class StoryRunTests
         language == "Russian" && scene.EndsWith("CutScene", StringComparison.Ordinal) || language == "Russian" && scene == "FirstCutScenes"
             ? scene + "Rus"
             : scene;
-
-    /// <summary>From the level before the fourth cut scene: its tappable way on.</summary>
-    private static void TapTheWayOn(StoryPlayer player)
-    {
-        var way = player.Runtime.FindObjectOfType<LoadFourthCutScene>();
-        Assert.NotNull(way);
-        if (way!.GameObject.GetComponent<global::Engine.UI.UiButton>() != null) player.Tap(StoryPlayer.PathOf(way.GameObject));
-        else
-        {
-            var at = way.Transform.Position;
-            Assert.True(player.Host.TapWorld(new System.Numerics.Vector2(at.X, at.Y)), "the way to the fourth cut scene takes no tap");
-            player.Step();
-        }
-    }
 }
 
 /// <summary>What the save must hold as the game's rules leave it, step by step of a story run.</summary>
@@ -194,12 +225,24 @@ internal sealed class ExpectedSave
 
     private readonly global::Engine.Storage.SaveStore _store;
     private readonly Dictionary<string, int> _levels = new();
-    private int _coins;
+    private int _collected;
     private int _kills;
+    private bool _questsSetUp;
 
     public ExpectedSave(global::Engine.Storage.SaveStore store) => _store = store;
 
-    public bool QuestsSetUp { get; set; }
+    /// <summary>Set once the quests screen has started: the coin quest counts from there.</summary>
+    public bool QuestsSetUp
+    {
+        get => _questsSetUp;
+        set
+        {
+            _questsSetUp = value;
+            _collected = 0;
+        }
+    }
+
+    public int Coins { get; set; }
     public bool FirstPlay { get; set; }
 
     public void Level(string key, int value) => _levels[key] = value;
@@ -209,7 +252,11 @@ internal sealed class ExpectedSave
     {
         _levels[level] = 3;
         if (level == "Purple_1") Tutorial = true;
-        if (!bossWin) _coins += outcome.Coins;
+        if (!bossWin)
+        {
+            Coins += outcome.Coins;
+            _collected += outcome.Coins;
+        }
         var index = Array.IndexOf(LevelKeys, level);
         if (index + 1 < LevelKeys.Length) _levels.TryAdd(LevelKeys[index + 1], 0);
         // Any finish after the forest's last level opens the lava.
@@ -217,6 +264,8 @@ internal sealed class ExpectedSave
     }
 
     public bool Tutorial { get; private set; }
+
+    public void TutorialSeen() => Tutorial = true;
 
     public void Check(string when)
     {
@@ -230,7 +279,7 @@ internal sealed class ExpectedSave
             }
             else Assert.False(s.HasKey(key), $"{when}: {key} is open ({s.GetInt(key)}) too early");
         }
-        Assert.True(_coins == s.GetInt(StoreKeys.Coins), $"{when}: the purse holds {s.GetInt(StoreKeys.Coins)}, not {_coins}");
+        Assert.True(Coins == s.GetInt(StoreKeys.Coins), $"{when}: the purse holds {s.GetInt(StoreKeys.Coins)}, not {Coins}");
         // The first start's defaults stay as they were: nothing bought, nothing used.
         Assert.Equal(10, s.GetInt(StoreKeys.MaxEnergy));
         Assert.Equal(10, s.GetInt(StoreKeys.Energy));
@@ -253,7 +302,7 @@ internal sealed class ExpectedSave
             return;
         }
         // Nothing claimed: the quests stand at their first step and the coin quest holds every coin of every finish.
-        Assert.True(_coins == s.GetInt(StoreKeys.CollectCoins), $"{when}: CollectCoins holds {s.GetInt(StoreKeys.CollectCoins)}, not {_coins}");
+        Assert.True(_collected == s.GetInt(StoreKeys.CollectCoins), $"{when}: CollectCoins holds {s.GetInt(StoreKeys.CollectCoins)}, not {_collected}");
         Assert.Equal(25, s.GetInt(StoreKeys.CurrentCollectCoins));
         Assert.Equal(1, s.GetInt(StoreKeys.CurrentGetCoins));
         Assert.Equal(0, s.GetInt(StoreKeys.SellCoins));
