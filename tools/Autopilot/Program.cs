@@ -1,5 +1,6 @@
 using Autopilot;
 using Autopilot.Pilots;
+using Autopilot.Pilots.Forest;
 using Engine.Input;
 
 // Plays levels headless with their pilots and writes what each pressed as the input recording the replay tests play.
@@ -21,8 +22,16 @@ var levels = new Level[]
     new("Purple_8", r => new Purple8Pilot(r)),
     new("Purple_9", r => new Purple9Pilot(r)),
     new("Purple_10", r => new Purple10Pilot(r)),
-    // Boss arenas of the later locations: their fights are won, their coins and times not yet asked for.
-    new("Forest_9", r => new RunnerPilot(r), AllStars: false),
+    new("Forest_1", ForestPilots.Forest1),
+    new("Forest_2", ForestPilots.Forest2),
+    new("Forest_3", ForestPilots.Forest3),
+    new("Forest_4", r => new Forest4Pilot(r)),
+    new("Forest_5", ForestPilots.Forest5),
+    new("Forest_6", r => new Forest6Pilot(r)),
+    new("Forest_7", ForestPilots.Forest7),
+    new("Forest_8", r => new Forest8Pilot(r)),
+    new("Forest_9", r => new Forest9Pilot(r)),
+    new("Forest_10", r => new Forest10Pilot(r)),
 }.Concat(LavaLevels.All).ToArray();
 
 if (args.Length == 0)

@@ -18,7 +18,7 @@ public sealed record RunResult(bool Finished, int Stars, int Coins, int MaxCoins
 
 /// <summary>
 /// One headless level run, set up as the replay tests set theirs up (hero "Char_1" with "Bullet_1", English, sound on,
-/// energy 7 of 10, the host's fixed seed) so that a recording made here replays the same there.
+/// energy 7 of 10, the tutorial seen and no dialogues, the host's fixed seed) so that a recording made here replays the same there.
 /// </summary>
 public sealed class Session : IDisposable
 {
@@ -39,8 +39,8 @@ public sealed class Session : IDisposable
         store.SetInt("Energy", 7);
         store.SetInt("MaxEnergy", 10);
         store.SetString("Language", "English");
-        // Play alone, as the replay tests do: the tutorial seen, the dialogues left out as each scene is built.
-        store.SetInt("Tutorial", 1);
+        // Play alone, as the replay tests do: the tutorial seen, and each scene's dialogues gone as it is built.
+        store.SetInt(Game.StoreKeys.Tutorial, 1);
         Host.Runtime.Scenes.SceneLoaded += _ =>
         {
             foreach (var dialog in Host.Runtime.FindObjectsOfType<Game.Story.DialogSystem>())

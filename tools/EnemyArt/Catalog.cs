@@ -6,6 +6,8 @@ static class Catalog
     public static readonly Material PinkJelly = Material.Of("#8a2a6a", "#c8447f", "#ff6fa8", "#ffa8cc", "#fff0f6");
     public static readonly Material MagmaJelly = Material.Of("#5a1410", "#a82a16", "#e8581a", "#ffa232", "#fff0b0");
     public static readonly Material GreenJelly = Material.Of("#1f6a2e", "#38a838", "#6ad84a", "#b4f27a", "#f0ffd8");
+    /// <summary>The forest's slime: moss and bog water, darker and browner than the purple world's jellies.</summary>
+    public static readonly Material MossJelly = Material.Of("#2a3218", "#4a5a22", "#78862e", "#b0b850", "#e8e8a8");
 
     static readonly BatLook PlainBat = new("Bat",
         Material.Of("#3a2420", "#5e3c30", "#86604a", "#b08a6a", "#d8b898"),
@@ -18,6 +20,11 @@ static class Catalog
     static readonly BatLook OrangeBat = new("FireBat",
         Material.Of("#6a2808", "#b04c10", "#f08a2a", "#ffc266", "#fff0c0"),
         Material.Of("#5a2008", "#8a3a10", "#c8601a", "#f29a3a"), Rgba.Hex("#fffbe6"), BatCrest.Flame);
+
+    /// <summary>The forest's bat: dusk-grey fur, amber eyes that catch the low sun.</summary>
+    static readonly BatLook NightBat = new("NightBat",
+        Material.Of("#1c2030", "#2e3448", "#48506a", "#6e7890", "#a0aac0"),
+        Material.Of("#161a28", "#242a3e", "#3a4258", "#56607a"), Rgba.Hex("#ffb03a"), BatCrest.None);
 
     /// <summary>Mimi stands this many times its small twin's size: tall enough that its lowest volley clears the ground.</summary>
     const float MimiScale = 3.3f;
@@ -59,11 +66,12 @@ static class Catalog
             new(new SlimeArt("Slime", PinkJelly, bubbles: false).Build(), Bursts: true),
             new(new SlimeArt("Slime_1", GreenJelly, bubbles: true).Build(), Bursts: true),
             new(new SlimeArt("Slime_Magma", MagmaJelly, bubbles: true).Build(), Bursts: true),
+            new(new SlimeArt("Slime_Moss", MossJelly, bubbles: true).Build(), Bursts: true),
             new(new WormArt().Build(), Bursts: false),
             new(new SpiderArt().Build(), Bursts: false),
             new(new InsectArt().Build(), Bursts: false),
         ],
-        [new(new BatArt(PlainBat).Build()), new(new BatArt(RedBat).Build()), new(new BatArt(OrangeBat).Build())],
+        [new(new BatArt(PlainBat).Build()), new(new BatArt(RedBat).Build()), new(new BatArt(OrangeBat).Build()), new(new BatArt(NightBat).Build())],
         [
             new(new MageArt().Build(), ControllerWriter.Boss),
             new(new ZombatyaArt().Build(), ControllerWriter.Zombatya),
@@ -75,6 +83,7 @@ static class Catalog
             EffectArt.Spit(), EffectArt.Web(), EffectArt.Fireball(), EffectArt.DeathPuff(),
             EffectArt.BurstSplash("BurstSplash", PinkJelly), EffectArt.BurstSplash("BurstSplash_1", GreenJelly),
             EffectArt.BurstSplash("BurstSplash_Magma", MagmaJelly),
+            EffectArt.BurstSplash("BurstSplash_Moss", MossJelly),
             EffectArt.MageBolt(), EffectArt.Spore(), EffectArt.BigSpore(), EffectArt.MagmaShot(), EffectArt.ChargeGlow(),
         ]);
 }

@@ -18,13 +18,26 @@ internal static class DoorArt
     private const int Floor = DoorHeight - 1; // the door's foot stands on this row's top edge
     private const int SinkPerFrame = 11;
 
-    public static Canvas Closed() => Door(sunk: 0, lit: true);
+    /// <summary>A door's materials: its lit edge, its body, its lights (dark to bright) and its crystal's facets.</summary>
+    public sealed record Look(Rgba[] Edge, Rgba[] Body, Rgba[] Light, Rgba[] Gem);
 
-    public static Canvas Opening(int frame) => Door(sunk: (frame + 1) * SinkPerFrame, lit: false);
+    /// <summary>Steel plates with cyan lights, the crystal teal.</summary>
+    public static readonly Look Metal = new(Steel, DarkIron, Rune, Teal);
 
-    private static Canvas Door(int sunk, bool lit)
+    /// <summary>The forest's: a plank gate with amber lights, opened by a drop of amber.</summary>
+    public static readonly Look Amber = new(
+        Rgba.Ramp("#5e3a1e", "#8a5a2c", "#b8864a", "#e4c48a"),
+        Rgba.Ramp("#2e1a10", "#4a2c18", "#6a4224", "#8e6034"),
+        Rgba.Ramp("#9a5a10", "#f2a22a", "#ffe6a0"),
+        Rgba.Ramp("#7a3a08", "#d07818", "#ffc04a", "#fff0c0"));
+
+    public static Canvas Closed(Look look) => Door(look, sunk: 0, lit: true);
+
+    public static Canvas Opening(Look look, int frame) => Door(look, sunk: (frame + 1) * SinkPerFrame, lit: false);
+
+    private static Canvas Door(Look look, int sunk, bool lit)
     {
-        var slab = Slab(lit);
+        var slab = Slab(look, lit);
         var c = new Canvas(DoorWidth, DoorHeight);
         for (var y = 0; y < Floor; y++)
         for (var x = 0; x < DoorWidth; x++)
@@ -43,24 +56,25 @@ internal static class DoorArt
     }
 
     /// <summary>The whole slab with its outline, as it stands closed.</summary>
-    private static Canvas Slab(bool lit)
+    private static Canvas Slab(Look look, bool lit)
     {
+        var (steel, iron, rune) = (look.Edge, look.Body, look.Light);
         var c = new Canvas(DoorWidth, DoorHeight);
-        var light = lit ? Rune : new[] { Rune[0], Rune[0], Rune[1] };
+        var light = lit ? rune : new[] { rune[0], rune[0], rune[1] };
         for (var y = 1; y < Floor; y++)
         for (var x = 1; x < DoorWidth - 1; x++)
         {
             Rgba colour = x switch
             {
-                1 => Steel[2],
-                2 => Steel[1],
-                DoorWidth - 2 => DarkIron[0],
-                DoorWidth - 3 => DarkIron[1],
-                _ => DarkIron[2],
+                1 => steel[2],
+                2 => steel[1],
+                DoorWidth - 2 => iron[0],
+                DoorWidth - 3 => iron[1],
+                _ => iron[2],
             };
-            if (y == 1) colour = Steel[3];
+            if (y == 1) colour = steel[3];
             if (y % 12 == 0) colour = Outline;                         // plate seams
-            if (y % 12 == 1 && x > 2 && x < DoorWidth - 3) colour = DarkIron[3];
+            if (y % 12 == 1 && x > 2 && x < DoorWidth - 3) colour = iron[3];
             c[x, y] = colour;
         }
         // A light strip down the middle, broken at the seams, and a crystal-shaped socket.
@@ -80,16 +94,17 @@ internal static class DoorArt
         // Rivets down both edges.
         for (var y = 6; y < Floor; y += 12)
         {
-            c[3, y] = Steel[3];
-            c[DoorWidth - 4, y] = Steel[2];
+            c[3, y] = steel[3];
+            c[DoorWidth - 4, y] = steel[2];
         }
         c.Outline(Outline);
         return c;
     }
 
     /// <summary>A faceted gem; a glint sweeps across it and ends in a twinkle.</summary>
-    public static Canvas Crystal(int frame)
+    public static Canvas Crystal(Look look, int frame)
     {
+        var teal = look.Gem;
         var c = new Canvas(CrystalWidth, CrystalHeight);
         const float cx = CrystalWidth / 2f;
         for (var y = 1; y < CrystalHeight - 1; y++)
@@ -102,19 +117,19 @@ internal static class DoorArt
                 var facet = u < -0.35f ? 3 : u < 0.3f ? 2 : 1;
                 if (y < 5) facet = Math.Min(3, facet + 1);
                 if (y > 9) facet = Math.Max(0, facet - 1);
-                c[x, y] = Teal[facet];
+                c[x, y] = teal[facet];
             }
         }
         // The sweeping glint, then a twinkle at the top-left.
         var band = frame switch { 0 => 6, 1 => 11, 2 => 16, _ => -10 };
         for (var y = 0; y < CrystalHeight; y++)
         for (var x = 0; x < CrystalWidth; x++)
-            if (c.IsOpaque(x, y) && Math.Abs(x + y - band) < 1) c[x, y] = Teal[3];
+            if (c.IsOpaque(x, y) && Math.Abs(x + y - band) < 1) c[x, y] = teal[3];
         c.Outline(Outline);
         if (frame == ShineFrames - 1)
         {
-            c[2, 2] = Teal[3];
-            c[1, 2] = c[3, 2] = c[2, 1] = c[2, 3] = Teal[3].WithAlpha(170);
+            c[2, 2] = teal[3];
+            c[1, 2] = c[3, 2] = c[2, 1] = c[2, 3] = teal[3].WithAlpha(170);
         }
         return c;
     }

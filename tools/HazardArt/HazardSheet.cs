@@ -51,15 +51,19 @@ internal static class HazardSheet
         sheet.AddClip(Prefix + "LavaBody", LiquidArt.Frames, i => LiquidArt.Body(LiquidArt.LavaLiquid, i), Centre, Centre);
         sheet.AddClip(Prefix + "ToxicBubble", 4, LiquidArt.ToxicBubble, Centre, Centre);
         sheet.Add(Prefix + "Spikes", SpikeArt.Spikes(), Centre, Bottom);
+        sheet.Add(Prefix + "Stakes", SpikeArt.Stakes(), Centre, Bottom);
     }
 
     private static void Targets(Sheet sheet)
     {
         sheet.Add(Prefix + "Target/intact/0", TargetArt.Intact(), Centre, Centre);
         sheet.AddClip(Prefix + "Target/break", TargetArt.BreakFrames, TargetArt.Break, Centre, Centre);
-        sheet.Add(Prefix + "Door/closed/0", DoorArt.Closed(), Centre, Centre);
-        sheet.AddClip(Prefix + "Door/opening", DoorArt.OpenFrames, DoorArt.Opening, Centre, Centre);
-        sheet.AddClip(Prefix + "Crystal", DoorArt.ShineFrames, DoorArt.Crystal, Centre, Centre);
+        foreach (var (suffix, look) in new[] { ("", DoorArt.Metal), ("_Forest", DoorArt.Amber) })
+        {
+            sheet.Add(Prefix + $"Door{suffix}/closed/0", DoorArt.Closed(look), Centre, Centre);
+            sheet.AddClip(Prefix + $"Door{suffix}/opening", DoorArt.OpenFrames, i => DoorArt.Opening(look, i), Centre, Centre);
+            sheet.AddClip(Prefix + $"Crystal{suffix}", DoorArt.ShineFrames, i => DoorArt.Crystal(look, i), Centre, Centre);
+        }
         sheet.Add(Prefix + "Block", BlockArt.Block(), Centre, Centre);
         sheet.AddClip(Prefix + "Fragment", BlockArt.Fragments, BlockArt.Fragment, Centre, Centre);
     }

@@ -9,7 +9,7 @@ namespace HazardArt;
 /// </summary>
 internal static partial class SheetCheck
 {
-    private static readonly string[] Tiles = ["Toxic", "ToxicBody", "Water", "WaterBody", "Spikes", "Block"];
+    private static readonly string[] Tiles = ["Toxic", "ToxicBody", "Water", "WaterBody", "Spikes", "Stakes", "Block"];
 
     [GeneratedRegex(@"^(?<clip>.+)/(?<index>0|[1-9][0-9]*)$")]
     private static partial Regex FrameName();

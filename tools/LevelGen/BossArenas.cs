@@ -21,10 +21,11 @@ internal static partial class Levels
         kit.Checkpoint(34, 6);
         kit.Coin(41, 12);
 
-        map.Point("OneWayPlatform", 70, 12);
-        map.Point("OneWayPlatform", 104, 12);
-        kit.CoinRow(67, 15, 3);
-        kit.CoinRow(101, 15, 3);
+        // Branches a jump reaches from the floor: their walking surface is at y 12.
+        map.Point("OneWayPlatform_Forest", 70, 10);
+        map.Point("OneWayPlatform_Forest", 104, 10);
+        kit.CoinRow(67, 13, 3);
+        kit.CoinRow(101, 13, 3);
         map.Point("HealthPack", 70, 7.5f);
         map.Point("HealthPack", 104, 7.5f);
 

@@ -15,6 +15,14 @@ var drafts = new Dictionary<string, Action<string>>
     ["Purple_8"] = Levels.Purple8,
     ["Purple_9"] = Levels.Purple9,
     ["Purple_10"] = Levels.Purple10,
+    ["Forest_1"] = Levels.Forest1,
+    ["Forest_2"] = Levels.Forest2,
+    ["Forest_3"] = Levels.Forest3,
+    ["Forest_4"] = Levels.Forest4,
+    ["Forest_5"] = Levels.Forest5,
+    ["Forest_6"] = Levels.Forest6,
+    ["Forest_7"] = Levels.Forest7,
+    ["Forest_8"] = Levels.Forest8,
     ["Forest_9"] = Levels.Forest9,
     ["Lava_1"] = Levels.Lava1,
     ["Lava_2"] = Levels.Lava2,
@@ -25,6 +33,7 @@ var drafts = new Dictionary<string, Action<string>>
     ["Lava_7"] = Levels.Lava7,
     ["Lava_8"] = Levels.Lava8,
     ["Lava_9"] = Levels.Lava9,
+    ["Forest_10"] = Levels.Forest10,
     ["Lava_10"] = Levels.Lava10,
 };
 

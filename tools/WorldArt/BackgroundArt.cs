@@ -170,66 +170,69 @@ internal static class BackgroundArt
         for (var dx = -capRadius + 2; dx <= capRadius - 2; dx += 3) c.SetWrapX(capX + dx, capRow + 2, glow);
     }
 
-    // ---- Forest: a clear day, blue ranges far away, pine woods closer in.
+    // ---- Forest: dusk in a deep wood, a low amber sun behind ranks of firs, each rank darker and closer.
 
     private static Canvas ForestFar()
     {
         var c = new Canvas(Width, Height);
-        Scenery.Sky(c, 132, Rgba.Ramp("#3f86c8", "#5c9fd8", "#80bae4", "#a9d3ea", "#d2ebe8"));
-        Scenery.Sphere(c, 246, 38, 11, Rgba.Ramp("#ffe9a0", "#fff4c4", "#fffbe6"));
+        Scenery.Sky(c, 132, Rgba.Ramp("#10283a", "#1c4250", "#2e5e5a", "#6a7c52", "#d09a4a"));
+        Scenery.Sphere(c, 236, 88, 16, Rgba.Ramp("#e0783a", "#f4a24a", "#ffd27a"));
         var random = new SeededRandom("forest/clouds");
-        var light = Rgba.Hex("#f4fbff");
-        var shade = Rgba.Hex("#c4dcee");
+        var light = Rgba.Hex("#5a6e6a");
+        var shade = Rgba.Hex("#3c545a");
         Scenery.Cloud(c, 20, 40, 46, light, shade, random);
         Scenery.Cloud(c, 120, 26, 34, light, shade, random);
-        Scenery.Cloud(c, 180, 70, 52, light, shade, random);
-        Scenery.Cloud(c, 290, 54, 40, light, shade, random);
-        Scenery.Ridge(c, new Scenery.Skyline(Width, 118).Peaks(30, 3, 0.25f).Peaks(12, 8, 0.6f).Sine(2, 19, 0.3f),
-            Rgba.Hex("#86a8c8"), Rgba.Hex("#a6c4dc"));
-        // Snow on the high peaks.
-        for (var x = 0; x < Width; x++)
-        for (var y = 0; y < 104; y++)
-            if (c[x, y] == Rgba.Hex("#86a8c8") || c[x, y] == Rgba.Hex("#a6c4dc"))
-                c[x, y] = Rgba.Hex("#e8f2f8");
-        Scenery.Ridge(c, new Scenery.Skyline(Width, 140).Peaks(14, 5, 0.1f).Sine(4, 7, 0.5f).Sine(1.5f, 29, 0.2f),
-            Rgba.Hex("#6688aa"), Rgba.Hex("#7c9cbc"));
+        Scenery.Cloud(c, 170, 74, 52, Rgba.Hex("#b07a4a"), Rgba.Hex("#7a5a44"), random);
+        Scenery.Cloud(c, 284, 58, 40, light, shade, random);
+        // Far wooded hills, hazy in the evening light.
+        Scenery.Ridge(c, new Scenery.Skyline(Width, 122).Peaks(30, 3, 0.25f).Sine(6, 9, 0.6f).Sine(2, 19, 0.3f),
+            Rgba.Hex("#3e5a56"), Rgba.Hex("#55706a"));
+        var hills = new Scenery.Skyline(Width, 140).Peaks(14, 5, 0.1f).Sine(4, 7, 0.5f).Sine(1.5f, 29, 0.2f);
+        Scenery.Ridge(c, hills, Rgba.Hex("#2c4644"), Rgba.Hex("#3a5652"));
+        var fir = new SeededRandom("forest/far-firs");
+        for (var x = 0; x < Width; x += 3 + fir.Next(0, 4))
+            Scenery.Pine(c, x, hills.Row(x) + 2, fir.Next(7, 13), Rgba.Hex("#2c4644"), Rgba.Hex("#3a5652"), Rgba.Hex("#2c4644"));
         return c;
     }
 
     private static Canvas ForestMid()
     {
         var c = new Canvas(Width, Height);
-        var body = Rgba.Hex("#3e6a64");
-        var rim = Rgba.Hex("#568a7a");
-        Scenery.Ridge(c, new Scenery.Skyline(Width, 146).Sine(8, 2, 0.3f).Sine(4, 5, 0.1f), body, rim);
+        var body = Rgba.Hex("#1e3834");
+        var rim = Rgba.Hex("#2e4e44");
+        var line = new Scenery.Skyline(Width, 148).Sine(8, 2, 0.3f).Sine(4, 5, 0.1f);
+        Scenery.Ridge(c, line, body, rim);
         var random = new SeededRandom("forest/far-pines");
-        for (var x = 0; x < Width; x += 5 + random.Next(0, 5))
-        {
-            var ground = new Scenery.Skyline(Width, 146).Sine(8, 2, 0.3f).Sine(4, 5, 0.1f).Row(x);
-            Scenery.Pine(c, x, ground + 3, random.Next(16, 30), body, rim, body);
-        }
+        for (var x = 0; x < Width; x += 4 + random.Next(0, 5))
+            Scenery.Pine(c, x, line.Row(x) + 3, random.Next(22, 44), body, rim, body);
         return c;
     }
 
     private static Canvas ForestNear()
     {
         var c = new Canvas(Width, Height);
-        var body = Rgba.Hex("#1d3b30");
-        var rim = Rgba.Hex("#2d5a44");
-        var trunk = Rgba.Hex("#2a2018");
+        var body = Rgba.Hex("#0e1c18");
+        var rim = Rgba.Hex("#1c3428");
+        var trunk = Rgba.Hex("#1a120e");
         var line = new Scenery.Skyline(Width, 164).Sine(4, 3, 0.2f).Sine(2, 7, 0.7f);
         Scenery.Ridge(c, line, body, rim);
         var random = new SeededRandom("forest/pines");
-        for (var i = 0; i < 11; i++)
+        for (var i = 0; i < 13; i++)
         {
-            var x = i * Width / 11 + random.Next(0, 14);
-            Scenery.Pine(c, x, line.Row(x) + 2, random.Next(48, 84), body, rim, trunk);
+            var x = i * Width / 13 + random.Next(0, 12);
+            Scenery.Pine(c, x, line.Row(x) + 2, random.Next(52, 96), body, rim, trunk);
         }
-        // Bushes along the ground.
-        for (var i = 0; i < 16; i++)
+        for (var i = 0; i < 18; i++)
         {
             var x = random.Next(0, Width);
-            Scenery.Disc(c, x, line.Row(x) + 1, random.Next(4, 8), body);
+            Scenery.Disc(c, x, line.Row(x) + 1, random.Next(4, 9), body);
+        }
+        // Fireflies over the undergrowth.
+        var glow = Rgba.Hex("#e8f27a");
+        for (var i = 0; i < 14; i++)
+        {
+            var x = random.Next(0, Width);
+            c.SetWrapX(x, line.Row(x) - random.Next(4, 30), glow);
         }
         return c;
     }
