@@ -154,12 +154,14 @@ internal sealed class StoryPlayer : IDisposable
             coins = Runtime.FindObjectOfType<LevelManager>()?.Coins ?? coins;
         }
         if (Scene == level) Step();
-        // The hands leave the keys: past its end a recording lets go of whatever it held.
-        playback.FeedNextFrame(Runtime.Input);
+        LetGo();
         coins = Scene == level ? Runtime.FindObjectOfType<LevelManager>()?.Coins ?? coins : coins;
         var finish = Scene == level ? Runtime.FindObjectOfType<FinishLevel>() : null;
         return new LevelOutcome(level, coins, finish?.Stars ?? 0, Scene);
     }
+
+    /// <summary>The hands leave the keys: a run that ended (or a boss that ended it) holds nothing into the next screen.</summary>
+    private void LetGo() => Runtime.Input.ReleaseAll();
 
     /// <summary>Answers what froze the level; false when nothing of the story did (the finish screen).</summary>
     private bool Answer()

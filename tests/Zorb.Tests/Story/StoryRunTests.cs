@@ -81,9 +81,8 @@ public class StoryRunTests
     }
 
     /// <summary>
-    /// The rest of the story from a save that holds what the purple and forest locations leave, reached from the main
-    /// menu through the world map and the lava's map. Until the forest is made this is the only way a story run
-    /// reaches the lava; after it, it is the later half of the whole run.
+    /// The rest of the story from a save that holds what the purple and forest locations leave, entered as a returning
+    /// player would: the play button leads to the world map, the lava's card to its map, the first button to the level.
     /// </summary>
     [Theory]
     [InlineData("English")]
