@@ -55,11 +55,12 @@ internal static partial class Levels
         kit.Checkpoint(34, 6);
         kit.Coin(41, 12);
 
-        map.Point("OneWayPlatform", 66, 13);
-        map.Point("OneWayPlatform", 86, 19);
-        map.Point("OneWayPlatform", 106, 13);
-        kit.CoinRow(63, 16, 3);
-        kit.CoinRow(83, 22, 3);
+        // Low enough to reach with a jump from the floor, and the high one from a low one.
+        map.Point("OneWayPlatform_Lava", 66, 11);
+        map.Point("OneWayPlatform_Lava", 86, 16.5f);
+        map.Point("OneWayPlatform_Lava", 106, 11);
+        kit.CoinRow(63, 14, 3);
+        kit.CoinRow(83, 19.5f, 3);
         map.Point("HealthPack", 66, 7.5f);
         map.Point("HealthPack", 106, 7.5f);
 

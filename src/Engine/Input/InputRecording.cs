@@ -143,18 +143,31 @@ public sealed class InputPlayback
 
     public bool Finished => _frame >= _recording.Length;
 
+    // A key pressed in the window is also a typed key and, for the menu keys, a menu command: so is a replayed one.
+    private static void ReportPress(InputState input, Key key, bool shiftHeld)
+    {
+        input.ReportTypedKey(key);
+        if (UiCommandKeys.For(key, shiftHeld) is { } command) input.ReportCommand(command);
+    }
+
     /// <summary>Reports the next frame's presses and releases; call before <see cref="Runtime.Frame"/>.</summary>
     public void FeedNextFrame(InputState input)
     {
         var frame = _recording[_frame++];
         foreach (var key in _held.ToArray())
             if (Array.IndexOf(frame.Held, key) < 0) { input.ReportKeyUp(key); _held.Remove(key); }
+        var shiftHeld = Array.IndexOf(frame.Held, Key.LeftShift) >= 0 || Array.IndexOf(frame.Held, Key.RightShift) >= 0;
         foreach (var key in frame.Held)
-            if (_held.Add(key)) input.ReportKeyDown(key);
+            if (_held.Add(key))
+            {
+                input.ReportKeyDown(key);
+                ReportPress(input, key, shiftHeld);
+            }
         foreach (var key in frame.Tapped)
         {
             input.ReportKeyDown(key);
             input.ReportKeyUp(key);
+            ReportPress(input, key, shiftHeld);
         }
         if (frame.Pointer is { } p)
         {

@@ -150,7 +150,7 @@ public sealed class FocusNavigator
         for (var i = 0; i < elements.Count; i++)
         {
             var element = elements[i];
-            if (element.Button is not { Enabled: true, Interactable: true } button || !button.Clicks) continue;
+            if (element.Button is not { Enabled: true, Interactable: true, KeyReachable: true } button || !button.Clicks) continue;
             // Reachable as the pointer would reach it: nothing else takes the pointer at its centre.
             if (!PointerRouter.HitTest(elements, element.ScreenRect.Center, out var top) || top != button) continue;
             _targets.Add(new FocusTarget(button.GameObject, button, element.ScreenRect));

@@ -13,6 +13,12 @@ public sealed class UiButton : Component, Engine.Content.IContentChecked
     /// <summary>A button that is not interactable still takes the pointer but calls nothing and looks dimmed.</summary>
     public bool Interactable = true;
 
+    /// <summary>
+    /// Whether the menu keys reach it. A control of play that has keys of its own (a level's pause button: Esc, P,
+    /// Start) stays out of their reach, so Space, which jumps and also presses, never pauses a jump.
+    /// </summary>
+    public bool KeyReachable = true;
+
     public List<ButtonBinding> OnClick = new();
     public List<ButtonBinding> OnPress = new();
     public List<ButtonBinding> OnRelease = new();

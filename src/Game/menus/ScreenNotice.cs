@@ -21,6 +21,8 @@ public sealed class ScreenNotice : Behaviour
     public string NoBrowserRussian = "";
 
     private float _remaining;
+    private string _shownOn = "";
+    private string? _keptInto;
 
     /// <summary>Tells the player that the screen asked for is not in the game yet.</summary>
     public static void ShowMissingScene(Runtime runtime) => Show(runtime, n => (n.MissingSceneEnglish, n.MissingSceneRussian));
@@ -51,11 +53,25 @@ public sealed class ScreenNotice : Behaviour
     {
         if (Label != null) Label.Text = text;
         _remaining = Seconds;
+        _shownOn = Runtime.Scenes.ActiveSceneName;
+        _keptInto = null;
+    }
+
+    /// <summary>
+    /// Keeps the notice through the load of <paramref name="scene"/>, to be read there; a further screen change
+    /// takes it away, so it never seems to speak of a screen that is there.
+    /// </summary>
+    public void KeepInto(string scene)
+    {
+        Runtime.DontDestroyOnLoad(GameObject);
+        _keptInto = scene;
     }
 
     protected override void Update()
     {
         _remaining -= Time.UnscaledDeltaTime;
-        if (_remaining <= 0) Destroy(GameObject);
+        var scene = Runtime.Scenes.ActiveSceneName;
+        var movedOn = _keptInto != null && scene != _shownOn && scene != _keptInto;
+        if (_remaining <= 0 || movedOn) Destroy(GameObject);
     }
 }

@@ -9,9 +9,9 @@ public static class Navigation
     /// <summary>Loads <paramref name="scene"/> when it exists; otherwise the player gets the notice. True when it loads.</summary>
     public static bool TryLoad(Behaviour from, string scene) => SceneNavigation.Load(from.Runtime, scene);
 
-    /// <summary>Keeps a notice that is up through the scene load that follows, so it is read on the next screen.</summary>
-    public static void KeepNoticeAcrossLoad(Behaviour from)
+    /// <summary>Keeps a notice that is up through the load of <paramref name="scene"/>, so it is read on that screen.</summary>
+    public static void KeepNoticeAcrossLoad(Behaviour from, string scene)
     {
-        if (from.Runtime.FindObjectOfType<ScreenNotice>() is { } notice) from.Runtime.DontDestroyOnLoad(notice.GameObject);
+        if (from.Runtime.FindObjectOfType<ScreenNotice>() is { } notice) notice.KeepInto(scene);
     }
 }

@@ -30,7 +30,7 @@ public sealed class PlayButton : Behaviour
         {
             // The story is not in the game yet: the notice says so over the map play goes on to, and the first
             // play (with its story) is still to come.
-            Navigation.KeepNoticeAcrossLoad(this);
+            Navigation.KeepNoticeAcrossLoad(this, LevelName);
             Navigation.TryLoad(this, LevelName);
             return;
         }

@@ -83,7 +83,10 @@ public sealed class DialogSystem : Behaviour
     protected override void Update()
     {
         if (!_running) return;
-        if (TextDisplay == null || TextDisplay.Text == Sentences[_index]) ContinueButton?.SetActive(true);
+        if (TextDisplay != null && TextDisplay.Text != Sentences[_index]) return;
+        // The typing may still wait out its last delay: the speed button, in the same place, gives way at once.
+        ContinueButton?.SetActive(true);
+        SpeedButton?.SetActive(false);
     }
 
     // Keys are read after every frame callback, so the hero has already passed over this frame's Space and a

@@ -16,6 +16,8 @@ public sealed class Coins : Behaviour
 {
     private const float TextLife = 1.5f;
     private const float TextSpeed = 50;
+    private const string EnglishText = "+1 ZorbCoin";
+    private const string RussianText = "+1 монета";
 
     public GameObject? Effect;
     public SoundClip? CollectCoin;
@@ -26,7 +28,7 @@ public sealed class Coins : Behaviour
         Sounds.Play(this, CollectCoin, Transform.Position);
         if (Effect != null) Instantiate(Effect, Transform.Position, Transform.Rotation);
         GameObject.SetActive(false);
-        FloatingText.Show(Runtime, "+1 ZorbCoin", "PointsStarText",
+        FloatingText.Show(Runtime, Language.IsRussian(Store) ? RussianText : EnglishText, "PointsStarText",
             new FromWorldPointTextPositioner(Presentation.MainCamera, Transform.Position, TextLife, TextSpeed));
     }
 }

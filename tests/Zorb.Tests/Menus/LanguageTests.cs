@@ -44,6 +44,8 @@ public sealed class LanguageTests : IDisposable
         _world.Load(MenuButtons.MainMenu);
         Assert.True(_world.Find("FirstStartLanguage").ActiveInHierarchy);
         Assert.False(_world.Find("Main").ActiveInHierarchy);
+        // Nothing else to press, and nothing in a language not chosen yet: the free-coins button waits for the choice.
+        Assert.False(_world.Find("FreeCoins").ActiveInHierarchy);
         // The very first choice has no way back: Esc leaves the question up.
         _world.Host.Command(UiCommand.Cancel);
         _world.Step();
@@ -55,6 +57,7 @@ public sealed class LanguageTests : IDisposable
         Assert.Equal("Russian", _world.Store.GetString(StoreKeys.Language));
         Assert.False(_world.Find("FirstStartLanguage").ActiveInHierarchy);
         Assert.True(_world.Find("Main").ActiveInHierarchy);
+        Assert.True(_world.Find("FreeCoins").ActiveInHierarchy);
         Assert.Equal("Играть", LabelOf("Play"));
         Assert.Equal("Настройки", LabelOf("Settings"));
     }

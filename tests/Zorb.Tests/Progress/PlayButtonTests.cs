@@ -61,6 +61,25 @@ public class PlayButtonTests
     }
 
     [Fact]
+    public void ANoticeKeptForTheNextScreen_GoesWhenThePlayerMovesOnFromIt()
+    {
+        using var screens = new ProgressScreens();
+        foreach (var scene in new[] { "From", "Next", "Further" }) screens.Runtime.Scenes.Register(scene, _ => { });
+        screens.Show("From");
+        global::Game.Menus.ScreenNotice.ShowMissingScene(screens.Runtime);
+        screens.Runtime.FindObjectOfType<global::Game.Menus.ScreenNotice>()!.KeepInto("Next");
+
+        screens.Show("Next");
+        screens.World.Step(2);
+        Assert.NotNull(screens.Notice);
+
+        // A map opened a second later says nothing of a missing screen.
+        screens.Show("Further");
+        screens.World.Step(2);
+        Assert.Null(screens.Notice);
+    }
+
+    [Fact]
     public void TheMainMenusPlayButtonIsThisOne()
     {
         using var screens = new ProgressScreens();

@@ -1,4 +1,5 @@
 using Engine.Input;
+using Zorb.Tests.Game;
 using Engine.UI;
 using Game.Level;
 using StoreKeys = global::Game.StoreKeys;
@@ -22,6 +23,33 @@ public class PauseTests
         var frozenAt = level.Runtime.Time.Time;
         level.World.Step(30);
         Assert.Equal(frozenAt, level.Runtime.Time.Time);
+    }
+
+    [Fact]
+    public void TheMenuKeys_NeverPressThePauseButtonInPlay_ButReachThePauseMenu()
+    {
+        using var world = new GameWorld();
+        world.Store.SetString(StoreKeys.Language, "English");
+        world.Store.SetInt(StoreKeys.Tutorial, 1); // played before: no lesson panel over the level
+        world.Host.LoadScene("Purple_1");
+        world.Step(30);
+        // Space both jumps and presses: jumping again and again must not pause the level.
+        for (var i = 0; i < 3; i++)
+        {
+            world.Host.Command(UiCommand.Submit);
+            world.Step(2);
+            Assert.Equal(1, world.Runtime.Time.TimeScale);
+            Assert.False(world.Runtime.FindByName("PauseCanvas")!.ActiveSelf);
+        }
+
+        world.Host.Tap(Key.Escape);
+        world.Step(1);
+        Assert.True(world.Runtime.FindByName("PauseCanvas")!.ActiveSelf);
+        world.Host.Command(UiCommand.Next);
+        world.Step(1);
+        var reached = world.Runtime.Presentation.Focus.Targets.Select(t => t.Owner.Name).ToList();
+        Assert.Contains("ResumeButton", reached);
+        Assert.DoesNotContain("PauseButton", reached);
     }
 
     [Theory]
