@@ -25,20 +25,24 @@ public static class Program
         var report = new Report();
         var started = DateTime.UtcNow;
 
+        // "--only frames,draw" runs some sections (to work on one figure); it never writes.
+        var onlyAt = Array.IndexOf(args, "--only");
+        var only = onlyAt >= 0 && onlyAt + 1 < args.Length ? args[onlyAt + 1].Split(',') : null;
+        if (only != null) write = false;
+        bool Runs(string section) => only == null || only.Contains(section);
+
         var levels = BenchRuntime.LevelFiles();
         var largest = levels.OrderByDescending(f => new FileInfo(f).Length).FirstOrDefault();
 
-        new LevelFrameBench(settings).Run(report);
-        new EngineLoopBench(settings).Run(report);
-        new RaycastBench(settings).Run(report);
-        if (largest != null) new LoadBench(settings).Run(report, largest);
-        new StoreBench(settings).Run(report);
-        new SoundBench(settings).Run(report);
-        // The program's own start (the main menu, a fresh save) and a start straight into the largest level.
-        var startup = new StartupBench(settings);
-        startup.Run(report, "MainMenu");
-        if (largest != null) startup.Run(report, BenchRuntime.SceneName(largest));
-        new DrawBench(settings).Run(report);
+        if (Runs("frames")) new LevelFrameBench(settings).Run(report);
+        if (Runs("growth")) new GrowthBench(settings).Run(report);
+        if (Runs("loop")) new EngineLoopBench(settings).Run(report);
+        if (Runs("rays")) new RaycastBench(settings).Run(report);
+        if (largest != null && Runs("load")) new LoadBench(settings).Run(report, levels);
+        if (Runs("store")) new StoreBench(settings).Run(report);
+        if (Runs("sound")) new SoundBench(settings).Run(report);
+        if (largest != null && Runs("start")) new StartupBench(settings).Run(report, StartupBench.Scenes(BenchRuntime.SceneName(largest)));
+        if (Runs("draw")) new DrawBench(settings).Run(report);
 
         if (write) WriteFigures(report, started);
         return 0;

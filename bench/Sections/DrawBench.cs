@@ -36,8 +36,8 @@ public sealed class DrawBench(BenchSettings settings)
         report.Row("game: display frame (logical frame + drawing + present)", Report.Us(busy[0]), Report.Us(busy[1]), $"{Frames} frames");
         report.Row("game: the same scene's logical frame, headless", Report.Us(logical.Median), Report.Us(logical.P99), "subtracted below");
         report.Row("game: drawing + present (display - logical)", Report.Us(drawing), "", Report.Share(drawing, FrameBudget.Microseconds) + " of 16.7 ms");
-        report.Row($"bare raylib: {BusyScene.Sprites} sprites + present", Report.Us(bare[0]), Report.Us(bare[1]), "same window flags, image and sprite sizes");
-        report.Row("game drawing ÷ bare loop", Report.Ratio(drawing / bare[0]), "", "the game also draws 50 labels and 20 outlined texts");
+        report.Row($"bare raylib: {BusyScene.Sprites} sprites, labels, texts + present", Report.Us(bare[0]), Report.Us(bare[1]), $"the same {BusyScene.Labels} labels and {BusyScene.FloatingTexts} bold outlined texts, same window flags, image and sprite sizes");
+        report.Row("game drawing ÷ bare loop", Report.Ratio(drawing / bare[0]), "", "the same sprites, labels and outlined texts on both sides");
         report.Finding($"the busy frame's last image is kept at {shot}.");
     }
 

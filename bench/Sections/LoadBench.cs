@@ -4,15 +4,30 @@ using Bench.World;
 
 namespace Bench.Sections;
 
-/// <summary>The time to load the largest level from its file: into a fresh runtime (prefabs parsed too) and again in a warm one.</summary>
+/// <summary>
+/// The time to load each level from its file into a fresh runtime (prefabs parsed too), and the largest again in a
+/// warm one.
+/// </summary>
 public sealed class LoadBench(BenchSettings settings)
 {
-    public void Run(Report report, string largestLevelFile)
+    public void Run(Report report, IReadOnlyList<string> levelFiles)
     {
-        var scene = BenchRuntime.SceneName(largestLevelFile);
-        var kib = new FileInfo(largestLevelFile).Length / 1024.0;
         report.Section("Level load", "measure", "median", "slowest", "note");
+        var largestLevelFile = levelFiles.OrderByDescending(f => new FileInfo(f).Length).First();
+        foreach (var file in levelFiles.OrderBy(f => f, StringComparer.Ordinal))
+            if (!Fresh(report, file)) return;
 
+        var scene = BenchRuntime.SceneName(largestLevelFile);
+        using var warmRuntime = BenchRuntime.Create();
+        BenchRuntime.Load(warmRuntime, scene);
+        var warm = Measure.Repeat(2, settings.Repeats * 4, () => BenchRuntime.Load(warmRuntime, scene));
+        report.Row($"{scene}, reloaded in the same runtime", Report.Us(warm.Median), Report.Us(warm.Max), "prefabs already cached");
+    }
+
+    private bool Fresh(Report report, string file)
+    {
+        var scene = BenchRuntime.SceneName(file);
+        var kib = new FileInfo(file).Length / 1024.0;
         var cold = new List<double>();
         for (var i = 0; i <= settings.Repeats * 2; i++)
         {
@@ -23,18 +38,13 @@ public sealed class LoadBench(BenchSettings settings)
             if (error != null)
             {
                 report.Row(scene, "load failed", "", error);
-                return;
+                return false;
             }
             if (i > 0) cold.Add(elapsed); // the first load also compiles the loader
         }
-
-        using var warmRuntime = BenchRuntime.Create();
-        BenchRuntime.Load(warmRuntime, scene);
-        var warm = Measure.Repeat(2, settings.Repeats * 4, () => BenchRuntime.Load(warmRuntime, scene));
-
         cold.Sort();
         report.Row($"{scene} ({kib:0} KiB), fresh runtime", Report.Us(cold[cold.Count / 2]), Report.Us(cold[^1]),
             "file read, parsed, prefabs loaded, objects built and woken, first frame");
-        report.Row($"{scene}, reloaded in the same runtime", Report.Us(warm.Median), Report.Us(warm.Max), "prefabs already cached");
+        return true;
     }
 }

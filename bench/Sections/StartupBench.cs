@@ -12,9 +12,19 @@ public sealed class StartupBench(BenchSettings settings)
 {
     private static readonly TimeSpan Deadline = TimeSpan.FromMinutes(2);
 
-    public void Run(Report report, string scene)
+    /// <summary>The main menu when the content has one, and the largest level.</summary>
+    public static IReadOnlyList<string> Scenes(string largestLevel)
     {
-        report.Section($"Program start to first presented frame of {scene}", "measure", "median", "slowest", "note");
+        var scenes = new List<string>();
+        var menu = Path.Combine(BenchRuntime.RepositoryRoot, "content", "scenes");
+        if (Directory.Exists(menu) && Directory.EnumerateFiles(menu, "MainMenu.*").Any()) scenes.Add("MainMenu");
+        scenes.Add(largestLevel);
+        return scenes;
+    }
+
+    public void Run(Report report, IReadOnlyList<string> scenes)
+    {
+        report.Section("Program start to first presented frame", "measure", "median", "slowest", "note");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             report.Row("skipped", "", "", "no DISPLAY: run the bench under xvfb-run");
@@ -23,6 +33,12 @@ public sealed class StartupBench(BenchSettings settings)
         var program = BuildProgram(report);
         if (program == null) return;
 
+        foreach (var scene in scenes)
+            if (!Time(report, program, scene)) return;
+    }
+
+    private bool Time(Report report, string program, string scene)
+    {
         var folder = Directory.CreateTempSubdirectory("zorb-bench-start-");
         try
         {
@@ -52,8 +68,8 @@ public sealed class StartupBench(BenchSettings settings)
                 imageAt ??= File.Exists(image) ? exitAt : null;
                 if (child.ExitCode != 0 || imageAt == null)
                 {
-                    report.Row("failed", "", "", $"exit {child.ExitCode}: {output.Result.Trim()}");
-                    return;
+                    report.Row("failed", "", "", $"{scene}: exit {child.ExitCode}: {output.Result.Trim()}");
+                    return false;
                 }
                 if (run == 0) continue; // the first run fills the disk cache
                 toImage.Add(imageAt.Value);
@@ -63,7 +79,8 @@ public sealed class StartupBench(BenchSettings settings)
             toExit.Sort();
             report.Row($"start to the first frame's image on disk ({scene})", Ms(toImage[toImage.Count / 2]), Ms(toImage[^1]),
                 $"{toImage.Count} runs; the image is written right after the first present");
-            report.Row("start to the process's exit", Ms(toExit[toExit.Count / 2]), Ms(toExit[^1]), "includes closing the window and the store");
+            report.Row($"start to the process's exit ({scene})", Ms(toExit[toExit.Count / 2]), Ms(toExit[^1]), "includes closing the window and the store");
+            return true;
         }
         finally
         {

@@ -13,22 +13,32 @@ namespace Bench.World;
 public sealed class StressScene
 {
     public const string SceneName = "BenchStress";
-    public const int Walkers = 300;
-    public const int Bats = 150;
-    public const int Cannons = 50;
-    public const int CoinCount = 500;
-    public const int StaticColliders = 2000;
-
-    private const int FloorPieces = 1000;
     private const float FloorPieceWidth = 4;   // units
     private const float WallSpacing = 40;      // units between walls that turn the walkers
     private const float BatHeight = 36;        // units above the floor
     private const float CannonHeight = 50;     // units: shots fly through open air
-    private const float LevelLength = FloorPieces * FloorPieceWidth;
 
     private readonly PrefabKinds.Found _prefabs;
 
-    public StressScene(PrefabKinds.Found prefabs) => _prefabs = prefabs;
+    /// <param name="scale">Multiplies every count and the level's length, so the density stays the same.</param>
+    public StressScene(PrefabKinds.Found prefabs, int scale = 1)
+    {
+        _prefabs = prefabs;
+        Walkers = 300 * scale;
+        Bats = 150 * scale;
+        Cannons = 50 * scale;
+        CoinCount = 500 * scale;
+        StaticColliders = 2000 * scale;
+        FloorPieces = 1000 * scale;
+    }
+
+    public int Walkers { get; }
+    public int Bats { get; }
+    public int Cannons { get; }
+    public int CoinCount { get; }
+    public int StaticColliders { get; }
+    private int FloorPieces { get; }
+    private float LevelLength => FloorPieces * FloorPieceWidth;
 
     /// <summary>What the scene was made of, for the report.</summary>
     public string Composition =>

@@ -15,6 +15,11 @@ public static class WindowRun
     /// <summary>Runs until the window closes (or the screenshot is written); returns the exit code.</summary>
     public static int Run(CommandLine line, int? frameLimit, string contentRoot, Runtime runtime, Action<Runtime, long>? beforeFrame)
     {
+        // The art is read on a worker while the window opens (each takes a fifth of a second), and a throwaway
+        // headless game loads the start scene beside them, so the code of loading and of the frame is compiled
+        // before the real first frame needs it.
+        var art = Task.Run(() => runtime.Presentation.Sprites);
+        var warm = Task.Run(() => Warm(contentRoot, runtime.Scenes.PendingSceneName));
         DesktopHost host;
         // Reading the sound files and making the effects takes a tenth of a second: it is done while the window opens.
         var sounds = Task.Run(() => SoundLibrary.Read(contentRoot));
@@ -33,6 +38,8 @@ public static class WindowRun
         using (host)
         {
             LoadSounds(host, sounds);
+            art.Wait();
+            warm.Wait();
             var language = runtime.Store.GetString(StoreKeys.Language);
             if (runtime.Store.Notice is { } notice
                 && !host.RunNotice(SaveDamagedTitle.In(language), notice.In(language), GoOnHint.In(language)))
@@ -53,6 +60,21 @@ public static class WindowRun
         if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
         if (recorder != null && !SaveRecording(recorder, line.RecordPath!)) return ExitCodes.SceneFailed;
         return frameLimit != null && runtime.Scenes.LoadError != null ? ExitCodes.SceneFailed : ExitCodes.Done;
+    }
+
+    private static void Warm(string contentRoot, string? scene)
+    {
+        if (scene == null) return;
+        try
+        {
+            using var warm = new Runtime(new RuntimeOptions { ContentRoot = contentRoot });
+            warm.Scenes.LoadScene(scene);
+            warm.Frames(2);
+        }
+        catch (Exception)
+        {
+            // Only a head start: the real game reports whatever is wrong with the scene.
+        }
     }
 
     /// <summary>

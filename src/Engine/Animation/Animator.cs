@@ -15,7 +15,7 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
     private AnimatorController? _bound;
-    private float[] _parameterValues = System.Array.Empty<float>();
+    [KeptOnReuse] private float[] _parameterValues = System.Array.Empty<float>(); // every entry is set when bound
     private int _state = -1;
     private float _stateTime;
     private SpriteRenderer? _renderer;
@@ -79,7 +79,7 @@ public sealed class Animator : Behaviour
             CurrentFrame = null;
             return;
         }
-        _parameterValues = new float[_bound.Parameters.Length];
+        if (_parameterValues.Length != _bound.Parameters.Length) _parameterValues = new float[_bound.Parameters.Length];
         for (var i = 0; i < _parameterValues.Length; i++)
         {
             var parameter = _bound.Parameters[i];

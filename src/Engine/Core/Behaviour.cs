@@ -40,6 +40,15 @@ public abstract class Behaviour : Component
     internal bool LiveEnabled;
     internal CallbackTable.Entry Callbacks = null!;
 
+    /// <summary>Has started a routine at some time (lets a destruction skip the scheduler's list).</summary>
+    internal bool HasRoutines;
+
+    internal override void ResetForReuse(bool enabled)
+    {
+        base.ResetForReuse(enabled);
+        Awoken = Started = StartQueued = Destroyed = LiveEnabled = HasRoutines = false;
+    }
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }

@@ -40,6 +40,13 @@ public abstract class Component
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
+    /// <summary>A reused copy's component starts over: enabled as its template's, in no system yet.</summary>
+    internal virtual void ResetForReuse(bool enabled)
+    {
+        _enabled = enabled;
+        LiveInSystems = false;
+    }
+
     /// <summary>Hook for engine components that register with a system (colliders, renderers) when they go live.</summary>
     internal virtual void OnLive() { }
 

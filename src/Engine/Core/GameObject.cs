@@ -47,6 +47,15 @@ public sealed class GameObject
     internal bool KeepAcrossLoads { get; set; }
     internal bool IsLive { get; set; }
 
+    /// <summary>Counts the lives of a reused copy, so a request made in an earlier life (a delayed destruction) is let go.</summary>
+    internal int Generation { get; private set; }
+
+    /// <summary>Queued for destruction at the end of this frame.</summary>
+    internal bool DestroyQueued { get; set; }
+
+    /// <summary>Set on the root of a template copy the engine may reuse.</summary>
+    internal PooledCopy? Pooled { get; set; }
+
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Activates or deactivates the object and, through the hierarchy, its children.</summary>
@@ -176,6 +185,24 @@ public sealed class GameObject
     public bool CompareTag(string tag) => Tag == tag;
 
     public override string ToString() => Name;
+
+    /// <summary>A destroyed copy starts a new life as a dormant copy of <paramref name="source"/> (no parent, no children).</summary>
+    internal void ReviveAs(GameObject source)
+    {
+        Generation++;
+        IsDestroyed = false;
+        IsLive = false;
+        DestroyQueued = false;
+        KeepAcrossLoads = false;
+        _activeInHierarchy = false;
+        Name = source.Name;
+        Tag = source.Tag;
+        _layer = source._layer;
+        ActiveSelf = source.ActiveSelf;
+        Transform.LocalPosition = source.Transform.LocalPosition;
+        Transform.LocalRotation = source.Transform.LocalRotation;
+        Transform.LocalScale = source.Transform.LocalScale;
+    }
 
     internal void SetPlacement(Vector3 position, Quaternion rotation)
     {

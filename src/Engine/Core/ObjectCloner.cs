@@ -24,9 +24,13 @@ internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> CopiedFields = new();
 
-    public static GameObject CloneDormant(Runtime runtime, GameObject original, bool asTemplate = false)
+    public static GameObject CloneDormant(Runtime runtime, GameObject original, bool asTemplate = false) =>
+        CloneDormant(runtime, original, out _, asTemplate);
+
+    /// <summary>Copies a tree; <paramref name="map"/> takes every original object, transform and component to its copy.</summary>
+    public static GameObject CloneDormant(Runtime runtime, GameObject original, out Dictionary<object, object> map, bool asTemplate = false)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CloneTree(runtime, original, null, map, asTemplate);
         foreach (var (source, target) in map)
             if (source is Component sourceComponent) CopyFields(sourceComponent, (Component)target, map);
@@ -74,7 +78,7 @@ internal static class ObjectCloner
             field.SetValue(target, CopyValue(field.GetValue(source), map));
     }
 
-    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    internal static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {

@@ -78,6 +78,7 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
+        owner.HasRoutines = true;
         var routine = new Routine(owner, body);
         if (!owner.GameObject.ActiveInHierarchy || owner.Destroyed)
         {
@@ -91,12 +92,22 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Behaviour owner)
     {
+        if (!owner.HasRoutines) return;
         for (var i = 0; i < _routines.Count; i++)
             if (_routines[i].Owner == owner) _routines[i].Finish();
     }
 
+    private static bool AnyRoutines(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { HasRoutines: true }) return true;
+        return false;
+    }
+
     internal void StopAllOf(GameObject gameObject)
     {
+        if (!AnyRoutines(gameObject)) return;
         for (var i = 0; i < _routines.Count; i++)
             if (_routines[i].Owner.GameObject == gameObject) _routines[i].Finish();
     }

@@ -31,7 +31,8 @@ public sealed class Runtime : IDisposable
     private readonly List<Behaviour> _lateUpdates = new();
     private readonly List<Behaviour> _guis = new();
     private readonly List<GameObject> _destroyAtEndOfFrame = new();
-    private readonly List<(GameObject Target, float Remaining)> _delayedDestroys = new();
+    private readonly List<(GameObject Target, int Generation, float Remaining)> _delayedDestroys = new();
+    private readonly CopyPool _copies;
     private bool _needsCompaction;
     private readonly bool _ownsStore;
 
@@ -47,7 +48,11 @@ public sealed class Runtime : IDisposable
         Content = new ContentLibrary(this, options.ContentRoot);
         Physics = new PhysicsWorld2D(this);
         Presentation = new Presentation.PresentationModel(this);
+        _copies = new CopyPool(this);
     }
+
+    /// <summary>Destroyed template copies kept for reuse.</summary>
+    internal CopyPool Copies => _copies;
 
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
@@ -143,7 +148,11 @@ public sealed class Runtime : IDisposable
         // 9. End of frame: routines, then destructions.
         Routines.RunEndOfFrame();
         RunDelayedDestroys();
-        for (var i = 0; i < _destroyAtEndOfFrame.Count; i++) DestroyImmediate(_destroyAtEndOfFrame[i]);
+        for (var i = 0; i < _destroyAtEndOfFrame.Count; i++)
+        {
+            _destroyAtEndOfFrame[i].DestroyQueued = false;
+            DestroyImmediate(_destroyAtEndOfFrame[i]);
+        }
         _destroyAtEndOfFrame.Clear();
         if (_needsCompaction) Compact();
     }
@@ -198,6 +207,7 @@ public sealed class Runtime : IDisposable
         _updates.RemoveAll(static b => b.Destroyed);
         _lateUpdates.RemoveAll(static b => b.Destroyed);
         _guis.RemoveAll(static b => b.Destroyed);
+        _copies.ReleaseRetired();
     }
 
     // ------------------------------------------------------------------ creating objects
@@ -260,7 +270,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Copies a template or scene object (with its children and component fields) at its own placement.</summary>
     public GameObject Instantiate(GameObject original)
     {
-        var copy = ObjectCloner.CloneDormant(this, original);
+        var copy = CopyDormant(original);
         GoLive(copy);
         return copy;
     }
@@ -268,12 +278,17 @@ public sealed class Runtime : IDisposable
     /// <summary>Copies a template or scene object at a world position and rotation.</summary>
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, GameObject? parent = null)
     {
-        var copy = ObjectCloner.CloneDormant(this, original);
+        var copy = CopyDormant(original);
         if (parent != null) copy.Transform.SetParent(parent.Transform, keepWorldPosition: false);
         copy.SetPlacement(position, rotation);
         GoLive(copy);
         return copy;
     }
+
+    // Templates never change while the game runs, so their copies can be kept and reset; copies of scene objects
+    // follow what the original has become and are always made anew.
+    private GameObject CopyDormant(GameObject original) =>
+        original.IsTemplate ? _copies.Take(original) : ObjectCloner.CloneDormant(this, original);
 
     // ------------------------------------------------------------------ destroying objects
 
@@ -281,8 +296,8 @@ public sealed class Runtime : IDisposable
     public void Destroy(GameObject target, float delay = 0)
     {
         if (target.IsDestroyed || target.IsTemplate) return;
-        if (delay > 0) _delayedDestroys.Add((target, delay));
-        else if (!_destroyAtEndOfFrame.Contains(target)) _destroyAtEndOfFrame.Add(target);
+        if (delay > 0) _delayedDestroys.Add((target, target.Generation, delay));
+        else QueueDestroy(target);
     }
 
     /// <summary>Destroys a component now (its object stays).</summary>
@@ -312,6 +327,14 @@ public sealed class Runtime : IDisposable
         target.Transform.SetParent(null, keepWorldPosition: false);
         target.IsLive = false;
         _needsCompaction = true;
+        if (target.Pooled != null) _copies.Retire(target);
+    }
+
+    private void QueueDestroy(GameObject target)
+    {
+        if (target.DestroyQueued) return;
+        target.DestroyQueued = true;
+        _destroyAtEndOfFrame.Add(target);
     }
 
     private void RetireBehaviour(Behaviour behaviour, bool wasActive)
@@ -334,15 +357,15 @@ public sealed class Runtime : IDisposable
         var delta = GameTime.FrameSeconds * Time.TimeScale;
         for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
-            var (target, remaining) = _delayedDestroys[i];
+            var (target, generation, remaining) = _delayedDestroys[i];
             remaining -= delta;
-            if (target.IsDestroyed) _delayedDestroys.RemoveAt(i);
+            if (target.IsDestroyed || target.Generation != generation) _delayedDestroys.RemoveAt(i);
             else if (remaining <= 1e-5f)
             {
                 _delayedDestroys.RemoveAt(i);
-                if (!_destroyAtEndOfFrame.Contains(target)) _destroyAtEndOfFrame.Add(target);
+                QueueDestroy(target);
             }
-            else _delayedDestroys[i] = (target, remaining);
+            else _delayedDestroys[i] = (target, generation, remaining);
         }
     }
 
@@ -363,6 +386,7 @@ public sealed class Runtime : IDisposable
             if (gameObject.IsDestroyed || gameObject.Transform.Parent != null || gameObject.KeepAcrossLoads) continue;
             DestroyImmediate(gameObject);
         }
+        for (var i = 0; i < _destroyAtEndOfFrame.Count; i++) _destroyAtEndOfFrame[i].DestroyQueued = false;
         _destroyAtEndOfFrame.Clear();
         _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
         Compact();

@@ -30,6 +30,9 @@ public sealed class SceneManager
 
     public bool IsLoadPending => _pending != null;
 
+    /// <summary>The scene the next frame loads, if any.</summary>
+    public string? PendingSceneName => _pending;
+
     /// <summary>Builds a scene in code under a name, ahead of any file of that name.</summary>
     public void Register(string name, Action<Runtime> build) => _builders[name] = build;
 

@@ -41,27 +41,31 @@ public abstract class Collider2D : Component
     internal bool FixedInWorld;
 
     // ---- the shape as the queries see it: convex pieces in a frame at the object's position and angle ----
-    internal PolygonShape[] Pieces = Array.Empty<PolygonShape>();
-    internal int PieceCount;
-    internal AetherTransform Placement = AetherTransform.Identity;
-    internal AABB WorldBox;
-    internal int ShapeVersion;
+    // A reused copy keeps its built shape and what it was built from: the next refresh compares and rebuilds if needed.
+    [KeptOnReuse] internal PolygonShape[] Pieces = Array.Empty<PolygonShape>();
+    [KeptOnReuse] internal int PieceCount;
+    [KeptOnReuse] internal AetherTransform Placement = AetherTransform.Identity;
+    [KeptOnReuse] internal AABB WorldBox;
+    [KeptOnReuse] internal int ShapeVersion;
 
     /// <summary>Stand-in in the simulation world, while rigid bodies exist.</summary>
     internal ColliderMirror? Mirror;
 
     // ---- what the pieces were built from ----
-    private bool _hasPlacement;
-    private Vector3 _position;
-    private Quaternion _rotation;
-    private Vector3 _scale;
-    private float _angle;
-    private float _sxx = 1, _sxy, _syx, _syy = 1;
+    [KeptOnReuse] private bool _hasPlacement;
+    [KeptOnReuse] private Vector3 _position;
+    [KeptOnReuse] private Quaternion _rotation;
+    [KeptOnReuse] private Vector3 _scale;
+    [KeptOnReuse] private float _angle;
+    [KeptOnReuse] private float _sxx = 1, _sxy, _syx, _syy = 1;
 
     private Rigidbody2D? _attachedRigidbody;
     private int _rigidbodyVersion = -1;
 
     internal bool IsRegistered => Serial != 0;
+
+    /// <summary>Trigger pairs this collider is in (kept by the trigger tracker).</summary>
+    internal int PairCount;
 
     /// <summary>The enabled rigid body on this object or its nearest ancestor that has one; null for a static collider.</summary>
     public Rigidbody2D? AttachedRigidbody
@@ -206,10 +210,10 @@ public abstract class Collider2D : Component
 
     private static bool Differs(float a, float b) => MathF.Abs(a - b) > LinearPartTolerance * (1 + MathF.Abs(b));
 
-    // The last two shapes built: a walker turning about, or a hero crouching and standing, flips between two
-    // outlines, and building one allocates.
-    private readonly (AVector2[]? Outline, PolygonShape[] Pieces, int Count)[] _recentShapes = new (AVector2[]?, PolygonShape[], int)[2];
-    private int _nextRecentShape;
+    // The last shapes built: a walker turning about, or a hero crouching and standing while facing either way,
+    // flips between up to four outlines, and building one allocates.
+    [KeptOnReuse] private readonly (AVector2[]? Outline, PolygonShape[] Pieces, int Count)[] _recentShapes = new (AVector2[]?, PolygonShape[], int)[4];
+    [KeptOnReuse] private int _nextRecentShape;
 
     private void RebuildPieces()
     {
@@ -293,8 +297,8 @@ public sealed class BoxCollider2D : Collider2D
     /// <summary>The box's centre relative to the object's position, in local units.</summary>
     public Vector2 Offset;
 
-    private Vector2 _builtSize;
-    private Vector2 _builtOffset;
+    [KeptOnReuse] private Vector2 _builtSize;
+    [KeptOnReuse] private Vector2 _builtOffset;
 
     internal override int OutlineCount => 4;
 
@@ -328,7 +332,7 @@ public sealed class PolygonCollider2D : Collider2D
     /// <summary>The outline's corners in order (either winding), relative to the object's position.</summary>
     public Vector2[] Points = Array.Empty<Vector2>();
 
-    private Vector2[] _builtPoints = Array.Empty<Vector2>();
+    [KeptOnReuse] private Vector2[] _builtPoints = Array.Empty<Vector2>();
 
     internal override int OutlineCount => Points?.Length ?? 0;
     internal override Vector2 OutlinePoint(int index) => Points[index];

@@ -31,11 +31,16 @@ internal sealed class TriggerTracker
             B = b;
             SerialA = a.Serial;
             SerialB = b.Serial;
+            LifeA = a.GameObject.Generation;
+            LifeB = b.GameObject.Generation;
         }
 
         public readonly Kind What;
         public readonly Collider2D A, B;
         public readonly int SerialA, SerialB;
+
+        // A leave reported after its object was destroyed and reused belongs to the earlier life: the new one is not told.
+        public readonly int LifeA, LifeB;
     }
 
     private readonly DynamicTree<Collider2D> _tree;
@@ -59,12 +64,12 @@ internal sealed class TriggerTracker
     /// <summary>A collider left the world: its pairs end, reported at the next step.</summary>
     public void OnColliderGone(Collider2D collider)
     {
-        if (_pairs.Count == 0) return;
+        if (collider.PairCount == 0) return;
         foreach (var (key, pair) in _pairs)
         {
             if (pair.A != collider && pair.B != collider) continue;
             _pendingExits.Add(new TriggerEvent(Kind.Exit, pair.A, pair.B));
-            _pairs.Remove(key);
+            Forget(key, pair);
         }
     }
 
@@ -86,7 +91,7 @@ internal sealed class TriggerTracker
         {
             if (pair.Stamp == _stamp) continue;
             _exits.Add(new TriggerEvent(Kind.Exit, pair.A, pair.B));
-            _pairs.Remove(key);
+            Forget(key, pair);
         }
 
         Dispatch(_exits);
@@ -116,11 +121,20 @@ internal sealed class TriggerTracker
             {
                 pair.A = trigger;
                 pair.B = other;
+                trigger.PairCount++;
+                other.PairCount++;
                 _enters.Add(new TriggerEvent(Kind.Enter, trigger, other));
             }
             pair.Stamp = _stamp;
             _stays.Add(new TriggerEvent(Kind.Stay, pair.A, pair.B));
         }
+    }
+
+    private void Forget(long key, Pair pair)
+    {
+        _pairs.Remove(key);
+        pair.A.PairCount--;
+        pair.B.PairCount--;
     }
 
     private bool Collect(int proxyId)
@@ -155,10 +169,10 @@ internal sealed class TriggerTracker
         {
             var e = events[i];
             if (e.What != Kind.Exit && (e.A.Serial != e.SerialA || e.B.Serial != e.SerialB)) continue; // gone meanwhile: its leave comes next step
-            Notify(e.A.GameObject, e.B, e.What);
+            if (e.A.GameObject.Generation == e.LifeA) Notify(e.A.GameObject, e.B, e.What);
             // Both sides hear of the same meeting, even when the first one's handler hid or destroyed itself
             // (a coin hides itself on enter, and the hero still counts it).
-            Notify(e.B.GameObject, e.A, e.What);
+            if (e.B.GameObject.Generation == e.LifeB) Notify(e.B.GameObject, e.A, e.What);
         }
     }
 

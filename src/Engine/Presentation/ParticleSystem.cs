@@ -19,8 +19,12 @@ public struct Particle
 /// start to end over its life. Particles live in world space (they do not follow the object once emitted).
 /// Simulated in game time after the frame's updates; random draws come from the runtime's seeded source.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, ILiveListed
 {
+    // The model's list of live ones keeps these (kept by a reused copy: its stamps only ever grow).
+    [field: KeptOnReuse] int ILiveListed.ListStamp { get; set; }
+    [field: KeptOnReuse] bool ILiveListed.Listed { get; set; }
+
     private const float DegToRad = MathF.PI / 180f;
 
     /// <summary>Starts playing whenever the object becomes active.</summary>
@@ -71,7 +75,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Particles alive at once; emission beyond it is dropped.</summary>
     public int MaxParticles = 256;
 
-    private Particle[] _particles = Array.Empty<Particle>();
+    [KeptOnReuse] private Particle[] _particles = Array.Empty<Particle>(); // a buffer: only the first _count are live
     private int _count;
     private bool _playing;
     private bool _emitting;

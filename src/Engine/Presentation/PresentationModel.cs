@@ -20,8 +20,8 @@ public sealed class PresentationModel
 
     private readonly Runtime _runtime;
     private readonly List<Camera> _cameras = new();
-    private readonly List<SpriteRenderer> _sprites = new();
-    private readonly List<ParticleSystem> _particles = new();
+    private readonly LiveList<SpriteRenderer> _sprites = new();
+    private readonly LiveList<ParticleSystem> _particles = new();
     private readonly List<ParallaxLayer> _parallax = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _canvasOrder = new();
@@ -132,7 +132,7 @@ public sealed class PresentationModel
     /// <summary>The world's sprites, tile layers, particle systems and backgrounds back to front; rebuilt on each call.</summary>
     public IReadOnlyList<WorldDrawItem> BuildWorldDrawList()
     {
-        _world.Build(_sprites, _particles, _parallax, _runtime.Objects);
+        _world.Build(_sprites.Items, _particles.Items, _parallax, _runtime.Objects);
         return _world.Items;
     }
 
@@ -164,9 +164,9 @@ public sealed class PresentationModel
     }
 
     /// <summary>Live sprite renderers in the order they went live (unsorted; see <see cref="BuildWorldDrawList"/>).</summary>
-    public IReadOnlyList<SpriteRenderer> SpriteRenderers => _sprites;
+    public IReadOnlyList<SpriteRenderer> SpriteRenderers => _sprites.Items;
 
-    public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particles.Items;
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     // ------------------------------------------------------------------ buttons
@@ -216,9 +216,9 @@ public sealed class PresentationModel
 
     internal void Register(Camera camera) => AddOnce(_cameras, camera);
     internal void Unregister(Camera camera) => _cameras.Remove(camera);
-    internal void Register(SpriteRenderer sprite) => AddOnce(_sprites, sprite);
+    internal void Register(SpriteRenderer sprite) => _sprites.Add(sprite);
     internal void Unregister(SpriteRenderer sprite) => _sprites.Remove(sprite);
-    internal void Register(ParticleSystem system) => AddOnce(_particles, system);
+    internal void Register(ParticleSystem system) => _particles.Add(system);
     internal void Unregister(ParticleSystem system) => _particles.Remove(system);
     internal void Register(ParallaxLayer layer) => AddOnce(_parallax, layer);
     internal void Unregister(ParallaxLayer layer) => _parallax.Remove(layer);

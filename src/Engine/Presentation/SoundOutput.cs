@@ -25,7 +25,7 @@ public sealed class SoundOutput
 
     private readonly Runtime _runtime;
     private readonly List<SoundRequest> _pending = new();
-    private readonly List<SoundRequest> _history = new();
+    private readonly List<SoundRequest> _history = new(HistoryLimit); // full size at once: growing it would allocate mid-game
     private readonly List<AudioSource> _playing = new();
 
     internal SoundOutput(Runtime runtime) => _runtime = runtime;

@@ -8,8 +8,12 @@ namespace Engine.Presentation;
 /// about its pivot with the object's rotation about z. A negative x scale, a half turn about the vertical axis and
 /// <see cref="FlipX"/> each mirror it left-right (two of them cancel).
 /// </summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, ILiveListed
 {
+    // The model's list of live ones keeps these (kept by a reused copy: its stamps only ever grow).
+    [field: KeptOnReuse] int ILiveListed.ListStamp { get; set; }
+    [field: KeptOnReuse] bool ILiveListed.Listed { get; set; }
+
     /// <summary>The sprite to draw (an animator sets it every frame); null or unknown draws nothing.</summary>
     [Engine.Content.SpriteName]
     public string? SpriteName;

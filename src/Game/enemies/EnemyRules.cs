@@ -48,8 +48,8 @@ public static class EnemyRules
     public static void ShowDamage(Component enemy, int damage)
     {
         var runtime = enemy.Runtime;
-        FloatingText.Show(runtime, $"-{damage} HP", "PlayerTakeDamageText",
-            new FromWorldPointTextPositioner(runtime.Presentation.MainCamera, enemy.Transform.Position, DamageTextLife, DamageTextSpeed));
+        FloatingText.Rise(runtime, FloatingText.Amount("-", damage, " HP"), "PlayerTakeDamageText",
+            runtime.Presentation.MainCamera, enemy.Transform.Position, DamageTextLife, DamageTextSpeed);
     }
 }
 

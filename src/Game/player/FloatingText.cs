@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Presentation;
 using Engine.UI;
@@ -30,6 +32,23 @@ public sealed class FloatingText : Behaviour
 
     private string _content = "";
     private IFloatingTextPositioner _positioner = null!;
+    private readonly FromWorldPointTextPositioner _rising = new(null, Vector3.Zero, 0, 0);
+
+    // Per runtime: the template every text is copied from (so texts are reused copies) and the texts on screen.
+    private sealed class Texts
+    {
+        public GameObject? Template;
+        public readonly List<FloatingText> Live = new();
+        public readonly List<(FromWorldPointTextPositioner Positioner, Rect Area)> Rising = new();
+        public readonly List<Rect> Placed = new();
+    }
+
+    private static readonly ConditionalWeakTable<Runtime, Texts> TextsOf = new();
+    private static readonly ConcurrentDictionary<(string, int, string), string> Amounts = new();
+
+    /// <summary>"-5 HP", "+20 HP": the same text for the same amount, made once.</summary>
+    public static string Amount(string sign, int amount, string unit) =>
+        Amounts.GetOrAdd((sign, amount, unit), static key => $"{key.Item1}{key.Item2}{key.Item3}");
 
     public string Text
     {
@@ -40,10 +59,39 @@ public sealed class FloatingText : Behaviour
     public GuiStyle Style { get; set; } = null!;
 
     /// <summary>Creates and starts one floating text.</summary>
-    public static FloatingText Show(Runtime runtime, string text, string style, IFloatingTextPositioner positioner)
+    public static FloatingText Show(Runtime runtime, string text, string style, IFloatingTextPositioner positioner) =>
+        Begin(runtime, text, style, positioner);
+
+    /// <summary>
+    /// Shows a text rising from a fixed world point (as <see cref="FromWorldPointTextPositioner"/> moves it), with a
+    /// positioner the text keeps, so nothing new is made for it.
+    /// </summary>
+    public static FloatingText Rise(Runtime runtime, string text, string style, Camera? camera, Vector3 worldPosition, float timeToLive, float speed)
     {
-        var gameObject = runtime.CreateObject("FloatingText");
-        var floating = gameObject.AddComponent<FloatingText>();
+        var texts = TextsOf.GetValue(runtime, static _ => new Texts());
+        var floating = Copy(runtime, texts);
+        floating._rising.Restart(camera, worldPosition, timeToLive, speed);
+        return Start(runtime, floating, text, style, floating._rising);
+    }
+
+    private static FloatingText Begin(Runtime runtime, string text, string style, IFloatingTextPositioner positioner)
+    {
+        var texts = TextsOf.GetValue(runtime, static _ => new Texts());
+        return Start(runtime, Copy(runtime, texts), text, style, positioner);
+    }
+
+    private static FloatingText Copy(Runtime runtime, Texts texts)
+    {
+        if (texts.Template == null)
+        {
+            texts.Template = runtime.CreateTemplate("FloatingText");
+            texts.Template.AddComponent<FloatingText>();
+        }
+        return runtime.Instantiate(texts.Template).GetComponent<FloatingText>()!;
+    }
+
+    private static FloatingText Start(Runtime runtime, FloatingText floating, string text, string style, IFloatingTextPositioner positioner)
+    {
         var skin = runtime.Content.LoadAsset<GuiSkin>(SkinName)
                    ?? throw new Engine.Content.ContentException($"skins/{SkinName}.skin.json", SkinName, null, "the text skin is missing from the content");
         floating.Style = skin.GetStyle(style);
@@ -61,18 +109,21 @@ public sealed class FloatingText : Behaviour
     {
         if (_positioner is not FromWorldPointTextPositioner mine || _content.Length == 0) return;
         var frame = new TextFrame(0, ReferenceScreen.Size, Presentation.MainCamera);
-        var others = FindObjectsOfType<FloatingText>();
-        var rising = new List<(FromWorldPointTextPositioner Positioner, Rect Area)>(others.Count);
-        foreach (var other in others)
+        var texts = TextsOf.GetValue(Runtime, static _ => new Texts());
+        var rising = texts.Rising;
+        rising.Clear();
+        foreach (var other in texts.Live)
         {
             if (other == this || other.GameObject.IsDestroyed || other._content.Length == 0) continue;
             if (other._positioner is FromWorldPointTextPositioner theirs && !theirs.IsOver)
                 rising.Add((theirs, theirs.Area(other.Size, frame)));
         }
         if (rising.Count == 0) return;
-        rising.Sort(static (a, b) => b.Area.YMax.CompareTo(a.Area.YMax));
+        SortLowestFirst(rising);
 
-        var placed = new List<Rect>(rising.Count + 1) { mine.Area(Size, frame) };
+        var placed = texts.Placed;
+        placed.Clear();
+        placed.Add(mine.Area(Size, frame));
         foreach (var (positioner, start) in rising)
         {
             var area = start;
@@ -92,6 +143,22 @@ public sealed class FloatingText : Behaviour
             placed.Add(area);
         }
     }
+
+    // By hand: the library's sort wraps a comparer in a new delegate on every call. The texts on screen are few.
+    private static void SortLowestFirst(List<(FromWorldPointTextPositioner Positioner, Rect Area)> texts)
+    {
+        for (var i = 1; i < texts.Count; i++)
+        {
+            var item = texts[i];
+            var j = i - 1;
+            for (; j >= 0 && texts[j].Area.YMax < item.Area.YMax; j--) texts[j + 1] = texts[j];
+            texts[j + 1] = item;
+        }
+    }
+
+    protected override void OnEnable() => TextsOf.GetValue(Runtime, static _ => new Texts()).Live.Add(this);
+
+    protected override void OnDisable() => TextsOf.GetValue(Runtime, static _ => new Texts()).Live.Remove(this);
 
     private static bool Covers(Rect a, Rect b) =>
         a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax + StackGap && b.Y < a.YMax + StackGap;
@@ -116,10 +183,10 @@ public sealed class FloatingText : Behaviour
 /// <summary>Rises from a fixed point of the world (the anchor does not follow a moving object).</summary>
 public sealed class FromWorldPointTextPositioner : IFloatingTextPositioner
 {
-    private readonly Camera? _camera;
-    private readonly Vector3 _worldPosition;
+    private Camera? _camera;
+    private Vector3 _worldPosition;
     private float _timeToLive;
-    private readonly float _speed;
+    private float _speed;
     private float _yOffset;
 
     /// <param name="camera">The camera that sees the point; null uses the main camera of each pass.</param>
@@ -130,6 +197,16 @@ public sealed class FromWorldPointTextPositioner : IFloatingTextPositioner
         _worldPosition = worldPosition;
         _timeToLive = timeToLive;
         _speed = speed;
+    }
+
+    /// <summary>Starts over from another point, as a new positioner would.</summary>
+    internal void Restart(Camera? camera, Vector3 worldPosition, float timeToLive, float speed)
+    {
+        _camera = camera;
+        _worldPosition = worldPosition;
+        _timeToLive = timeToLive;
+        _speed = speed;
+        _yOffset = 0;
     }
 
     public bool GetPosition(ref Vector2 position, string content, Vector2 size, TextFrame frame)

@@ -99,8 +99,8 @@ public sealed class Player : Behaviour
 
         // The sprite and its animation may sit on a child that centres the art for the flip's shift.
         _spriteRenderer = GetComponentInChildren<SpriteRenderer>(includeInactive: true);
-        FloatingText.Show(Runtime, "", "PlayerTakeDamageText",
-            new FromWorldPointTextPositioner(Presentation.MainCamera, Transform.Position, DamageTextLife, DamageTextSpeed));
+        FloatingText.Rise(Runtime, "", "PlayerTakeDamageText",
+            Presentation.MainCamera, Transform.Position, DamageTextLife, DamageTextSpeed);
 
         _animator = GetComponentInChildren<Animator>(includeInactive: true);
         _animator?.SetController(Resources.LoadAsset<AnimatorController>(Skin));
@@ -299,8 +299,8 @@ public sealed class Player : Behaviour
     public void TakeDamage(int damage)
     {
         var position = Transform.Position;
-        FloatingText.Show(Runtime, $"-{damage} HP", "PlayerTakeDamageText",
-            new FromWorldPointTextPositioner(Presentation.MainCamera, new Vector3(position.X, position.Y + DamageTextHeight, position.Z), DamageTextLife, DamageTextSpeed));
+        FloatingText.Rise(Runtime, FloatingText.Amount("-", damage, " HP"), "PlayerTakeDamageText",
+            Presentation.MainCamera, new Vector3(position.X, position.Y + DamageTextHeight, position.Z), DamageTextLife, DamageTextSpeed);
         _health -= damage;
         if (TakesDamageEffect != null) Instantiate(TakesDamageEffect, position, Transform.Rotation);
         if (_health <= 0)

@@ -28,7 +28,7 @@ public sealed class Coins : Behaviour
         Sounds.Play(this, CollectCoin, Transform.Position);
         if (Effect != null) Instantiate(Effect, Transform.Position, Transform.Rotation);
         GameObject.SetActive(false);
-        FloatingText.Show(Runtime, Language.IsRussian(Store) ? RussianText : EnglishText, "PointsStarText",
-            new FromWorldPointTextPositioner(Presentation.MainCamera, Transform.Position, TextLife, TextSpeed));
+        FloatingText.Rise(Runtime, Language.IsRussian(Store) ? RussianText : EnglishText, "PointsStarText",
+            Presentation.MainCamera, Transform.Position, TextLife, TextSpeed);
     }
 }

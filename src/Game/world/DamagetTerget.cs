@@ -18,8 +18,8 @@ public sealed class DamagetTerget : Behaviour, ITakeDamage
     public void TakeDamage(int damage, object instigator)
     {
         Health -= damage;
-        FloatingText.Show(Runtime, $"-{damage} HP", "PlayerTakeDamageText",
-            new FromWorldPointTextPositioner(Presentation.MainCamera, Transform.Position, TextLife, TextSpeed));
+        FloatingText.Rise(Runtime, FloatingText.Amount("-", damage, " HP"), "PlayerTakeDamageText",
+            Presentation.MainCamera, Transform.Position, TextLife, TextSpeed);
     }
 
     protected override void Update()

@@ -29,8 +29,8 @@ public sealed class HealthPack : Behaviour, IPlayerRespawnListener
         if (player.Health > player.StartHealth) player.Health = player.StartHealth;
         GameObject.SetActive(false);
         // The text shows the pack's full value even when the health was capped.
-        FloatingText.Show(Runtime, $"+{Health} HP", "HealthText",
-            new FromWorldPointTextPositioner(Presentation.MainCamera, Transform.Position, TextLife, TextSpeed));
+        FloatingText.Rise(Runtime, FloatingText.Amount("+", Health, " HP"), "HealthText",
+            Presentation.MainCamera, Transform.Position, TextLife, TextSpeed);
     }
 
     public void OnPlayerRespawnInThisCheckpoint(Checkpoint checkpoint, Player.Player player)

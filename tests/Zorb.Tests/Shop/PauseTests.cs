@@ -86,14 +86,16 @@ public class PauseTests
     public void Restarting_ReloadsTheLevel_WhichRunsAt1()
     {
         using var level = new LevelFixture();
-        var before = level.Pause;
+        var name = level.Pause.GameObject.Name;
+        // Marks the old life: the engine may reuse the object for the reloaded level, but as a fresh copy.
+        level.Pause.GameObject.Name = "Before the restart";
         level.Click("PauseButton");
         Assert.Equal(0, level.TimeScale);
 
         Assert.True(level.Click("RestartButton"));
 
         Assert.Equal(LevelFixture.Scene, level.Runtime.Scenes.ActiveSceneName);
-        Assert.NotSame(before, level.Pause);
+        Assert.Equal(name, level.Pause.GameObject.Name);
         Assert.Equal(1, level.TimeScale);
         Assert.False(level.Named("PauseCanvas").ActiveSelf);
     }

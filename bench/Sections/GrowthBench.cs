@@ -1,0 +1,44 @@
+using Bench.Harness;
+using Bench.World;
+
+namespace Bench.Sections;
+
+/// <summary>
+/// The stress scene at 1x, 3x, 10x and 30x its enemies, shots, coins and colliders (the level longer by as much, so the
+/// density stays): time per frame and per object. A flat cost per object means no step grows faster than the objects.
+/// </summary>
+public sealed class GrowthBench(BenchSettings settings)
+{
+    private static readonly int[] Scales = { 1, 3, 10, 30 };
+
+    public void Run(Report report)
+    {
+        report.Section("Growth: the stress scene scaled (idle hero)", "scale", "objects", "colliders", "median", "p99",
+            "per object (median)", "per object ÷ 1x", "bytes/frame (mean)", "frames that allocated");
+        double? first = null;
+        foreach (var scale in Scales)
+        {
+            using var runtime = BenchRuntime.Create();
+            var stress = new StressScene(PrefabKinds.Scan(runtime), scale);
+            StressScene.Register(runtime, stress);
+            var error = BenchRuntime.Load(runtime, StressScene.SceneName);
+            if (error != null)
+            {
+                report.Row($"{scale}x", "load failed", "", "", "", "", "", "", "");
+                return;
+            }
+            // Fewer measured frames at the large scales: their frames are long, their figures steady.
+            var frames = Math.Max(settings.MeasuredFrames / scale, 120);
+            var figures = FrameRun.Measure(runtime, settings.WarmupFrames / scale, frames).Frames;
+            var objects = runtime.ObjectCount;
+            var perObject = figures.Median / objects;
+            first ??= perObject;
+            report.Row($"{scale}x", objects.ToString("N0"), runtime.Physics.ColliderCount.ToString("N0"), Report.Us(figures.Median),
+                Report.Us(figures.P99), Report.Ns(perObject), Report.Ratio(perObject / first.Value), Report.Bytes(figures.MeanBytes),
+                $"{figures.AllocatingIterations} of {figures.Count}");
+            var shares = TimeProbe.Probe(runtime, Math.Max(settings.ProbeFrames / scale, 10));
+            report.Finding($"{scale}x: where a frame goes, per 1,000 objects: " +
+                string.Join("; ", shares.Take(6).Select(s => $"{s.Code} {s.MicrosecondsPerFrame * 1000 / objects:0.0} µs")));
+        }
+    }
+}

@@ -1,0 +1,167 @@
+namespace Engine;
+
+/// <summary>
+/// Copies of templates made and destroyed while the game runs (shots, bursts, effects, floating texts) are kept per
+/// template and handed out again, so a steady frame allocates nothing. A reused copy is reset to exactly what a fresh
+/// copy would be: names, tags, layers, active flags, placement, children, component fields and the state the
+/// constructors give (see <see cref="FieldReset"/>); its components then wake and start as new ones do.
+/// </summary>
+internal sealed class CopyPool
+{
+    private readonly Runtime _runtime;
+    private readonly Dictionary<GameObject, Stack<PooledCopy>> _free = new();
+    private readonly List<PooledCopy> _retired = new();
+    private readonly FieldReset.Context _context = new();
+
+    public CopyPool(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Copies kept for reuse (for tests and the bench).</summary>
+    public int FreeCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var stack in _free.Values) count += stack.Count;
+            return count;
+        }
+    }
+
+    /// <summary>A dormant copy of the template: a kept one reset, else a new one.</summary>
+    public GameObject Take(GameObject template)
+    {
+        if (_free.TryGetValue(template, out var stack))
+            while (stack.Count > 0)
+            {
+                var kept = stack.Pop();
+                if (kept.Revive(_runtime, _context)) return kept.Root;
+            }
+        var root = ObjectCloner.CloneDormant(_runtime, template, out var map);
+        root.Pooled = new PooledCopy(template, root, map);
+        return root;
+    }
+
+    /// <summary>A copy's root was destroyed: kept when its tree is still the one it was made with.</summary>
+    public void Retire(GameObject root)
+    {
+        if (root.Pooled is { } copy && copy.IsIntact()) _retired.Add(copy);
+    }
+
+    /// <summary>Called once the engine's lists have let go of the destroyed objects.</summary>
+    public void ReleaseRetired()
+    {
+        for (var i = 0; i < _retired.Count; i++)
+        {
+            var copy = _retired[i];
+            if (!_free.TryGetValue(copy.Template, out var stack)) _free[copy.Template] = stack = new Stack<PooledCopy>();
+            stack.Push(copy);
+        }
+        _retired.Clear();
+    }
+}
+
+/// <summary>One copy of a template and what resetting it needs: its objects in tree order beside the template's.</summary>
+internal sealed class PooledCopy
+{
+    private readonly GameObject[] _objects;
+    private readonly GameObject[] _sources;
+    private readonly int[] _parents;
+    private readonly int[] _childCounts;
+    private readonly Component[][] _components;
+    private readonly Component[][] _sourceComponents;
+    private readonly object?[][][] _owned;
+    private readonly Dictionary<object, object> _map;
+
+    public PooledCopy(GameObject template, GameObject root, Dictionary<object, object> map)
+    {
+        Template = template;
+        Root = root;
+        _map = map;
+        var objects = new List<GameObject>();
+        var sources = new List<GameObject>();
+        var parents = new List<int>();
+        Collect(template, root, -1, objects, sources, parents);
+        _objects = objects.ToArray();
+        _sources = sources.ToArray();
+        _parents = parents.ToArray();
+        _childCounts = new int[_objects.Length];
+        _components = new Component[_objects.Length][];
+        _sourceComponents = new Component[_objects.Length][];
+        _owned = new object?[_objects.Length][][];
+        for (var k = 0; k < _objects.Length; k++)
+        {
+            _childCounts[k] = _sources[k].Transform.ChildCount;
+            _components[k] = _objects[k].Components.ToArray();
+            _sourceComponents[k] = _sources[k].Components.ToArray();
+            _owned[k] = new object?[_components[k].Length][];
+            for (var c = 0; c < _components[k].Length; c++)
+            {
+                var plan = FieldReset.For(_components[k][c].GetType());
+                _owned[k][c] = new object?[plan.ReferenceCount];
+                plan.Capture(_components[k][c], _owned[k][c]);
+            }
+        }
+    }
+
+    public GameObject Template { get; }
+    public GameObject Root { get; }
+
+    private static void Collect(GameObject source, GameObject copy, int parent, List<GameObject> objects, List<GameObject> sources, List<int> parents)
+    {
+        var index = objects.Count;
+        objects.Add(copy);
+        sources.Add(source);
+        parents.Add(parent);
+        for (var i = 0; i < source.Transform.ChildCount; i++)
+            Collect(source.Transform.GetChild(i).GameObject, copy.Transform.GetChild(i).GameObject, index, objects, sources, parents);
+    }
+
+    /// <summary>
+    /// True when every object of the copy was destroyed with it and still holds the components it was made with
+    /// (none added or removed): only then can a reset make it a fresh copy.
+    /// </summary>
+    public bool IsIntact()
+    {
+        for (var k = 0; k < _objects.Length; k++)
+        {
+            var gameObject = _objects[k];
+            if (!gameObject.IsDestroyed || gameObject.Transform.Parent != null || gameObject.Transform.ChildCount != 0) return false;
+            if (!Same(gameObject.Components, _components[k])) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Makes the kept copy a fresh dormant copy of its template; false when the template has changed shape.</summary>
+    public bool Revive(Runtime runtime, FieldReset.Context context)
+    {
+        for (var k = 0; k < _objects.Length; k++)
+            if (_sources[k].Transform.ChildCount != _childCounts[k] || !Same(_sources[k].Components, _sourceComponents[k])) return false;
+
+        for (var k = 0; k < _objects.Length; k++)
+        {
+            var gameObject = _objects[k];
+            gameObject.ReviveAs(_sources[k]);
+            if (_parents[k] >= 0) gameObject.Transform.SetParent(_objects[_parents[k]].Transform, keepWorldPosition: false);
+            runtime.Objects.Add(gameObject);
+        }
+        context.Map = _map;
+        for (var k = 0; k < _objects.Length; k++)
+        {
+            var components = _components[k];
+            var sources = _sourceComponents[k];
+            for (var c = 0; c < components.Length; c++)
+            {
+                components[c].ResetForReuse(sources[c].Enabled);
+                FieldReset.For(components[c].GetType()).Apply(components[c], sources[c], _owned[k][c], context);
+            }
+        }
+        return true;
+    }
+
+    private static bool Same(IReadOnlyList<Component> now, Component[] recorded)
+    {
+        if (now.Count != recorded.Length) return false;
+        for (var i = 0; i < recorded.Length; i++)
+            if (!ReferenceEquals(now[i], recorded[i])) return false;
+        return true;
+    }
+}
