@@ -196,7 +196,7 @@ public sealed class Mimi : AbstractMimi
     }
 }
 
-/// <summary>The second stage: the small twin, whole again while the hero is dead; its death ends the story.</summary>
+/// <summary>The second stage: the small twin, whole again while the hero is dead; its death wins the level and ends the story.</summary>
 public sealed class SmallMimi : AbstractMimi
 {
     public const string NextScene = "LastCutScene";
@@ -224,6 +224,9 @@ public sealed class SmallMimi : AbstractMimi
         _speed = 0;
         yield return new WaitForSeconds(BossRules.DeathSeconds);
         GameObject.SetActive(false);
+        // The last level is won like every other boss level: its map shows the stars and the level quest that asks
+        // for it can be claimed.
+        BossRules.RecordWin(this);
         BossRules.LoadInLanguage(this, NextScene, NextSceneRussian);
     }
 }

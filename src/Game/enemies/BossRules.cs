@@ -81,10 +81,13 @@ public static class BossRules
     /// <summary>Stores the active level as won with every star and opens <paramref name="unlockLevel"/> when it is still locked.</summary>
     public static void RecordWin(Behaviour boss, string unlockLevel)
     {
+        RecordWin(boss);
         var store = boss.Runtime.Store;
-        store.SetInt(boss.Runtime.Scenes.ActiveSceneName, WinRating);
         if (!store.HasKey(unlockLevel)) store.SetInt(unlockLevel, 0);
     }
+
+    /// <summary>Stores the active level as won with every star.</summary>
+    public static void RecordWin(Behaviour boss) => boss.Runtime.Store.SetInt(boss.Runtime.Scenes.ActiveSceneName, WinRating);
 
     /// <summary>Loads the Russian or the English scene by the stored language; any other language loads neither.</summary>
     public static void LoadInLanguage(Behaviour boss, string englishScene, string russianScene)

@@ -12,6 +12,8 @@ public sealed class FinishScreenButtons : Behaviour
     /// <summary>Shown when "Next" has nowhere to go; a hidden label of the finish screen.</summary>
     public GameObject? NotReadyNotice;
 
+    private const string RussianSuffix = "Rus";
+
     public void Restart()
     {
         Time.TimeScale = 1;
@@ -21,7 +23,7 @@ public sealed class FinishScreenButtons : Behaviour
     public void NextLevel()
     {
         var next = FindObjectOfType<FinishLevel>()?.NextLevelName;
-        var scene = Existing(next) ?? Existing(LevelMapScene) ?? Existing(MenuScene);
+        var scene = Existing(InLanguage(next)) ?? Existing(LevelMapScene) ?? Existing(MenuScene);
         if (scene == null)
         {
             // Reloading this level would look like the button did nothing; say why instead.
@@ -46,6 +48,14 @@ public sealed class FinishScreenButtons : Behaviour
         }
         Time.TimeScale = 1;
         Scenes.LoadScene(scene);
+    }
+
+    /// <summary>A cut scene after a level opens under its Russian name for a Russian player, as every story loader does.</summary>
+    private string? InLanguage(string? scene)
+    {
+        if (string.IsNullOrEmpty(scene) || !Platform.Language.IsRussian(Store)) return scene;
+        var russian = scene + RussianSuffix;
+        return Scenes.Exists(russian) ? russian : scene;
     }
 
     private string? Existing(string? scene) => !string.IsNullOrEmpty(scene) && Scenes.Exists(scene) ? scene : null;

@@ -34,6 +34,22 @@ public class CutSceneLoaderTests
     }
 
     [Theory]
+    [InlineData("Russian", "ThirdCutSceneRus")]
+    [InlineData("English", "ThirdCutScene")]
+    public void TheForestsLastFinishOpensTheThirdCutSceneInTheStoredLanguage(string language, string expected)
+    {
+        using var world = new global::Zorb.Tests.Game.GameWorld();
+        world.Store.SetString("Language", language);
+        world.Store.SetInt("Tutorial", 1);
+        world.Host.LoadScene("Forest_10");
+        world.Runtime.FindByName("FinishScreen")!.SetActive(true);
+        world.Step();
+        Assert.True(world.Host.ClickButton("Next"));
+        world.Step();
+        Assert.Equal(expected, world.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
     [InlineData("Russian", "SecondCutSceneRus")]
     [InlineData("English", "SecondCutScene")]
     [InlineData("Deutsch", "Menu")]

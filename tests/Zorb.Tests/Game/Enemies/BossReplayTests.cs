@@ -19,7 +19,12 @@ public class BossReplayTests
     {
         using var world = Replay.Run("Lava_10", "Lava_10.input");
         Assert.Equal("LastCutScene", world.Runtime.Scenes.ActiveSceneName);
-        // Neither Mimi records a result.
-        Assert.False(world.Store.HasKey("Lava_10"));
+        // The small twin's death wins the level, so the level quest's last step can be claimed.
+        Assert.Equal(BossRules.WinRating, world.Store.GetInt("Lava_10"));
+        world.Store.SetString(global::Game.StoreKeys.CompleteLevel, "Lava_10");
+        world.Runtime.Time.TimeScale = 1;
+        world.Host.LoadScene("Quests");
+        world.Step(1);
+        Assert.True(world.Runtime.FindByName("CompleteLevel")!.Transform.Find("Done")!.GameObject.ActiveInHierarchy);
     }
 }

@@ -204,7 +204,7 @@ public class MimiTests
         Shoot(small, small.Health);
         world.Step(410);
         Assert.Equal(next, world.Runtime.Scenes.ActiveSceneName);
-        Assert.False(world.Store.HasKey("Lava_10"));
+        Assert.Equal(BossRules.WinRating, world.Store.GetInt("Lava_10"));
     }
 
     [Fact]
