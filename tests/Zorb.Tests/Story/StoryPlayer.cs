@@ -133,16 +133,18 @@ internal sealed class StoryPlayer : IDisposable
     }
 
     /// <summary>
-    /// Plays the active level by its recorded run. While the level is frozen by the tutorial or a dialogue the
-    /// recording waits and the player answers: Space turns the tutorial's pages, Tab skips a dialogue.
+    /// Plays the active level by its recorded run (or its first <paramref name="maxFrames"/> frames: a player who stops
+    /// half-way). While the level is frozen by the tutorial or a dialogue the recording waits and the player answers:
+    /// Space turns the tutorial's pages, Tab skips a dialogue.
     /// </summary>
-    public LevelOutcome PlayLevel()
+    public LevelOutcome PlayLevel(int maxFrames = int.MaxValue)
     {
         var level = Scene;
         var playback = new InputPlayback(InputRecording.Load(Replay.RecordingPath(level + ".input")));
         var coins = 0;
         var frozenFrames = 0;
-        while (!playback.Finished && Scene == level)
+        var played = 0;
+        while (!playback.Finished && Scene == level && played < maxFrames)
         {
             if (Runtime.Time.TimeScale == 0 && Answer())
             {
@@ -151,6 +153,7 @@ internal sealed class StoryPlayer : IDisposable
             }
             playback.FeedNextFrame(Runtime.Input);
             Step();
+            played++;
             coins = Runtime.FindObjectOfType<LevelManager>()?.Coins ?? coins;
         }
         if (Scene == level) Step();
