@@ -20,6 +20,17 @@ public sealed class TooltipBubble : Behaviour
         if (Bubble == null || camera == null) return;
         var screen = camera.WorldToScreenPoint(Transform.Position);
         Bubble.AnchorMin = Bubble.AnchorMax = Vector2.Zero;
-        Bubble.AnchoredPosition = new Vector2(screen.X, ReferenceScreen.Height - screen.Y);
+        Bubble.AnchoredPosition = OnScreen(new Vector2(screen.X, ReferenceScreen.Height - screen.Y), Bubble);
+    }
+
+    /// <summary>Near a screen edge the bubble slides along it rather than being cut off.</summary>
+    private static Vector2 OnScreen(Vector2 at, UiRect bubble)
+    {
+        var below = bubble.Pivot * bubble.SizeDelta;
+        var above = (Vector2.One - bubble.Pivot) * bubble.SizeDelta;
+        var max = ReferenceScreen.Size - above;
+        return new Vector2(
+            below.X <= max.X ? Math.Clamp(at.X, below.X, max.X) : at.X,
+            below.Y <= max.Y ? Math.Clamp(at.Y, below.Y, max.Y) : at.Y);
     }
 }

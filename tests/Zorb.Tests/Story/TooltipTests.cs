@@ -25,6 +25,26 @@ public class TooltipTests
         return tip;
     }
 
+    [Theory]
+    [InlineData(1000f, 5f)]
+    [InlineData(-1000f, 5f)]
+    [InlineData(0f, 1000f)]
+    public void ABubbleWhosePointIsOffTheScreenSlidesAlongTheEdgeInsteadOfBeingCutOff(float x, float y)
+    {
+        using var world = Level();
+        world.Runtime.Instantiate(world.Runtime.Content.LoadPrefab("MainCamera")!, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var (bubble, _) = Bubble(world);
+        bubble.Transform.Position = new System.Numerics.Vector3(x, y, 0);
+        bubble.SetActive(true);
+        world.Step(2);
+        var rect = bubble.Transform.Find("Bubble")!.GameObject.GetComponent<UiRect>()!;
+        var low = rect.AnchoredPosition - rect.Pivot * rect.SizeDelta;
+        var high = low + rect.SizeDelta;
+        Assert.True(low.X >= 0 && low.Y >= 0, $"the bubble starts at {low}");
+        Assert.True(high.X <= global::Engine.Presentation.ReferenceScreen.Width && high.Y <= global::Engine.Presentation.ReferenceScreen.Height,
+            $"the bubble ends at {high}");
+    }
+
     [Fact]
     public void ATooltipSpeaksAboveTheHeroWhilePlayGoesOnThenGoesForGood()
     {
