@@ -65,12 +65,12 @@ if (outDir != null)
         var heard = clip.Loop ? clip.Played(clip.Samples.Length + RepeatShownSeconds * clip.SampleRate) : clip.Samples;
         int[] marks = clip.Loop ? [clip.LoopStart, clip.Samples.Length] : [];
         File.WriteAllBytes(Path.Combine(outDir, clip.Name + ".wav"), WavEncoder.Encode(clip with { Samples = heard }));
-        Spectrogram.Write(Path.Combine(outDir, clip.Name + ".png"), heard, marks);
+        FrequencyPicture.Write(Path.Combine(outDir, clip.Name + ".png"), heard, marks);
         if (!clip.Loop) continue;
         // A close look at two seconds either side of the point where the loop comes round.
         int around = 2 * clip.SampleRate;
         var seam = heard.AsSpan(clip.Samples.Length - around, 2 * around).ToArray();
-        Spectrogram.Write(Path.Combine(outDir, clip.Name + ".seam.png"), seam, [around]);
+        FrequencyPicture.Write(Path.Combine(outDir, clip.Name + ".seam.png"), seam, [around]);
     }
     Console.WriteLine();
     Console.WriteLine($"Wrote {clips.Count} WAV files and spectrograms to {outDir}");

@@ -6,7 +6,7 @@ using Engine.Audio.Synth;
 /// from black (−120 dB) through blue, purple and orange to white (0 dB). Faint lines mark every 5 kHz; dotted green
 /// lines mark the given sample positions (where a loop starts, where it comes round).
 /// </summary>
-static class Spectrogram
+static class FrequencyPicture
 {
     const int Window = 2048;
     const int Height = 512;
