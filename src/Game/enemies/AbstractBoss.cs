@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -81,6 +82,31 @@ public abstract class AbstractBoss : Behaviour, ITakeDamage
     }
 
     protected abstract void Flip();
+
+    /// <summary>
+    /// A shooting attempt: a ray at <paramref name="range"/> along the facing; on a hit the boss slows and shoots its
+    /// <see cref="Fire"/> routine, else it walks on. Either way the shooting pause starts.
+    /// </summary>
+    protected void FireAttack(Vector2 facing, float range)
+    {
+        if (_canFireIn > 0) return;
+        if (SeesAlong(facing, range))
+        {
+            _speed = AttackSpeed;
+            StartCoroutine(Fire());
+        }
+        else
+        {
+            _speed = StartSpeed;
+        }
+        _canFireIn = FireRate;
+    }
+
+    /// <summary>The boss's own shots: a salvo, a pair, or volleys.</summary>
+    protected abstract IEnumerator Fire();
+
+    /// <summary>An attack ray from the boss's position.</summary>
+    protected virtual bool SeesAlong(Vector2 direction, float distance) => BossRules.Sees(this, direction, distance, PlayerMask);
 
     public void TakeDamage(int damage, object instigator)
     {

@@ -75,6 +75,10 @@ public abstract class AbstractMimi : AbstractBoss, IPlayerRespawnListener
     }
 
     /// <summary>A ray from <paramref name="from"/>, cast again 3 units lower when the first finds nothing.</summary>
+    /// <summary>Every attack ray of the Mimis looks at two heights.</summary>
+    protected override bool SeesAlong(Vector2 direction, float distance) =>
+        TwoHeights(Transform.Position.XY(), direction, distance, PlayerMask);
+
     private bool TwoHeights(Vector2 from, Vector2 direction, float distance, LayerMask mask) =>
         Physics2D.Raycast(from, direction, distance, mask)
         || Physics2D.Raycast(from - new Vector2(0, LowerRayDrop), direction, distance, mask);
@@ -96,7 +100,7 @@ public abstract class AbstractMimi : AbstractBoss, IPlayerRespawnListener
                 _seePlayer = true;
                 _speed = AttackSpeedMelee;
                 if (Random.Range(0, 2) == 1) AttackMelle(forward);
-                else FireAttack(forward);
+                else FireAttack(forward, AttackPlayerDistanceCast);
             }
             else
             {
@@ -114,7 +118,7 @@ public abstract class AbstractMimi : AbstractBoss, IPlayerRespawnListener
     private void AttackMelle(Vector2 facing)
     {
         if (_canAttack > 0) return;
-        if (TwoHeights(Transform.Position.XY(), facing, AttackPlayerDistanceMelee, PlayerMask))
+        if (SeesAlong(facing, AttackPlayerDistanceMelee))
         {
             _canAttack = AttackRate;
             _speed = AttackSpeed;
@@ -126,25 +130,10 @@ public abstract class AbstractMimi : AbstractBoss, IPlayerRespawnListener
         _speed = StartSpeed;
     }
 
-    private void FireAttack(Vector2 facing)
-    {
-        if (_canFireIn > 0) return;
-        _canFireIn = FireRate;
-        if (TwoHeights(Transform.Position.XY(), facing, AttackPlayerDistanceCast, PlayerMask))
-        {
-            _speed = AttackSpeed;
-            StartCoroutine(Fire());
-        }
-        else
-        {
-            _speed = StartSpeed;
-        }
-    }
-
     /// <summary>Heights above the boss's position (negative below) of one volley's shots, in the order they are made.</summary>
     protected abstract float[] VolleyHeights { get; }
 
-    private IEnumerator Fire()
+    protected override IEnumerator Fire()
     {
         _animator?.SetTrigger("Shoot");
         yield return new WaitForEndOfFrame();

@@ -69,7 +69,7 @@ public sealed class Mage : AbstractBoss, IPlayerRespawnListener
         _speed = AttackSpeedMelee;
         // Both attacks keep the facing the hero was seen with, even when the rear ray has just turned the boss.
         if (Random.Range(0, 2) == 1) AttackMelle(forward);
-        else FireAttack(forward);
+        else FireAttack(forward, AttackPlayerDistanceCast);
     }
 
     private void AttackMelle(Vector2 facing)
@@ -84,22 +84,7 @@ public sealed class Mage : AbstractBoss, IPlayerRespawnListener
     /// <summary>A turn has no cool-down: every wall, rear sighting or shot from behind turns the boss at once.</summary>
     protected override void Flip() => BossRules.Turn(Transform, ref _direction, _isFacingRight);
 
-    private void FireAttack(Vector2 facing)
-    {
-        if (_canFireIn > 0) return;
-        if (BossRules.Sees(this, facing, AttackPlayerDistanceCast, PlayerMask))
-        {
-            _speed = AttackSpeed;
-            StartCoroutine(Fire());
-        }
-        else
-        {
-            _speed = StartSpeed;
-        }
-        _canFireIn = FireRate;
-    }
-
-    private IEnumerator Fire()
+    protected override IEnumerator Fire()
     {
         _animator?.SetTrigger("Shoot");
         Sounds.Play(this, CastSound, Transform.Position);

@@ -80,25 +80,10 @@ public sealed class Zombatya : AbstractBoss
                 return;
             }
         }
-        FireAttack(forward);
+        FireAttack(forward, AttackPlayerDistanceShoot);
     }
 
-    private void FireAttack(Vector2 facing)
-    {
-        if (_canFireIn > 0) return;
-        if (BossRules.Sees(this, facing, AttackPlayerDistanceShoot, PlayerMask))
-        {
-            _speed = AttackSpeed;
-            StartCoroutine(Fire());
-        }
-        else
-        {
-            _speed = StartSpeed;
-        }
-        _canFireIn = FireRate;
-    }
-
-    private IEnumerator Fire()
+    protected override IEnumerator Fire()
     {
         _animator?.SetTrigger("Fire");
         yield return new WaitForEndOfFrame();
