@@ -73,6 +73,20 @@ internal sealed class TriggerTracker
         }
     }
 
+    /// <summary>Room for the pairs of a level's play: a few for each trigger it loaded with.</summary>
+    public void ReserveForPlay(List<Collider2D> colliders)
+    {
+        var triggers = 0;
+        for (var i = 0; i < colliders.Count; i++) if (colliders[i].IsTrigger) triggers++;
+        var room = Math.Max(_pairs.Count, triggers) * 2 + Runtime.PlayHeadroom;
+        _pairs.EnsureCapacity(room);
+        _pendingExits.EnsureCapacity(room);
+        _exits.EnsureCapacity(room);
+        _enters.EnsureCapacity(room);
+        _stays.EnsureCapacity(room);
+        _candidates.EnsureCapacity(Runtime.PlayHeadroom);
+    }
+
     public void Step(List<Collider2D> colliders)
     {
         _stamp++;

@@ -18,6 +18,10 @@ namespace Game.Enemies;
 /// </summary>
 public abstract class AbstractMimi : AbstractBoss, IPlayerRespawnListener
 {
+    // Waits are read once when yielded, so one of each serves every routine and run.
+    private static readonly WaitForSeconds VolleyWait = new(VolleySpacing);
+    protected static readonly WaitForSeconds DeathWait = new(BossRules.DeathSeconds);
+
     public const float LowerRayDrop = 3;          // world units below the boss that every ray is cast again
     public const float RearRayOffset = 5;         // world units behind it that the rear ray starts
     public const float VolleySpacing = 0.2f;      // game seconds after each volley
@@ -136,7 +140,7 @@ public abstract class AbstractMimi : AbstractBoss, IPlayerRespawnListener
     protected override IEnumerator Fire()
     {
         _animator?.SetTrigger("Shoot");
-        yield return new WaitForEndOfFrame();
+        yield return WaitForEndOfFrame.Instance;
         var heights = VolleyHeights;
         var volley = _volley ??= new Projectile?[heights.Length];
         for (var v = 0; v < Volleys; v++)
@@ -148,7 +152,7 @@ public abstract class AbstractMimi : AbstractBoss, IPlayerRespawnListener
                     ? null
                     : Instantiate(Projectile.GameObject, new Vector3(p.X, p.Y + heights[i], 0), Transform.Rotation).GetComponent<Projectile>();
             foreach (var shot in volley) shot?.Initialize(GameObject, _direction, _controller.Velocity);
-            yield return new WaitForSeconds(VolleySpacing);
+            yield return VolleyWait;
         }
     }
 
@@ -179,7 +183,7 @@ public sealed class Mimi : AbstractMimi
     {
         _speed = 0;
         if (SmallMimi != null) SmallMimi.Transform.Position = Transform.Position;
-        yield return new WaitForSeconds(BossRules.DeathSeconds);
+        yield return DeathWait;
         SmallMimi?.SetActive(true);
         GameObject.SetActive(false);
     }
@@ -211,7 +215,7 @@ public sealed class SmallMimi : AbstractMimi
     protected override IEnumerator WaitDead()
     {
         _speed = 0;
-        yield return new WaitForSeconds(BossRules.DeathSeconds);
+        yield return DeathWait;
         GameObject.SetActive(false);
         // The last level is won like every other boss level: its map shows the stars and the level quest that asks
         // for it can be claimed.

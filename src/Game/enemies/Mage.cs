@@ -13,6 +13,10 @@ namespace Game.Enemies;
 /// </summary>
 public sealed class Mage : AbstractBoss, IPlayerRespawnListener
 {
+    // Waits are read once when yielded, so one of each serves every routine and run.
+    private static readonly WaitForSeconds SalvoWait = new(SalvoSpacing);
+    private static readonly WaitForSeconds DeathWait = new(BossRules.DeathSeconds);
+
     /// <summary>Shots in one salvo.</summary>
     public const int SalvoShots = 3;
 
@@ -88,12 +92,12 @@ public sealed class Mage : AbstractBoss, IPlayerRespawnListener
     {
         _animator?.SetTrigger("Shoot");
         Sounds.Play(this, CastSound, Transform.Position);
-        yield return new WaitForEndOfFrame();
+        yield return WaitForEndOfFrame.Instance;
         for (var i = 0; i < SalvoShots; i++)
         {
             // Read anew for every shot: a turn during the salvo sends the later shots the other way.
             BossRules.Shoot(this, Projectile, _direction, _controller.Velocity);
-            yield return new WaitForSeconds(SalvoSpacing);
+            yield return SalvoWait;
         }
     }
 
@@ -108,7 +112,7 @@ public sealed class Mage : AbstractBoss, IPlayerRespawnListener
     private IEnumerator WaitDead()
     {
         _speed = 0;
-        yield return new WaitForSeconds(BossRules.DeathSeconds);
+        yield return DeathWait;
         BossRules.RecordWin(this, UnlockedLevel);
         BossRules.LoadInLanguage(this, NextScene, NextSceneRussian);
     }

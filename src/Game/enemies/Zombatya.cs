@@ -15,6 +15,11 @@ namespace Game.Enemies;
 /// </summary>
 public sealed class Zombatya : AbstractBoss
 {
+    // Waits are read once when yielded, so one of each serves every routine and run.
+    private static readonly WaitForSeconds PairWait = new(PairSpacing);
+    private static readonly WaitForSeconds ChargeWait = new(ChargeSeconds);
+    private static readonly WaitForSeconds DeathWait = new(DeathSeconds);
+
     public const int PairShots = 2;
     public const float PairSpacing = 0.2f;        // game seconds after each shot of a pair
     public const float ChargeSeconds = 1.5f;      // game seconds from the charge to the big shot
@@ -86,11 +91,11 @@ public sealed class Zombatya : AbstractBoss
     protected override IEnumerator Fire()
     {
         _animator?.SetTrigger("Fire");
-        yield return new WaitForEndOfFrame();
+        yield return WaitForEndOfFrame.Instance;
         for (var i = 0; i < PairShots; i++)
         {
             BossRules.ShootFrom(this, Projectile, Muzzle, _direction, _controller.Velocity);
-            yield return new WaitForSeconds(PairSpacing);
+            yield return PairWait;
         }
         _speed = StartSpeed;
     }
@@ -117,7 +122,7 @@ public sealed class Zombatya : AbstractBoss
         Sounds.Play(this, ChargeSound, Transform.Position);
         _canFireIn = ChargeSearchPause;
         _speed = AttackSpeed;
-        yield return new WaitForSeconds(ChargeSeconds);
+        yield return ChargeWait;
         // A boss killed during the charge never fires; its glow is left as it fell.
         if (_isDead) yield break;
         BigBulletEffect?.SetActive(false);
@@ -141,7 +146,7 @@ public sealed class Zombatya : AbstractBoss
     private IEnumerator WaitDead()
     {
         _speed = 0;
-        yield return new WaitForSeconds(DeathSeconds);
+        yield return DeathWait;
         BossRules.RecordWin(this, NextLevel);
         Scenes.LoadScene(NextLevel);
         Time.TimeScale = 1;

@@ -12,6 +12,10 @@ namespace Game.Level;
 /// </summary>
 public sealed class LevelManager : Behaviour
 {
+    // Waits are read once when yielded, so one of each serves every routine and run.
+    private static readonly WaitForSeconds LevelNameWait = new(LevelNameSeconds);
+    private static readonly WaitForSeconds RespawnWait = new(RespawnDelaySeconds);
+
     private const float LevelNameSeconds = 2;
     private const float RespawnDelaySeconds = 2;
 
@@ -74,6 +78,8 @@ public sealed class LevelManager : Behaviour
             }
         }
 
+        if (CoinsTMP != null) Numbers.Prepare(0, MaxCoins, MaxCoins);
+        if (EnergyTMP != null) Numbers.Prepare(0, PlayValues.MaxEnergy(Store), PlayValues.MaxEnergy(Store));
         StartCoroutine(ShowLevelName());
         Advertising.InitializeForGame(Runtime);
     }
@@ -85,7 +91,7 @@ public sealed class LevelManager : Behaviour
             if (Language.IsRussian(Store)) LevelNameTMP.Text = RussianLevelName;
             if (Language.IsEnglish(Store)) LevelNameTMP.Text = EnglishLevelName;
         }
-        yield return new WaitForSeconds(LevelNameSeconds);
+        yield return LevelNameWait;
         if (LevelNameTMP != null) LevelNameTMP.Text = "";
     }
 
@@ -109,7 +115,7 @@ public sealed class LevelManager : Behaviour
     {
         Player?.Kill();
         if (Camera != null) Camera.IsFollowing = false;
-        yield return new WaitForSeconds(RespawnDelaySeconds);
+        yield return RespawnWait;
         if (Player != null && _currentCheckpointIndex >= 0) _checkpoints[_currentCheckpointIndex].SpawnPlayer(Player);
         if (Camera != null) Camera.IsFollowing = true;
     }

@@ -29,6 +29,11 @@ namespace Game.Player;
 [RequiresComponent(typeof(CharacterController2D))]
 public sealed class Player : Behaviour
 {
+    // Waits are read once when yielded, so one of each serves every routine and run.
+    private static readonly WaitForSecondsRealtime TrapFlickerWait = new(0.002f);
+    private static readonly WaitForSecondsRealtime TrapLengthWait = new(2.5f);
+    private static readonly WaitForSeconds SlowTimeWait = new(SlowTimeSeconds);
+
     private const float DamageTextHeight = 4;
     private const float DamageTextLife = 2;
     private const float DamageTextSpeed = 60;
@@ -331,7 +336,7 @@ public sealed class Player : Behaviour
                 yield break;
             }
             if (_spriteRenderer != null) _spriteRenderer.Color = Color.FromBytes(170, 239, 255, (byte)Math.Clamp(alpha, 0, 255));
-            yield return new WaitForSecondsRealtime(0.002f);
+            yield return TrapFlickerWait;
             if (alpha > 150) alpha -= 2;
             else alpha += 100;
         }
@@ -340,7 +345,7 @@ public sealed class Player : Behaviour
     private IEnumerator StopAfter4Sec()
     {
         if (IsDead) yield break;
-        yield return new WaitForSecondsRealtime(2.5f);
+        yield return TrapLengthWait;
         StopPlayerTraps = true;
     }
 
@@ -376,7 +381,7 @@ public sealed class Player : Behaviour
 
     private IEnumerator EndSlowTime()
     {
-        yield return new WaitForSeconds(SlowTimeSeconds);
+        yield return SlowTimeWait;
         SlowTime = false;
         Time.TimeScale = 1;
     }
