@@ -51,6 +51,9 @@ internal sealed class CopyPool
         foreach (var template in templates) _toPrepare.Enqueue(template);
     }
 
+    // Copies of each template made ahead: a few shots, bursts or texts are about at once.
+    private const int CopiesMadeAhead = 3;
+
     /// <summary>
     /// Makes one waiting template's copy and puts it away at once, as a destroyed copy is: it never goes live, so
     /// none of its components wakes; taken later, it is reset like any kept copy. True when it made one.
@@ -60,7 +63,11 @@ internal sealed class CopyPool
         while (_toPrepare.Count > 0)
         {
             var template = _toPrepare.Dequeue();
-            if (template.IsDestroyed || (_free.TryGetValue(template, out var stack) && stack.Count > 0)) continue;
+            // Round by round, so every template has its first copy before any has its second.
+            var kept = _free.TryGetValue(template, out var stack) ? stack.Count : 0;
+            for (var i = 0; i < _retired.Count; i++) if (_retired[i].Template == template) kept++;
+            if (template.IsDestroyed || kept >= CopiesMadeAhead) continue;
+            if (kept + 1 < CopiesMadeAhead) _toPrepare.Enqueue(template);
             var root = ObjectCloner.CloneDormant(_runtime, template, out var map);
             var copy = new PooledCopy(template, root, map);
             root.Pooled = copy;

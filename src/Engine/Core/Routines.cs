@@ -70,9 +70,14 @@ public sealed class Routine
 
     public bool IsFinished { get; private set; }
 
-    public void Stop() => IsFinished = true;
+    public void Stop() => Finish();
 
-    internal void Finish() => IsFinished = true;
+    internal void Finish()
+    {
+        IsFinished = true;
+        // A kept body is free to start again once its routine is over.
+        if (Body is ReusableRoutine body && body.RunBy == this) body.RunBy = null;
+    }
 }
 
 /// <summary>Runs every live routine at its points of the frame.</summary>
@@ -112,6 +117,7 @@ public sealed class RoutineScheduler
             routine.Reuse(owner, body);
         }
         else routine = new Routine(owner, body);
+        if (body is ReusableRoutine reusable) reusable.RunBy = routine;
         _routines.Add(routine);
         Advance(routine);
         return routine;

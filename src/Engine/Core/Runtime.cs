@@ -262,6 +262,22 @@ public sealed class Runtime : IDisposable
 
     internal const int PlayHeadroom = 64;
 
+    private readonly HashSet<string> _preparedMessages = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Finds now, for every kind of component in the scene, whether it receives the operation, so the first
+    /// <see cref="GameObject.SendMessage"/> of it while the level is played has nothing to look up. Once per load.
+    /// </summary>
+    public void PrepareMessage(string operation)
+    {
+        if (!_preparedMessages.Add(operation)) return;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var components = _objects[i].Components;
+            for (var c = 0; c < components.Count; c++) MessageTable.Find(components[c].GetType(), operation);
+        }
+    }
+
     internal static void Reserve<T>(List<T> list) => list.EnsureCapacity(list.Count * 2 + PlayHeadroom);
 
     private void Compact()
@@ -445,6 +461,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Scene load: destroys every object not kept across loads.</summary>
     internal void DestroySceneObjects()
     {
+        _preparedMessages.Clear();
         for (var i = 0; i < _objects.Count; i++)
         {
             var gameObject = _objects[i];

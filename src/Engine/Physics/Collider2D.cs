@@ -237,7 +237,8 @@ public abstract class Collider2D : Component
 
         // A walker turning about (its x scale negated) needs the mirrored outline next: build it now too, so the
         // turn finds it made. The same arithmetic as a refresh after the turn, so it is the very outline looked up.
-        Split(-_ex, _ey, out var sxx, out var syx, out var sxy, out var syy);
+        // (Zero minus, not negation: an axis read off the transform has +0, never -0, where it has no part.)
+        Split(Vector3.Zero - _ex, _ey, out var sxx, out var syx, out var sxy, out var syy);
         Span<AVector2> mirrored = count <= 16 ? stackalloc AVector2[count] : new AVector2[count];
         Bake(mirrored, sxx, syx, sxy, syy);
         if (Recent(mirrored) >= 0) return;

@@ -109,14 +109,28 @@ public sealed class LevelManager : Behaviour
     }
 
     /// <summary>Kills the hero and respawns it at the current checkpoint 2 game seconds later. Callers test IsDead.</summary>
-    public void KillPlayer() => StartCoroutine(KillPlayerCo());
-
-    private IEnumerator KillPlayerCo()
+    public void KillPlayer()
     {
-        Player?.Kill();
-        if (Camera != null) Camera.IsFollowing = false;
-        yield return RespawnWait;
-        if (Player != null && _currentCheckpointIndex >= 0) _checkpoints[_currentCheckpointIndex].SpawnPlayer(Player);
-        if (Camera != null) Camera.IsFollowing = true;
+        _deaths ??= new ReusableRoutines<Death>(() => new Death(this));
+        StartCoroutine(_deaths.Next());
+    }
+
+    private ReusableRoutines<Death>? _deaths;
+
+    // A death comes again and again in a level's play, so its routine is kept rather than made each time.
+    private sealed class Death(LevelManager level) : ReusableRoutine
+    {
+        protected override object? Step(int step)
+        {
+            if (step == 0)
+            {
+                level.Player?.Kill();
+                if (level.Camera != null) level.Camera.IsFollowing = false;
+                return RespawnWait;
+            }
+            if (level.Player != null && level._currentCheckpointIndex >= 0) level._checkpoints[level._currentCheckpointIndex].SpawnPlayer(level.Player);
+            if (level.Camera != null) level.Camera.IsFollowing = true;
+            return Done;
+        }
     }
 }

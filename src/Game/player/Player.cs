@@ -318,35 +318,52 @@ public sealed class Player : Behaviour
     public void GiveTrapsDamage()
     {
         TakeDamage(TrapDamage);
-        StartCoroutine(PlayerTraps());
+        _flickers ??= new ReusableRoutines<TrapFlicker>(() => new TrapFlicker(this));
+        StartCoroutine(_flickers.Next());
         TrapRateTime = TrapCooldown;
     }
 
+    // A trap hurts again and again in a level's play, so its routines are kept rather than made each time.
+    private ReusableRoutines<TrapFlicker>? _flickers;
+    private ReusableRoutines<TrapEnd>? _trapEnds;
+
     /// <summary>The trap flicker: a cyan tint of sweeping opacity until told to stop.</summary>
-    private IEnumerator PlayerTraps()
+    private sealed class TrapFlicker(Player player) : ReusableRoutine
     {
-        StartCoroutine(StopAfter4Sec());
-        var alpha = 255;
-        while (true)
+        private int _alpha;
+
+        protected override object? Step(int step)
         {
-            if (StopPlayerTraps)
+            if (step == 0)
             {
-                StopPlayerTraps = false;
-                if (_spriteRenderer != null) _spriteRenderer.Color = Color.FromBytes(255, 255, 255, 255);
-                yield break;
+                player._trapEnds ??= new ReusableRoutines<TrapEnd>(() => new TrapEnd(player));
+                player.StartCoroutine(player._trapEnds.Next());
+                _alpha = 255;
             }
-            if (_spriteRenderer != null) _spriteRenderer.Color = Color.FromBytes(170, 239, 255, (byte)Math.Clamp(alpha, 0, 255));
-            yield return TrapFlickerWait;
-            if (alpha > 150) alpha -= 2;
-            else alpha += 100;
+            else if (_alpha > 150) _alpha -= 2;
+            else _alpha += 100;
+
+            var sprite = player._spriteRenderer;
+            if (player.StopPlayerTraps)
+            {
+                player.StopPlayerTraps = false;
+                if (sprite != null) sprite.Color = Color.FromBytes(255, 255, 255, 255);
+                return Done;
+            }
+            if (sprite != null) sprite.Color = Color.FromBytes(170, 239, 255, (byte)Math.Clamp(_alpha, 0, 255));
+            return TrapFlickerWait;
         }
     }
 
-    private IEnumerator StopAfter4Sec()
+    /// <summary>Tells the flicker to stop after the trap's time, unless the hero died meanwhile.</summary>
+    private sealed class TrapEnd(Player player) : ReusableRoutine
     {
-        if (IsDead) yield break;
-        yield return TrapLengthWait;
-        StopPlayerTraps = true;
+        protected override object? Step(int step)
+        {
+            if (step == 0) return player.IsDead ? Done : TrapLengthWait;
+            player.StopPlayerTraps = true;
+            return Done;
+        }
     }
 
     public void Kill()
