@@ -11,7 +11,7 @@ namespace Engine;
 public abstract class ReusableRoutine : IEnumerator
 {
     /// <summary>Returned by <see cref="Step"/> at the end of the routine.</summary>
-    protected static readonly object Done = new();
+    public static readonly object Done = new();
 
     private int _step;
 
@@ -51,16 +51,24 @@ public abstract class ReusableRoutine : IEnumerator
 /// The bodies of one kind of <see cref="ReusableRoutine"/> for one component: a finished one is started again, and
 /// another is made only while all of them run at once.
 /// </summary>
-public sealed class ReusableRoutines<T>(Func<T> make) where T : ReusableRoutine
+public sealed class ReusableRoutines<T> where T : ReusableRoutine
 {
+    private readonly Func<T> _make;
     private readonly List<T> _bodies = new();
+
+    /// <summary>Makes the first body now, with its component, rather than at the first start.</summary>
+    public ReusableRoutines(Func<T> make)
+    {
+        _make = make;
+        _bodies.Add(make());
+    }
 
     /// <summary>A body that is not running, from its first step.</summary>
     public IEnumerator Next()
     {
         for (var i = 0; i < _bodies.Count; i++)
             if (!_bodies[i].IsRunning) return _bodies[i].Restart();
-        var body = make();
+        var body = _make();
         _bodies.Add(body);
         return body.Restart();
     }

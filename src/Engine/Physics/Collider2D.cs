@@ -24,6 +24,7 @@ public abstract class Collider2D : Component
     private const float MinPieceArea = 1e-6f; // square world units
     // Rotations composed down a hierarchy wobble the scale part by float noise; a change this small is no change.
     private const float LinearPartTolerance = 1e-4f;
+    private const float OutlineNoiseTolerance = 1e-6f;
 
     /// <summary>A trigger area: reports enter, stay and leave, never stops rays.</summary>
     public bool IsTrigger;
@@ -219,8 +220,8 @@ public abstract class Collider2D : Component
     private static bool Differs(float a, float b) => MathF.Abs(a - b) > LinearPartTolerance * (1 + MathF.Abs(b));
 
     // The last shapes built: a walker turning about, or a hero crouching and standing while facing either way,
-    // flips between up to four outlines, and building one allocates.
-    [KeptOnReuse] private readonly (AVector2[]? Outline, PolygonShape[] Pieces, int Count)[] _recentShapes = new (AVector2[]?, PolygonShape[], int)[4];
+    // flips between up to four outlines (each built with its mirror), and building one allocates.
+    [KeptOnReuse] private readonly (AVector2[]? Outline, PolygonShape[] Pieces, int Count)[] _recentShapes = new (AVector2[]?, PolygonShape[], int)[6];
     [KeptOnReuse] private int _nextRecentShape;
 
     private void RebuildPieces()
@@ -263,10 +264,22 @@ public abstract class Collider2D : Component
         for (var i = 0; i < _recentShapes.Length; i++)
         {
             var outline = _recentShapes[i].Outline;
-            if (outline != null && baked.SequenceEqual(outline)) return i;
+            if (outline != null && Same(baked, outline)) return i;
         }
         return -1;
     }
+
+    // The same outline, but for the float noise a turn composed of rotations leaves (a bat's half turns about y);
+    // far below any change of size a game makes.
+    private static bool Same(ReadOnlySpan<AVector2> baked, AVector2[] outline)
+    {
+        if (baked.Length != outline.Length) return false;
+        for (var i = 0; i < baked.Length; i++)
+            if (!Near(baked[i].X, outline[i].X) || !Near(baked[i].Y, outline[i].Y)) return false;
+        return true;
+    }
+
+    private static bool Near(float a, float b) => MathF.Abs(a - b) <= OutlineNoiseTolerance * (1 + MathF.Abs(b));
 
     private bool UseRecent(ReadOnlySpan<AVector2> baked)
     {

@@ -137,23 +137,31 @@ public abstract class AbstractMimi : AbstractBoss, IPlayerRespawnListener
     /// <summary>Heights above the boss's position (negative below) of one volley's shots, in the order they are made.</summary>
     protected abstract float[] VolleyHeights { get; }
 
-    protected override IEnumerator Fire()
+    protected override object? FireStep(Salvo salvo, int step)
     {
-        _animator?.SetTrigger("Shoot");
-        yield return WaitForEndOfFrame.Instance;
-        var heights = VolleyHeights;
-        var volley = _volley ??= new Projectile?[heights.Length];
-        for (var v = 0; v < Volleys; v++)
+        if (step == 0)
         {
-            // Every shot of a volley is made before any is sent off.
-            var p = Transform.Position;
-            for (var i = 0; i < heights.Length; i++)
-                volley[i] = Projectile == null
-                    ? null
-                    : Instantiate(Projectile.GameObject, new Vector3(p.X, p.Y + heights[i], 0), Transform.Rotation).GetComponent<Projectile>();
-            foreach (var shot in volley) shot?.Initialize(GameObject, _direction, _controller.Velocity);
-            yield return VolleyWait;
+            _animator?.SetTrigger("Shoot");
+            return WaitForEndOfFrame.Instance;
         }
+        if (step == 1)
+        {
+            salvo.Heights = VolleyHeights;
+            _volley ??= new Projectile?[salvo.Heights.Length];
+            salvo.Shot = 0;
+        }
+        else salvo.Shot++;
+        if (salvo.Shot >= Volleys) return ReusableRoutine.Done;
+        var heights = salvo.Heights!;
+        var volley = _volley!;
+        // Every shot of a volley is made before any is sent off.
+        var p = Transform.Position;
+        for (var i = 0; i < heights.Length; i++)
+            volley[i] = Projectile == null
+                ? null
+                : Instantiate(Projectile.GameObject, new Vector3(p.X, p.Y + heights[i], 0), Transform.Rotation).GetComponent<Projectile>();
+        foreach (var shot in volley) shot?.Initialize(GameObject, _direction, _controller.Velocity);
+        return VolleyWait;
     }
 
     protected override void Die()

@@ -88,17 +88,18 @@ public sealed class Mage : AbstractBoss, IPlayerRespawnListener
     /// <summary>A turn has no cool-down: every wall, rear sighting or shot from behind turns the boss at once.</summary>
     protected override void Flip() => BossRules.Turn(Transform, ref _direction, _isFacingRight);
 
-    protected override IEnumerator Fire()
+    protected override object? FireStep(Salvo salvo, int step)
     {
-        _animator?.SetTrigger("Shoot");
-        Sounds.Play(this, CastSound, Transform.Position);
-        yield return WaitForEndOfFrame.Instance;
-        for (var i = 0; i < SalvoShots; i++)
+        if (step == 0)
         {
-            // Read anew for every shot: a turn during the salvo sends the later shots the other way.
-            BossRules.Shoot(this, Projectile, _direction, _controller.Velocity);
-            yield return SalvoWait;
+            _animator?.SetTrigger("Shoot");
+            Sounds.Play(this, CastSound, Transform.Position);
+            return WaitForEndOfFrame.Instance;
         }
+        if (step > SalvoShots) return ReusableRoutine.Done;
+        // Read anew for every shot: a turn during the salvo sends the later shots the other way.
+        BossRules.Shoot(this, Projectile, _direction, _controller.Velocity);
+        return SalvoWait;
     }
 
     protected override void Die()

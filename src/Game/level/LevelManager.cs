@@ -48,6 +48,7 @@ public sealed class LevelManager : Behaviour
     {
         _instance = this;
         StartLevelTime = LevelTime;
+        _deaths = new ReusableRoutines<Death>(() => new Death(this));
     }
 
     protected override void OnDestroy()

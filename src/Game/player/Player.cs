@@ -95,6 +95,8 @@ public sealed class Player : Behaviour
 
     protected override void Awake()
     {
+        _flickers = new ReusableRoutines<TrapFlicker>(() => new TrapFlicker(this));
+        _trapEnds = new ReusableRoutines<TrapEnd>(() => new TrapEnd(this));
         if (!Store.HasKey(StoreKeys.Skin)) Store.SetString(StoreKeys.Skin, StoreKeys.Char1);
         var types = HeroTypes.Of(Resources);
         _type = types.Find(Skin);
