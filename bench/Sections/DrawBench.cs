@@ -3,7 +3,7 @@ using Bench.World;
 
 namespace Bench.Sections;
 
-/// <summary>A busy frame drawn in the game's window against a bare raylib loop with as many sprites, under a virtual X server.</summary>
+/// <summary>A busy frame drawn in the game's window against a bare raylib loop drawing the same picture the plainest way, under a virtual X server.</summary>
 public sealed class DrawBench(BenchSettings settings)
 {
     public const string BusyPart = "busy-draw";
