@@ -320,8 +320,10 @@ public sealed class Player : Behaviour
     public void GiveTrapsDamage()
     {
         TakeDamage(TrapDamage);
+        // A killing blow has told the running flicker to stop: a new one would take that word for itself and leave
+        // the old one tinting the hero for the rest of the level.
         _flickers ??= new ReusableRoutines<TrapFlicker>(() => new TrapFlicker(this));
-        StartCoroutine(_flickers.Next());
+        if (_health > 0) StartCoroutine(_flickers.Next());
         TrapRateTime = TrapCooldown;
     }
 

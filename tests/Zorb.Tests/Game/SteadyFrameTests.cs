@@ -15,10 +15,11 @@ public class SteadyFrameTests
     private const int MeasuredFrames = 10 * 60;
 
     [Theory]
-    [InlineData("Purple_3")] // cannons firing
-    [InlineData("Purple_9")] // cannons, fireball cannons, pathed shots, a slamming fist
-    [InlineData("Lava_3")]   // fireball cannons
-    [InlineData("Forest_8")] // walkers, bats, a cannon
+    [InlineData("Purple_2")]  // bats and fire bats, walkers
+    [InlineData("Purple_9")]  // cannons, fireball cannons, pathed shots, a slamming fist
+    [InlineData("Forest_8")]  // walkers, bats, a cannon
+    [InlineData("Purple_6")]  // bats turning about by half turns, walkers
+    [InlineData("Lava_4")]    // walkers that shoot
     public void A_level_played_a_while_allocates_nothing_in_a_frame(string level)
     {
         using var world = new GameWorld();
@@ -37,12 +38,45 @@ public class SteadyFrameTests
         Assert.Equal(0, AllocatedAfterWarmup(world));
     }
 
+    [Fact]
+    public void A_hero_hurt_by_spikes_dying_and_coming_back_allocates_nothing_in_a_frame()
+    {
+        using var world = new GameWorld();
+        world.Runtime.Scenes.Register("Spiked", BuildSpikes);
+        world.Host.LoadScene("Spiked");
+        var hero = world.Runtime.FindObjectOfType<global::Game.Player.Player>()!;
+        var deaths = 0;
+        world.Step(WarmupFrames);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3 * MeasuredFrames; i++)
+        {
+            var alive = !hero.IsDead;
+            world.Step();
+            if (alive && hero.IsDead) deaths++;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The hero died and came back to the spikes, and no flicker was left running for good at a death.
+        Assert.True(deaths > 1);
+        Assert.InRange(world.Runtime.Routines.Count, 0, 3);
+    }
+
     private static long AllocatedAfterWarmup(GameWorld world)
     {
         world.Step(WarmupFrames);
         var before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(MeasuredFrames);
         return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    // A hero standing in spikes at a checkpoint: hurt every 2.5 s, dead at last, back at the checkpoint in them.
+    private static void BuildSpikes(Runtime runtime)
+    {
+        var ground = runtime.Content.Layers.LayerOf("Ground");
+        Box(runtime, new Vector2(0, -1), new Vector2(60, 2), ground);
+        runtime.Instantiate(runtime.Content.LoadPrefab("Checkpoint")!, new Vector3(0, 3, 0), Quaternion.Identity);
+        runtime.Instantiate(runtime.Content.LoadPrefab("Hero")!, new Vector3(0, 2.64f, 0), Quaternion.Identity);
+        runtime.Instantiate(runtime.Content.LoadPrefab("Spikes")!, new Vector3(0, 0.5f, 0), Quaternion.Identity);
+        runtime.CreateObject("level").AddComponent<global::Game.Level.LevelManager>();
     }
 
     // Walkers of several kinds turning at walls, cannons of both kinds firing into open air, coins, an idle hero.
