@@ -49,10 +49,15 @@ internal sealed class CopyPool
     {
         _toPrepare.Clear();
         foreach (var template in templates) _toPrepare.Enqueue(template);
+        _prepareFrom = _runtime.Time.FrameCount + PrepareDelayFrames;
     }
 
     // Copies of each template made ahead: a few shots, bursts or texts are about at once.
     private const int CopiesMadeAhead = 3;
+
+    // Not in the level's first second: its first frames (the first one shown above all) keep their pace.
+    internal const int PrepareDelayFrames = 60;
+    private long _prepareFrom;
 
     /// <summary>
     /// Makes one waiting template's copy and puts it away at once, as a destroyed copy is: it never goes live, so
@@ -60,6 +65,7 @@ internal sealed class CopyPool
     /// </summary>
     public bool PrepareNext()
     {
+        if (_runtime.Time.FrameCount < _prepareFrom) return false;
         while (_toPrepare.Count > 0)
         {
             var template = _toPrepare.Dequeue();

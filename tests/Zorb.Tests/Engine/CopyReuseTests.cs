@@ -175,8 +175,10 @@ public sealed class CopyReuseTests
         var twin = Template(runtime, target, log.Add);
         var objects = runtime.ObjectCount;
 
-        // Made one a frame and put away unseen: nothing wakes, the scene has no more objects.
+        // Made one a frame after a second and put away unseen: nothing wakes, the scene has no more objects.
         runtime.Copies.PrepareAfterLoad(new[] { template });
+        runtime.Frames(CopyPool.PrepareDelayFrames - 1);
+        Assert.Equal(0, runtime.Copies.FreeCount);
         runtime.Frames(5);
         Assert.Equal(3, runtime.Copies.FreeCount);
         Assert.Empty(log);
