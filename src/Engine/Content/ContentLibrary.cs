@@ -60,7 +60,8 @@ public sealed class ContentLibrary
 
     private Animation.AnimatorController LoadController(string file)
     {
-        var controller = Animation.AnimatorController.Load(file, Relative(file));
+        var relative = Relative(file);
+        var controller = ContentCache.Read(file, relative, text => Animation.AnimatorController.Parse(text, relative));
         if (SpriteExists is { } exists)
             foreach (var state in controller.States)
                 for (var i = 0; i < state.Clip.Frames.Length; i++)
@@ -205,20 +206,25 @@ public sealed class ContentLibrary
 
     // ------------------------------------------------------------------ helpers
 
-    /// <summary>Reads and parses a content file; the document lives as long as the library (templates point into it only while loading).</summary>
+    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>Reads and parses a content file, or takes it from the process's cache while the file is unchanged (the document is never changed).</summary>
     private JsonElement Parse(string file)
     {
-        var text = ContentFile.ReadText(file, Relative(file));
-        try
+        var relative = Relative(file);
+        return ContentCache.Read(file, relative, text =>
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return document.RootElement.Clone();
-        }
-        catch (JsonException error)
-        {
-            throw new ContentException(Relative(file), null, null,
-                $"not valid JSON at line {(error.LineNumber ?? 0) + 1}, position {(error.BytePositionInLine ?? 0) + 1}", error);
-        }
+            try
+            {
+                using var document = JsonDocument.Parse(text, JsonOptions);
+                return document.RootElement.Clone();
+            }
+            catch (JsonException error)
+            {
+                throw new ContentException(relative, null, null,
+                    $"not valid JSON at line {(error.LineNumber ?? 0) + 1}, position {(error.BytePositionInLine ?? 0) + 1}", error);
+            }
+        });
     }
 
     private void ReadAliases(string file)
