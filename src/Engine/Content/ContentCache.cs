@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
+using System.Text.Json;
 
 namespace Engine.Content;
 
 /// <summary>
 /// Parsed content kept for the whole process, so a fresh runtime (every test, every tool run, a game that starts a
 /// new runtime) reads a file it has seen before without parsing it again. Only immutable results are kept (parsed
-/// documents, controllers, clip lists, fonts); templates and objects are still built per runtime.
+/// documents, controllers, clip lists, fonts, property texts read as JSON); templates and objects are still built per
+/// runtime.
 /// <para>An entry is used only while its file is unchanged: the same length and last write time. A file written
 /// shortly before it was read could be written again within the clock's resolution with the same length, so for
 /// such a file the text itself is compared as well. A file that fails to read or parse is never kept, so it fails
@@ -53,6 +55,34 @@ internal static class ContentCache
             Entries[key] = new Entry(before.Value.Length, before.Value.WrittenTicks, IsRecent(before.Value.WrittenTicks) ? text : null, value);
         }
         return value;
+    }
+
+    /// <summary>Short texts read as JSON (a map's property values that hold vectors, lists or references): the same few hundred recur in every load.</summary>
+    private static readonly ConcurrentDictionary<string, (bool Valid, JsonElement Value)> Texts = new(StringComparer.Ordinal);
+
+    /// <summary>The text read as JSON (with no comments or trailing commas); false when it is not JSON.</summary>
+    public static bool TryParseText(string json, out JsonElement value)
+    {
+        if (!Texts.TryGetValue(json, out var parsed))
+        {
+            try
+            {
+                using var document = JsonDocument.Parse(json);
+                parsed = (true, document.RootElement.Clone());
+            }
+            catch (JsonException) { parsed = (false, default); }
+            if (Texts.Count >= MaxEntries * 4) Texts.Clear();
+            Texts[json] = parsed;
+        }
+        value = parsed.Value;
+        return parsed.Valid;
+    }
+
+    /// <summary>Forgets everything, so the next reads parse their files again (for the bench's cold figures).</summary>
+    public static void Clear()
+    {
+        Entries.Clear();
+        Texts.Clear();
     }
 
     private static bool IsRecent(long writtenTicks) => DateTime.UtcNow.Ticks - writtenTicks < RecentWrite.Ticks;

@@ -19,6 +19,14 @@ public sealed class ContentLibrary
     private readonly Dictionary<(Type, string), IAsset?> _assets = new();
     private readonly Dictionary<string, List<string>> _filesByExtension = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<(Type, string), object> _tables = new();
+    private readonly Dictionary<string, Dictionary<string, string>> _fileByName = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, string> _relative = new(StringComparer.Ordinal);
+
+    // The folder as it was read (every file's path, length and write time), or null when a file of it was written
+    // moments ago; templates are shared between runtimes only while it stays so.
+    private readonly string? _folderStamp;
+    private readonly Stack<string> _building = new();
+    private readonly Dictionary<string, List<string>> _dependencies = new(StringComparer.Ordinal);
 
     internal ContentLibrary(Runtime runtime, string? root)
     {
@@ -27,8 +35,15 @@ public sealed class ContentLibrary
         if (root == null) return;
         if (!Directory.Exists(root)) throw new ContentException(root, null, null, "the content folder does not exist");
         Layers = LayerNames.Load(Path.Combine(root, "layers.json"));
+        var stamp = new System.Text.StringBuilder();
+        var settled = true;
+        var recent = DateTime.UtcNow.AddSeconds(-2).Ticks;
         foreach (var file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
         {
+            var info = new FileInfo(file);
+            var written = info.LastWriteTimeUtc.Ticks;
+            settled &= written < recent;
+            stamp.Append(file).Append('|').Append(info.Length).Append('|').Append(written).Append('\n');
             var name = Path.GetFileName(file);
             var dot = name.IndexOf('.');
             if (dot <= 0) continue;
@@ -47,6 +62,7 @@ public sealed class ContentLibrary
                     break;
             }
         }
+        _folderStamp = settled ? stamp.ToString() : null;
         var aliases = Path.Combine(root, "scenes", "aliases.json");
         if (File.Exists(aliases)) ReadAliases(aliases);
         RegisterAssetLoader(name => FindFile(name, "anim.json") is { } file ? LoadController(file) : null);
@@ -73,9 +89,18 @@ public sealed class ContentLibrary
     /// <summary>The content file named <paramref name="name"/> with the extension, or null.</summary>
     public string? FindFile(string name, string extension)
     {
-        foreach (var file in FilesWithExtension(extension))
-            if (Path.GetFileName(file).AsSpan(0, Path.GetFileName(file).Length - extension.Length - 1).SequenceEqual(name)) return file;
-        return null;
+        if (!_fileByName.TryGetValue(extension, out var byName))
+        {
+            // The first file of each name, as the folder listed them.
+            byName = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var file in FilesWithExtension(extension))
+            {
+                var fileName = Path.GetFileName(file);
+                byName.TryAdd(fileName[..(fileName.Length - extension.Length - 1)], file);
+            }
+            _fileByName[extension] = byName;
+        }
+        return byName.GetValueOrDefault(name);
     }
 
     public Runtime Runtime { get; }
@@ -150,9 +175,18 @@ public sealed class ContentLibrary
     /// <summary>The template of a prefab, loaded once; null when no prefab has the name.</summary>
     public GameObject? LoadPrefab(string name)
     {
-        if (_prefabs.TryGetValue(name, out var cached)) return cached;
         if (!_prefabFiles.TryGetValue(name, out var file)) return null;
+        if (RecordsDependencies && _building.Count > 0) _dependencies[_building.Peek()].Add(name);
+        if (_prefabs.TryGetValue(name, out var cached)) return cached;
+        if (!RecordsDependencies && _folderStamp != null
+            && SharedTemplates.For(Path.GetFullPath(Root!), _folderStamp).Copy(this, name) is { } copy)
+            return _prefabs[name] = copy;
         if (!_loadingPrefabs.Add(name)) throw new ContentException(file, name, "prefab", "the prefab contains itself");
+        if (RecordsDependencies)
+        {
+            _dependencies[name] = new List<string>();
+            _building.Push(name);
+        }
         try
         {
             var scope = new LoadScope(Relative(file), this);
@@ -165,7 +199,32 @@ public sealed class ContentLibrary
             }
             finally { scope.DisposeDocuments(); }
         }
-        finally { _loadingPrefabs.Remove(name); }
+        finally
+        {
+            _loadingPrefabs.Remove(name);
+            if (RecordsDependencies) _building.Pop();
+        }
+    }
+
+    /// <summary>Set on the private runtime that builds shared templates: it notes which prefabs each prefab loads, and shares none itself.</summary>
+    internal bool RecordsDependencies { get; set; }
+
+    /// <summary>Every prefab a built prefab loaded while it was built, and those they loaded, each once, nearest first.</summary>
+    internal List<string> DependenciesOf(string name)
+    {
+        var result = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal) { name };
+        var queue = new Queue<string>();
+        queue.Enqueue(name);
+        while (queue.Count > 0)
+            if (_dependencies.TryGetValue(queue.Dequeue(), out var direct))
+                foreach (var used in direct)
+                    if (seen.Add(used))
+                    {
+                        result.Add(used);
+                        queue.Enqueue(used);
+                    }
+        return result;
     }
 
     // ------------------------------------------------------------------ scenes
@@ -240,7 +299,13 @@ public sealed class ContentLibrary
         }
     }
 
-    internal string Relative(string file) => Root == null ? file : Path.GetRelativePath(Path.GetDirectoryName(Path.GetFullPath(Root))!, file);
+    internal string Relative(string file)
+    {
+        if (Root == null) return file;
+        if (!_relative.TryGetValue(file, out var relative))
+            _relative[file] = relative = Path.GetRelativePath(Path.GetDirectoryName(Path.GetFullPath(Root))!, file);
+        return relative;
+    }
 
     private ContentException Duplicate(string kind, string name, string first, string second) =>
         new(Relative(second), name, null, $"a second {kind} named '{name}' (the first is {Relative(first)})");

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text.Json;
 using Engine.Physics;
@@ -381,27 +380,7 @@ internal sealed class TiledMapLoader
         return false;
     }
 
-    /// <summary>Texts of property values read as JSON, kept for the process: the same few hundred recur in every load.</summary>
-    private static readonly ConcurrentDictionary<string, (bool Valid, JsonElement Value)> ParsedTexts = new(StringComparer.Ordinal);
-
-    private const int MaxParsedTexts = 1 << 14;
-
-    private static bool TryParse(string json, out JsonElement value)
-    {
-        if (!ParsedTexts.TryGetValue(json, out var parsed))
-        {
-            try
-            {
-                using var document = JsonDocument.Parse(json);
-                parsed = (true, document.RootElement.Clone());
-            }
-            catch (JsonException) { parsed = (false, default); }
-            if (ParsedTexts.Count >= MaxParsedTexts) ParsedTexts.Clear();
-            ParsedTexts[json] = parsed;
-        }
-        value = parsed.Value;
-        return parsed.Valid;
-    }
+    private static bool TryParse(string json, out JsonElement value) => ContentCache.TryParseText(json, out value);
 
     private Vector2[] Points(JsonElement list, string label)
     {

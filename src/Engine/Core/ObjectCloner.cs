@@ -37,6 +37,22 @@ internal static class ObjectCloner
         return copy;
     }
 
+    /// <summary>
+    /// Copies a tree whose references to objects outside it are taken through <paramref name="outside"/> (a template of
+    /// another runtime, pointing at templates that runtime made; the copy points at this runtime's own).
+    /// </summary>
+    public static GameObject CloneDormant(Runtime runtime, GameObject original, Dictionary<object, object> outside, bool asTemplate)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CloneTree(runtime, original, null, map, asTemplate);
+        var components = new List<(Component Source, Component Target)>();
+        foreach (var (source, target) in map)
+            if (source is Component sourceComponent) components.Add((sourceComponent, (Component)target));
+        foreach (var (source, target) in outside) map.TryAdd(source, target);
+        foreach (var (source, target) in components) CopyFields(source, target, map);
+        return copy;
+    }
+
     private static GameObject CloneTree(Runtime runtime, GameObject original, GameObject? parent, Dictionary<object, object> map, bool asTemplate)
     {
         var copy = asTemplate ? runtime.CreateTemplate(original.Name, parent) : runtime.CreateDormant(original.Name, parent);
