@@ -1,3 +1,4 @@
+using System.IO.Enumeration;
 using System.Text.Json;
 
 namespace Engine.Content;
@@ -22,9 +23,10 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, Dictionary<string, string>> _fileByName = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, string> _relative = new(StringComparer.Ordinal);
 
-    // The folder as it was read (every file's path, length and write time), or null when a file of it was written
-    // moments ago; templates are shared between runtimes only while it stays so.
-    private readonly string? _folderStamp;
+    // What prefabs are made of as the first prefab load found it (every file's path, length and write time, the
+    // scenes aside), or null when a file was written moments before; templates are shared only while it stays so.
+    private string? _folderStamp;
+    private bool _folderStamped;
     private readonly Stack<string> _building = new();
     private readonly Dictionary<string, List<string>> _dependencies = new(StringComparer.Ordinal);
 
@@ -35,15 +37,8 @@ public sealed class ContentLibrary
         if (root == null) return;
         if (!Directory.Exists(root)) throw new ContentException(root, null, null, "the content folder does not exist");
         Layers = LayerNames.Load(Path.Combine(root, "layers.json"));
-        var stamp = new System.Text.StringBuilder();
-        var settled = true;
-        var recent = DateTime.UtcNow.AddSeconds(-2).Ticks;
         foreach (var file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
         {
-            var info = new FileInfo(file);
-            var written = info.LastWriteTimeUtc.Ticks;
-            settled &= written < recent;
-            stamp.Append(file).Append('|').Append(info.Length).Append('|').Append(written).Append('\n');
             var name = Path.GetFileName(file);
             var dot = name.IndexOf('.');
             if (dot <= 0) continue;
@@ -62,7 +57,6 @@ public sealed class ContentLibrary
                     break;
             }
         }
-        _folderStamp = settled ? stamp.ToString() : null;
         var aliases = Path.Combine(root, "scenes", "aliases.json");
         if (File.Exists(aliases)) ReadAliases(aliases);
         RegisterAssetLoader(name => FindFile(name, "anim.json") is { } file ? LoadController(file) : null);
@@ -178,9 +172,12 @@ public sealed class ContentLibrary
         if (!_prefabFiles.TryGetValue(name, out var file)) return null;
         if (RecordsDependencies && _building.Count > 0) _dependencies[_building.Peek()].Add(name);
         if (_prefabs.TryGetValue(name, out var cached)) return cached;
-        if (!RecordsDependencies && _folderStamp != null
-            && SharedTemplates.For(Path.GetFullPath(Root!), _folderStamp).Copy(this, name) is { } copy)
+        if (SharesTemplates && FolderStamp() is { } stamp
+            && SharedTemplates.For(Path.GetFullPath(Root!), stamp).Copy(this, name) is { } copy)
+        {
+            SharedCopies++;
             return _prefabs[name] = copy;
+        }
         if (!_loadingPrefabs.Add(name)) throw new ContentException(file, name, "prefab", "the prefab contains itself");
         if (RecordsDependencies)
         {
@@ -206,7 +203,35 @@ public sealed class ContentLibrary
         }
     }
 
-    /// <summary>Set on the private runtime that builds shared templates: it notes which prefabs each prefab loads, and shares none itself.</summary>
+    private string? FolderStamp()
+    {
+        if (_folderStamped) return _folderStamp;
+        _folderStamped = true;
+        var stamp = new System.Text.StringBuilder();
+        var recent = DateTime.UtcNow.AddSeconds(-2).Ticks;
+        var scenes = Path.GetFullPath(Path.Combine(Root!, "scenes"));
+        var files = new FileSystemEnumerable<(string Path, long Length, long Written)>(Root!,
+            (ref FileSystemEntry entry) => (entry.ToFullPath(), entry.Length, entry.LastWriteTimeUtc.UtcTicks),
+            new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
+        {
+            ShouldIncludePredicate = (ref FileSystemEntry entry) => !entry.IsDirectory,
+            ShouldRecursePredicate = (ref FileSystemEntry entry) => !entry.ToFullPath().Equals(scenes, StringComparison.Ordinal),
+        };
+        foreach (var (path, length, written) in files)
+        {
+            if (written >= recent) return null;
+            stamp.Append(path).Append('|').Append(length).Append('|').Append(written).Append('\n');
+        }
+        return _folderStamp = stamp.ToString();
+    }
+
+    /// <summary>Whether templates may be copies of the ones built once for the folder (see <see cref="SharedTemplates"/>).</summary>
+    internal bool SharesTemplates { get; set; } = true;
+
+    /// <summary>Templates this library took as copies of shared ones (for tests).</summary>
+    internal int SharedCopies { get; private set; }
+
+    /// <summary>Set on the private runtime that builds shared templates: it notes which prefabs each prefab loads.</summary>
     internal bool RecordsDependencies { get; set; }
 
     /// <summary>Every prefab a built prefab loaded while it was built, and those they loaded, each once, nearest first.</summary>

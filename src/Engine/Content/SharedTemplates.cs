@@ -23,6 +23,7 @@ internal sealed class SharedTemplates
     {
         _stamp = stamp;
         _builder = new Runtime(new RuntimeOptions { ContentRoot = root });
+        _builder.Content.SharesTemplates = false;
         _builder.Content.RecordsDependencies = true;
     }
 
@@ -35,6 +36,12 @@ internal sealed class SharedTemplates
             if (ByFolder.Count >= MaxFolders) ByFolder.Clear();
             return ByFolder[root] = new SharedTemplates(root, stamp);
         }
+    }
+
+    /// <summary>Forgets every folder's templates (for the bench's cold figures).</summary>
+    public static void Clear()
+    {
+        lock (ByFolder) ByFolder.Clear();
     }
 
     /// <summary>
