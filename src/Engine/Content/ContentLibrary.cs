@@ -5,7 +5,9 @@ namespace Engine.Content;
 
 /// <summary>
 /// The content folder of one runtime: scenes by name (Tiled maps and scene files), prefabs and other resources found
-/// by name, layer names and scene aliases. Loaded templates and assets are cached for the runtime's life.
+/// by name, layer names and scene aliases. Loaded templates and assets are cached for the runtime's life; parsed files
+/// (<see cref="ContentCache"/>) and built templates (<see cref="SharedTemplates"/>) are also kept for the process,
+/// so a fresh runtime over unchanged content makes copies instead of reading everything again.
 /// <para>Folders: scenes/ (*.tmj, *.scene.json, aliases.json), prefabs/ (*.prefab.json), animations/ (*.anim.json),
 /// skins/, art/, fonts/, sounds/; layers.json at the root.</para>
 /// </summary>

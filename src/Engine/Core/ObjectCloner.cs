@@ -88,10 +88,15 @@ internal static class ObjectCloner
         return fields.ToArray();
     });
 
+    // Per type, each copied field and whether its value is copied as it is (a value type or a text: nothing to map).
+    private static readonly ConcurrentDictionary<Type, (FieldInfo Field, bool AsItIs)[]> CopyPlans = new();
+
     private static void CopyFields(object source, object target, Dictionary<object, object> map)
     {
-        foreach (var field in FieldsOf(source.GetType()))
-            field.SetValue(target, CopyValue(field.GetValue(source), map));
+        var plan = CopyPlans.GetOrAdd(source.GetType(), static t =>
+            Array.ConvertAll(FieldsOf(t), f => (f, f.FieldType.IsValueType || f.FieldType == typeof(string))));
+        foreach (var (field, asItIs) in plan)
+            field.SetValue(target, asItIs ? field.GetValue(source) : CopyValue(field.GetValue(source), map));
     }
 
     internal static object? CopyValue(object? value, Dictionary<object, object> map)
