@@ -74,7 +74,11 @@ internal sealed class SharedTemplates
         lock (_gate) return ObjectCloner.CloneDormant(library.Runtime, original, outside, asTemplate: true);
     }
 
-    /// <summary>Maps each object, transform and component of the shared tree to the runtime's own; false when they differ in shape.</summary>
+    /// <summary>
+    /// Maps a shared template's root, its transform and its components to the runtime's own; false when they differ.
+    /// Only these are ever pointed at from outside a template: a field names a template by its prefab, and the root
+    /// or one of its components is what it gets.
+    /// </summary>
     private static bool Pair(GameObject shared, GameObject own, Dictionary<object, object> map)
     {
         if (shared.Components.Count != own.Components.Count || shared.Transform.ChildCount != own.Transform.ChildCount) return false;
@@ -85,8 +89,6 @@ internal sealed class SharedTemplates
             if (shared.Components[i].GetType() != own.Components[i].GetType()) return false;
             map[shared.Components[i]] = own.Components[i];
         }
-        for (var i = 0; i < shared.Transform.ChildCount; i++)
-            if (!Pair(shared.Transform.GetChild(i).GameObject, own.Transform.GetChild(i).GameObject, map)) return false;
         return true;
     }
 }

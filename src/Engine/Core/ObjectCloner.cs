@@ -30,7 +30,7 @@ internal static class ObjectCloner
     /// <summary>Copies a tree; <paramref name="map"/> takes every original object, transform and component to its copy.</summary>
     public static GameObject CloneDormant(Runtime runtime, GameObject original, out Dictionary<object, object> map, bool asTemplate = false)
     {
-        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        map = new Dictionary<object, object>(EntriesOf(original), ReferenceEqualityComparer.Instance);
         var copy = CloneTree(runtime, original, null, map, asTemplate);
         foreach (var (source, target) in map)
             if (source is Component sourceComponent) CopyFields(sourceComponent, (Component)target, map);
@@ -43,7 +43,7 @@ internal static class ObjectCloner
     /// </summary>
     public static GameObject CloneDormant(Runtime runtime, GameObject original, Dictionary<object, object> outside, bool asTemplate)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = new Dictionary<object, object>(EntriesOf(original) + outside.Count, ReferenceEqualityComparer.Instance);
         var copy = CloneTree(runtime, original, null, map, asTemplate);
         var components = new List<(Component Source, Component Target)>();
         foreach (var (source, target) in map)
@@ -51,6 +51,14 @@ internal static class ObjectCloner
         foreach (var (source, target) in outside) map.TryAdd(source, target);
         foreach (var (source, target) in components) CopyFields(source, target, map);
         return copy;
+    }
+
+    /// <summary>How many entries the map of a copy of the tree takes: each object, its transform and its components.</summary>
+    private static int EntriesOf(GameObject original)
+    {
+        var count = 2 + original.Components.Count;
+        for (var i = 0; i < original.Transform.ChildCount; i++) count += EntriesOf(original.Transform.GetChild(i).GameObject);
+        return count;
     }
 
     private static GameObject CloneTree(Runtime runtime, GameObject original, GameObject? parent, Dictionary<object, object> map, bool asTemplate)
