@@ -227,6 +227,21 @@ public sealed class ContentLibrary
         return _folderStamp = stamp.ToString();
     }
 
+    /// <summary>
+    /// A dormant scene object made from the prefab, as a copy of its template would be; null when no prefab has the
+    /// name. A prefab the runtime has no template of yet is copied straight from the shared one (see
+    /// <see cref="SharedTemplates"/>), so a map's objects do not need a template of their own first.
+    /// </summary>
+    internal GameObject? PlacePrefab(string name)
+    {
+        if (!_prefabFiles.ContainsKey(name)) return null;
+        if (!_prefabs.TryGetValue(name, out var template) && SharesTemplates && FolderStamp() is { } stamp
+            && SharedTemplates.For(Path.GetFullPath(Root!), stamp).Place(this, name) is { } placed)
+            return placed;
+        template ??= LoadPrefab(name);
+        return template == null ? null : ObjectCloner.CloneDormant(Runtime, template);
+    }
+
     /// <summary>Whether templates may be copies of the ones built once for the folder (see <see cref="SharedTemplates"/>).</summary>
     internal bool SharesTemplates { get; set; } = true;
 

@@ -48,7 +48,12 @@ internal sealed class SharedTemplates
     /// A copy of the prefab's template made for <paramref name="library"/>, with the templates it refers to loaded
     /// there first; null when the private runtime cannot build it (the caller builds it and reports why).
     /// </summary>
-    public GameObject? Copy(ContentLibrary library, string name)
+    public GameObject? Copy(ContentLibrary library, string name) => CopyInto(library, name, asTemplate: true);
+
+    /// <summary>A dormant scene object copied from the prefab's shared template, as <see cref="Copy"/> would make a template.</summary>
+    public GameObject? Place(ContentLibrary library, string name) => CopyInto(library, name, asTemplate: false);
+
+    private GameObject? CopyInto(ContentLibrary library, string name, bool asTemplate)
     {
         GameObject original;
         List<string> uses;
@@ -71,7 +76,7 @@ internal sealed class SharedTemplates
             lock (_gate) shared = _builder.Content.LoadPrefab(used);
             if (own == null || shared == null || !Pair(shared, own, outside)) return null;
         }
-        lock (_gate) return ObjectCloner.CloneDormant(library.Runtime, original, outside, asTemplate: true);
+        lock (_gate) return ObjectCloner.CloneDormant(library.Runtime, original, outside, asTemplate);
     }
 
     /// <summary>

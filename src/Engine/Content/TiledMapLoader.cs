@@ -271,10 +271,10 @@ internal sealed class TiledMapLoader
         }
         else
         {
-            var template = _scope.Library.LoadPrefab(className);
-            if (template != null)
+            var placed = _scope.Library.PlacePrefab(className);
+            if (placed != null)
             {
-                gameObject = ObjectCloner.CloneDormant(runtime, template);
+                gameObject = placed;
                 if (name.Length > 0) gameObject.Name = name;
             }
             else

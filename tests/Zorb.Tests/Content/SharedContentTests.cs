@@ -29,6 +29,30 @@ public sealed class SharedContentTests
         Assert.Equal(0, built.Content.SharedCopies);
     }
 
+    public static TheoryData<string> Levels() => new(ContentFiles.Levels());
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void ALevelPlacedFromSharedTemplatesIsTheLevelPlacedFromItsOwn(string level)
+    {
+        using var shared = new Runtime(new RuntimeOptions { ContentRoot = ContentFiles.Root });
+        using var built = new Runtime(new RuntimeOptions { ContentRoot = ContentFiles.Root });
+        built.Content.SharesTemplates = false;
+        // Before the first frame: the objects as the file made them, before any of them woke.
+        shared.Scenes.LoadScene(level);
+        built.Scenes.LoadScene(level);
+        shared.Scenes.ApplyPendingLoad();
+        built.Scenes.ApplyPendingLoad();
+        Assert.Null(shared.Scenes.LoadError);
+        var (a, b) = (Roots(shared), Roots(built));
+        Assert.Equal(b.Count, a.Count);
+        for (var i = 0; i < b.Count; i++) AssertSameTree(a[i], b[i], shared.Content, built.Content, $"{level}: {b[i].Name}");
+        Assert.True(shared.Content.SharedCopies > 0);
+    }
+
+    private static List<GameObject> Roots(Runtime runtime) =>
+        runtime.Objects.Where(o => !o.IsDestroyed && o.Transform.Parent == null).ToList();
+
     [Fact]
     public void AChangedPrefabFileIsBuiltAgainAndAFileRewrittenAtOnceIsReadAgain()
     {
@@ -71,7 +95,7 @@ public sealed class SharedContentTests
     private static void AssertSameTree(GameObject copy, GameObject original, ContentLibrary copyLibrary, ContentLibrary originalLibrary, string where)
     {
         Assert.Equal(original.Name, copy.Name);
-        Assert.True(copy.IsTemplate, where);
+        Assert.Equal(original.IsTemplate, copy.IsTemplate);
         Assert.Equal(original.Tag, copy.Tag);
         Assert.Equal(original.Layer, copy.Layer);
         Assert.Equal(original.ActiveSelf, copy.ActiveSelf);
@@ -151,7 +175,9 @@ public sealed class SharedContentTests
                 if (parent.GetChild(i) == root.Transform) path = "/" + i + path;
             root = parent.GameObject;
         }
-        var prefab = library.PrefabNames.FirstOrDefault(name => library.LoadPrefab(name) == root) ?? "(not a template)";
+        var prefab = root.IsTemplate
+            ? library.PrefabNames.First(name => library.LoadPrefab(name) == root)
+            : "scene object " + Roots(library.Runtime).IndexOf(root);
         var component = item is Component c ? "#" + gameObject.Components.ToList().IndexOf(c) : item is Transform ? "#transform" : "";
         return prefab + path + component;
     }
