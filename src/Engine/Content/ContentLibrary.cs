@@ -175,7 +175,7 @@ public sealed class ContentLibrary
         if (RecordsDependencies && _building.Count > 0) _dependencies[_building.Peek()].Add(name);
         if (_prefabs.TryGetValue(name, out var cached)) return cached;
         if (SharesTemplates && FolderStamp() is { } stamp
-            && SharedTemplates.For(Path.GetFullPath(Root!), stamp).Copy(this, name) is { } copy)
+            && SharedTemplates.For(Path.GetFullPath(Root!), stamp)?.Copy(this, name) is { } copy)
         {
             SharedCopies++;
             return _prefabs[name] = copy;
@@ -236,7 +236,7 @@ public sealed class ContentLibrary
     {
         if (!_prefabFiles.ContainsKey(name)) return null;
         if (!_prefabs.TryGetValue(name, out var template) && SharesTemplates && FolderStamp() is { } stamp
-            && SharedTemplates.For(Path.GetFullPath(Root!), stamp).Place(this, name) is { } placed)
+            && SharedTemplates.For(Path.GetFullPath(Root!), stamp)?.Place(this, name) is { } placed)
             return placed;
         template ??= LoadPrefab(name);
         return template == null ? null : ObjectCloner.CloneDormant(Runtime, template);

@@ -8,6 +8,9 @@ namespace Engine.Content;
 /// length and write time) and no file of it was written moments before (such a file could change again unseen), so
 /// the checks the private runtime made hold for the copies too. A prefab the private runtime cannot build is built by
 /// the asking runtime itself, which reports the fault as ever.</para>
+/// <para>A template points at other templates only by their roots (a field names a prefab), which the copy maps to the
+/// runtime's own; the assets it points at (animation controllers, sound clips) are the immutable ones every runtime
+/// of the process shares already (see <see cref="ContentCache"/>).</para>
 /// </summary>
 internal sealed class SharedTemplates
 {
@@ -27,14 +30,18 @@ internal sealed class SharedTemplates
         _builder.Content.RecordsDependencies = true;
     }
 
-    /// <summary>The store of the folder while it is as <paramref name="stamp"/> describes; a changed folder gets a new one.</summary>
-    public static SharedTemplates For(string root, string stamp)
+    /// <summary>
+    /// The store of the folder while it is as <paramref name="stamp"/> describes; a changed folder gets a new one. Null
+    /// when the private runtime cannot be made over the folder (the asking runtime then reads everything itself).
+    /// </summary>
+    public static SharedTemplates? For(string root, string stamp)
     {
         lock (ByFolder)
         {
             if (ByFolder.TryGetValue(root, out var shared) && shared._stamp == stamp) return shared;
             if (ByFolder.Count >= MaxFolders) ByFolder.Clear();
-            return ByFolder[root] = new SharedTemplates(root, stamp);
+            try { return ByFolder[root] = new SharedTemplates(root, stamp); }
+            catch (ContentException) { return null; }
         }
     }
 
