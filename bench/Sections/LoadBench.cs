@@ -41,7 +41,7 @@ public sealed class LoadBench(BenchSettings settings)
 
         var creation = Measure.Repeat(2, settings.Repeats * 4, () => BenchRuntime.Create().Dispose());
         report.Row("a fresh runtime created (not in the loads above)", Report.Us(creation.Median), Report.Us(creation.Max),
-            "store opened, content folder listed and stamped");
+            "store opened, content folder listed");
 
         using var warmRuntime = BenchRuntime.Create();
         BenchRuntime.Load(warmRuntime, largest);
@@ -51,8 +51,8 @@ public sealed class LoadBench(BenchSettings settings)
         var slowest = medians.OrderByDescending(m => m.Median).First();
         report.Finding($"Level load: the slowest level is {slowest.Scene} ({Report.Us(slowest.Median)} median). A fresh runtime " +
                        "builds its own scene objects; its prefab templates are copies of templates built once per content folder in " +
-                       "a private runtime, used while every file of the folder is as it was (same path, length and write time, " +
-                       "taken when a runtime is created: see the row above). From earlier runtimes it also takes immutable parsed " +
+                       "a private runtime, used while every file of the folder but the scenes is as it was (same path, length and " +
+                       "write time, read at the runtime's first prefab, inside the figures). From earlier runtimes it also takes immutable parsed " +
                        "content, each while its file is unchanged: the parsed JSON of scene and prefab files, animation controllers, " +
                        "the sound clip list, the pixel font and the decoded art sheets. The slowest sample of a level is usually " +
                        "the one a garbage collection fell into; the compiler's first pass over the loader is in the start-up " +
