@@ -34,6 +34,12 @@ public abstract class Collider2D : Component
     internal int RegistryIndex = -1;
     internal int MovableIndex = -1;
 
+    // ---- filing in the ray grid, kept by RayGrid ----
+    internal bool InGrid;
+    internal int GridX0, GridY0, GridX1, GridY1;
+    internal int GridWide = -1;
+    internal long GridVisit;
+
     /// <summary>Tile-layer pieces (and polygons a loader marks): never move, never report to each other.</summary>
     internal bool IsLevelGeometry;
 
