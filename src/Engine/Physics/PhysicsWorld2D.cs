@@ -49,7 +49,7 @@ public sealed class PhysicsWorld2D
 
     private readonly Runtime _runtime;
     private readonly DynamicTree<Collider2D> _tree = new();
-    private readonly RayGrid _grid = new();
+    private readonly CellGrid _grid = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Collider2D> _movable = new();
     private readonly Dictionary<TileMapLayer, List<BoxCollider2D>> _tilePieces = new();
@@ -81,7 +81,7 @@ public sealed class PhysicsWorld2D
     internal PhysicsWorld2D(Runtime runtime)
     {
         _runtime = runtime;
-        _triggers = new TriggerTracker(_tree);
+        _triggers = new TriggerTracker(_tree, _grid);
         _taps = new TapPicker(runtime, _tree);
         _rayCallback = RayCallback;
         _pointCallback = PointCallback;
@@ -105,8 +105,14 @@ public sealed class PhysicsWorld2D
     /// <summary>Changes whenever a rigid body joins or leaves, so colliders re-find theirs.</summary>
     internal int RigidbodyVersion { get; private set; }
 
-    /// <summary>Off: every ray goes through the tree (the tests compare the two ways).</summary>
-    internal bool RaysThroughGrid { get; set; } = true;
+    /// <summary>Off: every ray and every trigger's search goes through the tree (the tests compare the two ways).</summary>
+    internal bool UseCellGrid
+    {
+        get => _useGrid;
+        set => _useGrid = _triggers.UseGrid = value;
+    }
+
+    private bool _useGrid = true;
 
     /// <summary>Colliders in the world, for tools and the benchmark (do not modify).</summary>
     internal List<Collider2D> Colliders => _colliders;
@@ -213,7 +219,7 @@ public sealed class PhysicsWorld2D
         var a = input.Point1;
         var b = input.Point2;
         var rayBox = new AABB(new AVector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new AVector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
-        if (RaysThroughGrid && _grid.Cover(ref rayBox, out var x0, out var y0, out var x1, out var y1))
+        if (_useGrid && _grid.Cover(ref rayBox, out var x0, out var y0, out var x1, out var y1))
             CastThroughGrid(ref input, ref rayBox, x0, y0, x1, y1);
         else
             _tree.RayCast(_rayCallback, ref input);
@@ -230,7 +236,7 @@ public sealed class PhysicsWorld2D
         for (var i = 0; i < wide.Count; i++)
         {
             var collider = wide[i];
-            if (RayGrid.Near(ref rayBox, ref collider.WorldBox)) input.MaxFraction = Visit(ref input, collider);
+            if (CellGrid.Near(ref rayBox, ref collider.WorldBox)) input.MaxFraction = Visit(ref input, collider);
         }
         for (var y = y0; y <= y1; y++)
         for (var x = x0; x <= x1; x++)
@@ -238,7 +244,7 @@ public sealed class PhysicsWorld2D
             for (var entry = _grid.First(x, y); entry >= 0; entry = _grid.Next(entry))
             {
                 var collider = _grid.At(entry, x, y);
-                if (collider == null || !_grid.FirstVisit(collider) || !RayGrid.Near(ref rayBox, ref collider.WorldBox)) continue;
+                if (collider == null || !_grid.FirstVisit(collider) || !CellGrid.Near(ref rayBox, ref collider.WorldBox)) continue;
                 input.MaxFraction = Visit(ref input, collider);
             }
         }

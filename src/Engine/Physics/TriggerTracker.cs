@@ -44,22 +44,28 @@ internal sealed class TriggerTracker
     }
 
     private readonly DynamicTree<Collider2D> _tree;
+    private readonly CellGrid _grid;
     private readonly Dictionary<long, Pair> _pairs = new();
     private readonly List<TriggerEvent> _pendingExits = new();
     private readonly List<TriggerEvent> _exits = new();
     private readonly List<TriggerEvent> _enters = new();
     private readonly List<TriggerEvent> _stays = new();
     private readonly List<Collider2D> _candidates = new();
+    private readonly List<Collider2D> _partners = new();
     private readonly BroadPhaseQueryCallback _collect;
     private int _stamp;
 
-    public TriggerTracker(DynamicTree<Collider2D> tree)
+    public TriggerTracker(DynamicTree<Collider2D> tree, CellGrid grid)
     {
         _tree = tree;
+        _grid = grid;
         _collect = Collect;
     }
 
     public int PairCount => _pairs.Count;
+
+    /// <summary>Off: every trigger asks the tree (the tests compare the two ways).</summary>
+    public bool UseGrid { get; set; } = true;
 
     /// <summary>A collider left the world: its pairs end, reported at the next step.</summary>
     public void OnColliderGone(Collider2D collider)
@@ -101,33 +107,53 @@ internal sealed class TriggerTracker
 
     private void FindPairs(Collider2D trigger)
     {
+        // The pairs are met in the tree's order. Most triggers have one partner or none: then the cells around the
+        // trigger name it, and the order cannot matter; with two or more, the tree is asked for its order.
+        _candidates.Clear();
+        if (UseGrid && _grid.Neighbours(trigger, _candidates))
+        {
+            _partners.Clear();
+            for (var i = 0; i < _candidates.Count && _partners.Count < 2; i++)
+                if (IsPartner(trigger, _candidates[i])) _partners.Add(_candidates[i]);
+            if (_partners.Count < 2)
+            {
+                if (_partners.Count == 1) Meet(trigger, _partners[0]);
+                return;
+            }
+        }
+
         _candidates.Clear();
         var box = trigger.WorldBox;
         _tree.Query(_collect, ref box);
         for (var i = 0; i < _candidates.Count; i++)
-        {
-            var other = _candidates[i];
-            if (other == trigger || other.GameObject == trigger.GameObject) continue;
-            // Two triggers find each other twice: the older one keeps the pair.
-            if (other.IsTrigger && other.Serial < trigger.Serial) continue;
-            if (trigger.IsLevelGeometry && other.IsLevelGeometry) continue;
-            var body = trigger.AttachedRigidbody;
-            if (body != null && body == other.AttachedRigidbody) continue;
-            if (!Overlap(trigger, other)) continue;
+            if (IsPartner(trigger, _candidates[i])) Meet(trigger, _candidates[i]);
+    }
 
-            var key = Key(trigger, other);
-            ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out var existed);
-            if (!existed)
-            {
-                pair.A = trigger;
-                pair.B = other;
-                trigger.PairCount++;
-                other.PairCount++;
-                _enters.Add(new TriggerEvent(Kind.Enter, trigger, other));
-            }
-            pair.Stamp = _stamp;
-            _stays.Add(new TriggerEvent(Kind.Stay, pair.A, pair.B));
+    private static bool IsPartner(Collider2D trigger, Collider2D other)
+    {
+        if (other == trigger || other.GameObject == trigger.GameObject) return false;
+        // Two triggers find each other twice: the older one keeps the pair.
+        if (other.IsTrigger && other.Serial < trigger.Serial) return false;
+        if (trigger.IsLevelGeometry && other.IsLevelGeometry) return false;
+        var body = trigger.AttachedRigidbody;
+        if (body != null && body == other.AttachedRigidbody) return false;
+        return Overlap(trigger, other);
+    }
+
+    private void Meet(Collider2D trigger, Collider2D other)
+    {
+        var key = Key(trigger, other);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out var existed);
+        if (!existed)
+        {
+            pair.A = trigger;
+            pair.B = other;
+            trigger.PairCount++;
+            other.PairCount++;
+            _enters.Add(new TriggerEvent(Kind.Enter, trigger, other));
         }
+        pair.Stamp = _stamp;
+        _stays.Add(new TriggerEvent(Kind.Stay, pair.A, pair.B));
     }
 
     private void Forget(long key, Pair pair)

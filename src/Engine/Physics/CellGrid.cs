@@ -3,14 +3,14 @@ using nkast.Aether.Physics2D.Collision;
 namespace Engine.Physics;
 
 /// <summary>
-/// Every collider's world box filed into square cells, for ray casts: the movers' and the sight rays are short and
-/// straight, so a ray looks at the few cells its box covers, however large the level (the tree's cost per ray grows
-/// with its depth and the memory it spans). A ray whose box covers many cells, and the colliders that span many
-/// cells, are left to the tree and to a short list beside the cells.
+/// Every collider's world box filed into square cells, for ray casts and a first look around each trigger: the
+/// movers' and the sight rays are short and straight, so a ray looks at the few cells its box covers, however large
+/// the level (the tree's cost per ray grows with its depth and the memory it spans). A ray whose box covers many
+/// cells, and the colliders that span many cells, are left to the tree and to a short list beside the cells.
 /// <para>Only the candidates change, never a result: a ray cast's answer does not depend on the order its
 /// candidates are met (see <see cref="PhysicsWorld2D"/>), and every collider whose box the ray's box touches is met.</para>
 /// </summary>
-internal sealed class RayGrid
+internal sealed class CellGrid
 {
     /// <summary>Side of a cell, world units: about a walker's width, so a mover's ray covers one or two cells.</summary>
     public const float CellSize = 4;
@@ -113,6 +113,26 @@ internal sealed class RayGrid
 
     public int Next(int entry) => _entries[entry].Next;
 
+    /// <summary>
+    /// Adds to <paramref name="into"/> (once each) every collider whose box comes near the collider's own, itself
+    /// included; false (nothing added) for a collider the cells do not hold.
+    /// </summary>
+    public bool Neighbours(Collider2D collider, List<Collider2D> into)
+    {
+        if (!collider.InGrid) return false;
+        _visit++;
+        for (var i = 0; i < _wide.Count; i++)
+            if (Near(ref collider.WorldBox, ref _wide[i].WorldBox)) into.Add(_wide[i]);
+        for (var y = collider.GridY0; y <= collider.GridY1; y++)
+        for (var x = collider.GridX0; x <= collider.GridX1; x++)
+        for (var entry = First(x, y); entry >= 0; entry = _entries[entry].Next)
+        {
+            var other = At(entry, x, y);
+            if (other != null && FirstVisit(other) && Near(ref collider.WorldBox, ref other.WorldBox)) into.Add(other);
+        }
+        return true;
+    }
+
     /// <summary>True the first time this ray meets the collider (one spanning several cells is met in each).</summary>
     public bool FirstVisit(Collider2D collider)
     {
@@ -122,9 +142,9 @@ internal sealed class RayGrid
     }
 
     /// <summary>True when the boxes overlap once the collider's is grown by the filing margin.</summary>
-    public static bool Near(ref AABB rayBox, ref AABB colliderBox) =>
-        rayBox.LowerBound.X <= colliderBox.UpperBound.X + Margin && colliderBox.LowerBound.X - Margin <= rayBox.UpperBound.X
-        && rayBox.LowerBound.Y <= colliderBox.UpperBound.Y + Margin && colliderBox.LowerBound.Y - Margin <= rayBox.UpperBound.Y;
+    public static bool Near(ref AABB box, ref AABB colliderBox) =>
+        box.LowerBound.X <= colliderBox.UpperBound.X + Margin && colliderBox.LowerBound.X - Margin <= box.UpperBound.X
+        && box.LowerBound.Y <= colliderBox.UpperBound.Y + Margin && colliderBox.LowerBound.Y - Margin <= box.UpperBound.Y;
 
     private static bool Finite(ref AABB box) =>
         float.IsFinite(box.LowerBound.X) && float.IsFinite(box.LowerBound.Y) && float.IsFinite(box.UpperBound.X) && float.IsFinite(box.UpperBound.Y);

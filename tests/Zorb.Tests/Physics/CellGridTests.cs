@@ -4,12 +4,23 @@ using Engine.Physics;
 
 namespace Zorb.Tests.Physics;
 
+/// <summary>Records every trigger callback of every object in one shared list, in the order they came.</summary>
+public sealed class SharedTriggerLog : Behaviour
+{
+    public List<string> Into = new();
+
+    protected override void OnTriggerEnter2D(Collider2D other) => Into.Add($"{Name} enter {other.GameObject.Name}");
+    protected override void OnTriggerStay2D(Collider2D other) => Into.Add($"{Name} stay {other.GameObject.Name}");
+    protected override void OnTriggerExit2D(Collider2D other) => Into.Add($"{Name} exit {other.GameObject.Name}");
+}
+
 /// <summary>
-/// Rays go through a grid of cells rather than the collision tree when they are short: the answer must be the very
-/// same (collider, point, normal, distance, fraction, bit for bit) on shapes of every kind, placed, moved and resized
-/// across cells, started inside, grazing faces and corners, and with colliders wider than the grid files.
+/// Short rays, and triggers looking for their partners, go through a grid of cells rather than the collision tree:
+/// a ray's answer must be the very same (collider, point, normal, distance, fraction, bit for bit) on shapes of
+/// every kind, placed, moved and resized across cells, started inside, grazing faces and corners, and with colliders
+/// wider than the grid files; the trigger callbacks must come in the very same order.
 /// </summary>
-public class RayGridTests
+public class CellGridTests
 {
     private static readonly int[][] Masks =
     {
@@ -71,9 +82,9 @@ public class RayGridTests
             var length = random.Next(3) switch { 0 => 0.1f + (float)random.NextDouble(), 1 => random.Next(1, 30), _ => random.Next(1, 80) * 0.5f };
             var mask = LayerMask.Of(Masks[i % Masks.Length]);
 
-            physics.RaysThroughGrid = false;
+            physics.UseCellGrid = false;
             var byTree = physics.Raycast(origin, direction, length, mask);
-            physics.RaysThroughGrid = true;
+            physics.UseCellGrid = true;
             var byGrid = physics.Raycast(origin, direction, length, mask);
 
             var what = $"ray {i} from {origin} along {direction}, {length} long";
@@ -124,6 +135,44 @@ public class RayGridTests
             scene.Host.Step(1);
             CompareRays(scene, random, colliders, 1500);
         }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TriggerCallbacksComeInTheTreesOrder(int seed)
+    {
+        string[] Play(bool useGrid)
+        {
+            using var scene = new PhysicsScene();
+            scene.Physics.UseCellGrid = useGrid;
+            var random = new Random(seed);
+            var log = new List<string>();
+            var colliders = new List<Collider2D>();
+            // Crowded: triggers with no partner, one, and several, triggers meeting triggers, a wide one over all.
+            for (var i = 0; i < 90; i++)
+            {
+                var centre = new Vector2(random.Next(-40, 40) * 0.5f, random.Next(-8, 8) * 0.5f);
+                var size = i == 0 ? new Vector2(200, 1) : new Vector2(random.Next(1, 8) * 0.5f, random.Next(1, 8) * 0.5f);
+                var collider = scene.Box("c" + i, centre, size, trigger: i % 3 == 0);
+                collider.GameObject.AddComponent<SharedTriggerLog>().Into = log;
+                colliders.Add(collider);
+            }
+            for (var step = 0; step < 40; step++)
+            {
+                foreach (var collider in colliders)
+                {
+                    if (random.Next(3) == 0) collider.Transform.Position += new Vector3(random.Next(-6, 7) * 0.25f, random.Next(-2, 3) * 0.25f, 0);
+                    if (random.Next(40) == 0) collider.Enabled = !collider.Enabled;
+                }
+                scene.Host.Step(1);
+            }
+            return log.ToArray();
+        }
+
+        var byGrid = Play(useGrid: true);
+        Assert.True(byGrid.Length > 1000);
+        Assert.Equal(Play(useGrid: false), byGrid);
     }
 
     [Fact]
