@@ -20,6 +20,8 @@ public sealed class GrowthBench(BenchSettings settings)
             "per object (median)", "per object ÷ 1x", "ray casts/frame", "bare casts/frame", "bare per cast", "frame ÷ bare casts",
             "bytes/frame (mean)", "frames that allocated");
         double? first = null;
+        double? firstBarePerCast = null;
+        var work = new List<string>();
         foreach (var scale in Scales)
         {
             using var runtime = BenchRuntime.Create();
@@ -43,9 +45,16 @@ public sealed class GrowthBench(BenchSettings settings)
                 Report.Us(figures.P99), Report.Ns(perObject), Report.Ratio(perObject / first.Value), Report.Number(run.RaysPerFrame, "N0"),
                 Report.Us(bare), Report.Ns(bare / run.RaysPerFrame), Report.Ratio(figures.Median / bare), Report.Bytes(figures.MeanBytes),
                 $"{figures.AllocatingIterations} of {figures.Count}");
+            var barePerCast = bare / run.RaysPerFrame;
+            firstBarePerCast ??= barePerCast;
+            work.Add($"{scale}x: {run.RaysPerFrame / objects:0.000} ray casts, {(double)runtime.Physics.ColliderCount / objects:0.000} colliders " +
+                $"per object, the bare cast {Report.Ratio(barePerCast / firstBarePerCast.Value)} its 1x cost");
             var shares = TimeProbe.Probe(runtime, Math.Max(settings.ProbeFrames / scale, 10));
             report.Finding($"{scale}x: where a frame goes, per 1,000 objects: " +
                 string.Join("; ", shares.Take(6).Select(s => $"{s.Code} {s.MicrosecondsPerFrame * 1000 / objects:0.0} µs")));
         }
+        // The work per object against what each piece of it costs: a count that grows would be a step that grows
+        // faster than the objects; a cost per cast that grows is the memory the scene spans.
+        report.Finding("growth, work per object: " + string.Join("; ", work));
     }
 }

@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine.Physics;
 
@@ -13,7 +14,11 @@ namespace Engine.Physics;
 internal sealed class CellGrid
 {
     /// <summary>Side of a cell, world units: about a walker's width, so a mover's ray covers one or two cells.</summary>
-    public const float CellSize = 4;
+    public const float CellSize = 4.5f;
+
+    // Cell edges sit off the whole and even coordinates that tiles and level pieces line up on, so that a box
+    // rarely reaches into the next cell by its margin alone (in cells).
+    private const float CellOffset = 0.3f;
 
     /// <summary>A ray whose box covers more cells than this goes to the tree.</summary>
     public const int MaxCellsPerRay = 24;
@@ -21,20 +26,26 @@ internal sealed class CellGrid
     /// <summary>A collider whose box covers more cells than this is kept in the list of wide colliders.</summary>
     private const int MaxCellsPerCollider = 32;
 
-    // Boxes are filed this much larger (world units, as the tree fattens its boxes): a hit the shape test reports
-    // a rounding error outside the box is still found.
-    private const float Margin = 0.1f;
+    // Boxes are filed this much larger (world units, and a share of the coordinates' size): a hit the shape test
+    // reports a rounding error outside the box is still found.
+    private const float Margin = 0.01f;
+    private const float RelativeMargin = 2e-6f;
 
     private const float InverseCell = 1 / CellSize;
 
     // Cells are hashed into buckets (several far-apart cells may share one); each bucket is a chain of entries.
     // Both arrays only grow, with the most colliders ever filed: a steady frame allocates nothing, wherever its
     // movers go.
+    // An entry keeps a copy of its collider's box, so a look through a cell touches only the colliders near.
     private struct Entry
     {
         public Collider2D? Collider;
+        public AABB Box;
         public int X, Y;
         public int Next;
+
+        /// <summary>The collider's next entry (its other cells).</summary>
+        public int Sibling;
     }
 
     private int[] _buckets = NewBuckets(1024);
@@ -50,8 +61,9 @@ internal sealed class CellGrid
 
     public void Add(Collider2D collider)
     {
-        CellRange(ref collider.WorldBox, Margin, out var x0, out var y0, out var x1, out var y1);
-        File(collider, x0, y0, x1, y1);
+        var grown = Grown(ref collider.WorldBox);
+        CellRange(ref grown, out var x0, out var y0, out var x1, out var y1);
+        File(collider, ref grown, x0, y0, x1, y1);
     }
 
     public void Remove(Collider2D collider)
@@ -79,10 +91,15 @@ internal sealed class CellGrid
     /// <summary>The collider's world box changed: it is filed again when it now covers other cells.</summary>
     public void Move(Collider2D collider)
     {
-        CellRange(ref collider.WorldBox, Margin, out var x0, out var y0, out var x1, out var y1);
-        if (collider.InGrid && x0 == collider.GridX0 && y0 == collider.GridY0 && x1 == collider.GridX1 && y1 == collider.GridY1) return;
+        var grown = Grown(ref collider.WorldBox);
+        CellRange(ref grown, out var x0, out var y0, out var x1, out var y1);
+        if (collider.InGrid && x0 == collider.GridX0 && y0 == collider.GridY0 && x1 == collider.GridX1 && y1 == collider.GridY1)
+        {
+            for (var entry = collider.GridFirst; entry >= 0; entry = _entries[entry].Sibling) _entries[entry].Box = grown;
+            return;
+        }
         Remove(collider);
-        File(collider, x0, y0, x1, y1);
+        File(collider, ref grown, x0, y0, x1, y1);
     }
 
     /// <summary>
@@ -94,7 +111,7 @@ internal sealed class CellGrid
     {
         x0 = y0 = x1 = y1 = 0;
         if (!Finite(ref rayBox)) return false;
-        CellRange(ref rayBox, 0, out x0, out y0, out x1, out y1);
+        CellRange(ref rayBox, out x0, out y0, out x1, out y1);
         var cells = ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1);
         if (cells > MaxCellsPerRay) return false;
         _visit++;
@@ -104,11 +121,14 @@ internal sealed class CellGrid
     /// <summary>The first entry of the cell's bucket, or -1.</summary>
     public int First(int x, int y) => _buckets[Bucket(x, y, _buckets.Length)];
 
-    /// <summary>The entry's collider when the entry is of cell (x, y) (its bucket holds other cells too), else null.</summary>
-    public Collider2D? At(int entry, int x, int y)
+    /// <summary>
+    /// The entry's collider when the entry is of cell (x, y) (its bucket holds other cells too) and its box comes near
+    /// <paramref name="box"/>, else null.
+    /// </summary>
+    public Collider2D? Near(int entry, int x, int y, ref AABB box)
     {
         ref var e = ref _entries[entry];
-        return e.X == x && e.Y == y ? e.Collider : null;
+        return e.X == x && e.Y == y && Overlap(ref box, ref e.Box) ? e.Collider : null;
     }
 
     public int Next(int entry) => _entries[entry].Next;
@@ -122,13 +142,13 @@ internal sealed class CellGrid
         if (!collider.InGrid) return false;
         _visit++;
         for (var i = 0; i < _wide.Count; i++)
-            if (Near(ref collider.WorldBox, ref _wide[i].WorldBox)) into.Add(_wide[i]);
+            if (Near(ref collider.WorldBox, _wide[i])) into.Add(_wide[i]);
         for (var y = collider.GridY0; y <= collider.GridY1; y++)
         for (var x = collider.GridX0; x <= collider.GridX1; x++)
         for (var entry = First(x, y); entry >= 0; entry = _entries[entry].Next)
         {
-            var other = At(entry, x, y);
-            if (other != null && FirstVisit(other) && Near(ref collider.WorldBox, ref other.WorldBox)) into.Add(other);
+            var other = Near(entry, x, y, ref collider.WorldBox);
+            if (other != null && FirstVisit(other)) into.Add(other);
         }
         return true;
     }
@@ -141,15 +161,28 @@ internal sealed class CellGrid
         return true;
     }
 
-    /// <summary>True when the boxes overlap once the collider's is grown by the filing margin.</summary>
-    public static bool Near(ref AABB box, ref AABB colliderBox) =>
-        box.LowerBound.X <= colliderBox.UpperBound.X + Margin && colliderBox.LowerBound.X - Margin <= box.UpperBound.X
-        && box.LowerBound.Y <= colliderBox.UpperBound.Y + Margin && colliderBox.LowerBound.Y - Margin <= box.UpperBound.Y;
+    /// <summary>True when the box overlaps the collider's once that is grown by the filing margin.</summary>
+    public static bool Near(ref AABB box, Collider2D collider)
+    {
+        var grown = Grown(ref collider.WorldBox);
+        return Overlap(ref box, ref grown);
+    }
+
+    private static bool Overlap(ref AABB a, ref AABB b) =>
+        a.LowerBound.X <= b.UpperBound.X && b.LowerBound.X <= a.UpperBound.X && a.LowerBound.Y <= b.UpperBound.Y && b.LowerBound.Y <= a.UpperBound.Y;
+
+    private static AABB Grown(ref AABB box)
+    {
+        var size = MathF.Max(MathF.Max(MathF.Abs(box.LowerBound.X), MathF.Abs(box.LowerBound.Y)),
+            MathF.Max(MathF.Abs(box.UpperBound.X), MathF.Abs(box.UpperBound.Y)));
+        var margin = new AVector2(Margin + RelativeMargin * size);
+        return new AABB(box.LowerBound - margin, box.UpperBound + margin);
+    }
 
     private static bool Finite(ref AABB box) =>
         float.IsFinite(box.LowerBound.X) && float.IsFinite(box.LowerBound.Y) && float.IsFinite(box.UpperBound.X) && float.IsFinite(box.UpperBound.Y);
 
-    private void File(Collider2D collider, int x0, int y0, int x1, int y1)
+    private void File(Collider2D collider, ref AABB grown, int x0, int y0, int x1, int y1)
     {
         // A box too wide to file, or one of broken coordinates, is met by every ray through the grid instead.
         if (!Finite(ref collider.WorldBox) || ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) > MaxCellsPerCollider)
@@ -158,9 +191,15 @@ internal sealed class CellGrid
             _wide.Add(collider);
             return;
         }
+        var first = -1;
         for (var y = y0; y <= y1; y++)
         for (var x = x0; x <= x1; x++)
-            Put(collider, x, y);
+        {
+            var entry = Put(collider, ref grown, x, y);
+            _entries[entry].Sibling = first;
+            first = entry;
+        }
+        collider.GridFirst = first;
         collider.GridX0 = x0;
         collider.GridY0 = y0;
         collider.GridX1 = x1;
@@ -168,7 +207,7 @@ internal sealed class CellGrid
         collider.InGrid = true;
     }
 
-    private void Put(Collider2D collider, int x, int y)
+    private int Put(Collider2D collider, ref AABB grown, int x, int y)
     {
         if (_filed + 1 > _buckets.Length) Rehash(_buckets.Length * 2);
         int entry;
@@ -183,9 +222,10 @@ internal sealed class CellGrid
             entry = _entryCount++;
         }
         ref var bucket = ref _buckets[Bucket(x, y, _buckets.Length)];
-        _entries[entry] = new Entry { Collider = collider, X = x, Y = y, Next = bucket };
+        _entries[entry] = new Entry { Collider = collider, Box = grown, X = x, Y = y, Next = bucket, Sibling = -1 };
         bucket = entry;
         _filed++;
+        return entry;
     }
 
     private void Take(Collider2D collider, int x, int y)
@@ -231,15 +271,15 @@ internal sealed class CellGrid
 
     private static int Bucket(int x, int y, int size) => (int)((uint)(x * 73856093 ^ y * 19349663) & (uint)(size - 1));
 
-    private static void CellRange(ref AABB box, float margin, out int x0, out int y0, out int x1, out int y1)
+    private static void CellRange(ref AABB box, out int x0, out int y0, out int x1, out int y1)
     {
-        x0 = ToCell(box.LowerBound.X - margin);
-        y0 = ToCell(box.LowerBound.Y - margin);
-        x1 = ToCell(box.UpperBound.X + margin);
-        y1 = ToCell(box.UpperBound.Y + margin);
+        x0 = ToCell(box.LowerBound.X);
+        y0 = ToCell(box.LowerBound.Y);
+        x1 = ToCell(box.UpperBound.X);
+        y1 = ToCell(box.UpperBound.Y);
     }
 
     // Far-off or broken coordinates land in the edge cells: still a consistent (monotonic) filing.
     private static int ToCell(float coordinate) =>
-        (int)Math.Clamp(MathF.Floor(coordinate * InverseCell), int.MinValue / 2, int.MaxValue / 2);
+        (int)Math.Clamp(MathF.Floor(coordinate * InverseCell + CellOffset), int.MinValue / 2, int.MaxValue / 2);
 }

@@ -236,15 +236,15 @@ public sealed class PhysicsWorld2D
         for (var i = 0; i < wide.Count; i++)
         {
             var collider = wide[i];
-            if (CellGrid.Near(ref rayBox, ref collider.WorldBox)) input.MaxFraction = Visit(ref input, collider);
+            if (CellGrid.Near(ref rayBox, collider)) input.MaxFraction = Visit(ref input, collider);
         }
         for (var y = y0; y <= y1; y++)
         for (var x = x0; x <= x1; x++)
         {
             for (var entry = _grid.First(x, y); entry >= 0; entry = _grid.Next(entry))
             {
-                var collider = _grid.At(entry, x, y);
-                if (collider == null || !_grid.FirstVisit(collider) || !CellGrid.Near(ref rayBox, ref collider.WorldBox)) continue;
+                var collider = _grid.Near(entry, x, y, ref rayBox);
+                if (collider == null || !_grid.FirstVisit(collider)) continue;
                 input.MaxFraction = Visit(ref input, collider);
             }
         }

@@ -16,10 +16,15 @@ internal sealed class TriggerTracker
 {
     private enum Kind { Enter, Stay, Exit }
 
+    // A pair lives in a slot; each of its colliders links its own pairs through the slots (A's chain, B's chain),
+    // so a collider that leaves finds its pairs without a walk over all of them.
     private struct Pair
     {
-        public Collider2D A, B;
+        public Collider2D? A, B;
+        public long Key;
         public int Stamp;
+        public int NextOfA, PreviousOfA, NextOfB, PreviousOfB;
+        public int NextFree;
     }
 
     private readonly struct TriggerEvent
@@ -45,7 +50,13 @@ internal sealed class TriggerTracker
 
     private readonly DynamicTree<Collider2D> _tree;
     private readonly CellGrid _grid;
-    private readonly Dictionary<long, Pair> _pairs = new();
+    // Pairs are walked in slot order, and a freed slot is reused before a new one, the last freed first: the order a
+    // hash map keyed by the pair walks its entries in, which is the order the callbacks have always come in.
+    private Pair[] _slots = new Pair[64];
+    private int _slotCount;
+    private int _freeSlot = -1;
+    private readonly Dictionary<long, int> _slotOf = new();
+    private readonly List<int> _leaving = new();
     private readonly List<TriggerEvent> _pendingExits = new();
     private readonly List<TriggerEvent> _exits = new();
     private readonly List<TriggerEvent> _enters = new();
@@ -62,7 +73,7 @@ internal sealed class TriggerTracker
         _collect = Collect;
     }
 
-    public int PairCount => _pairs.Count;
+    public int PairCount => _slotOf.Count;
 
     /// <summary>Off: every trigger asks the tree (the tests compare the two ways).</summary>
     public bool UseGrid { get; set; } = true;
@@ -71,11 +82,14 @@ internal sealed class TriggerTracker
     public void OnColliderGone(Collider2D collider)
     {
         if (collider.PairCount == 0) return;
-        foreach (var (key, pair) in _pairs)
+        _leaving.Clear();
+        for (var slot = collider.FirstPair; slot >= 0; slot = NextOf(slot, collider)) _leaving.Add(slot);
+        _leaving.Sort();
+        for (var i = 0; i < _leaving.Count; i++)
         {
-            if (pair.A != collider && pair.B != collider) continue;
-            _pendingExits.Add(new TriggerEvent(Kind.Exit, pair.A, pair.B));
-            Forget(key, pair);
+            ref var pair = ref _slots[_leaving[i]];
+            _pendingExits.Add(new TriggerEvent(Kind.Exit, pair.A!, pair.B!));
+            Forget(_leaving[i]);
         }
     }
 
@@ -93,11 +107,12 @@ internal sealed class TriggerTracker
             var trigger = colliders[i];
             if (trigger.IsTrigger) FindPairs(trigger);
         }
-        foreach (var (key, pair) in _pairs)
+        for (var slot = 0; slot < _slotCount; slot++)
         {
-            if (pair.Stamp == _stamp) continue;
-            _exits.Add(new TriggerEvent(Kind.Exit, pair.A, pair.B));
-            Forget(key, pair);
+            ref var pair = ref _slots[slot];
+            if (pair.A == null || pair.Stamp == _stamp) continue;
+            _exits.Add(new TriggerEvent(Kind.Exit, pair.A, pair.B!));
+            Forget(slot);
         }
 
         Dispatch(_exits);
@@ -143,24 +158,79 @@ internal sealed class TriggerTracker
     private void Meet(Collider2D trigger, Collider2D other)
     {
         var key = Key(trigger, other);
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out var existed);
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_slotOf, key, out var existed);
         if (!existed)
         {
-            pair.A = trigger;
-            pair.B = other;
+            slot = NewSlot();
+            ref var added = ref _slots[slot];
+            added.A = trigger;
+            added.B = other;
+            added.Key = key;
+            added.PreviousOfA = added.PreviousOfB = -1;
+            added.NextOfA = trigger.FirstPair;
+            if (trigger.FirstPair >= 0) SetPreviousOf(trigger.FirstPair, trigger, slot);
+            trigger.FirstPair = slot;
+            added.NextOfB = other.FirstPair;
+            if (other.FirstPair >= 0) SetPreviousOf(other.FirstPair, other, slot);
+            other.FirstPair = slot;
             trigger.PairCount++;
             other.PairCount++;
             _enters.Add(new TriggerEvent(Kind.Enter, trigger, other));
         }
+        ref var pair = ref _slots[slot];
         pair.Stamp = _stamp;
-        _stays.Add(new TriggerEvent(Kind.Stay, pair.A, pair.B));
+        _stays.Add(new TriggerEvent(Kind.Stay, pair.A!, pair.B!));
     }
 
-    private void Forget(long key, Pair pair)
+    private void Forget(int slot)
     {
-        _pairs.Remove(key);
-        pair.A.PairCount--;
-        pair.B.PairCount--;
+        ref var pair = ref _slots[slot];
+        var a = pair.A!;
+        var b = pair.B!;
+        Unlink(a, pair.PreviousOfA, pair.NextOfA, slot);
+        Unlink(b, pair.PreviousOfB, pair.NextOfB, slot);
+        _slotOf.Remove(pair.Key);
+        a.PairCount--;
+        b.PairCount--;
+        pair = default;
+        pair.NextFree = _freeSlot;
+        _freeSlot = slot;
+    }
+
+    private int NewSlot()
+    {
+        if (_freeSlot >= 0)
+        {
+            var slot = _freeSlot;
+            _freeSlot = _slots[slot].NextFree;
+            return slot;
+        }
+        if (_slotCount == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        return _slotCount++;
+    }
+
+    // The links of a slot on the chain of one of its two colliders.
+    private int NextOf(int slot, Collider2D collider) => _slots[slot].A == collider ? _slots[slot].NextOfA : _slots[slot].NextOfB;
+
+    private void SetNextOf(int slot, Collider2D collider, int next)
+    {
+        ref var pair = ref _slots[slot];
+        if (pair.A == collider) pair.NextOfA = next;
+        else pair.NextOfB = next;
+    }
+
+    private void SetPreviousOf(int slot, Collider2D collider, int previous)
+    {
+        ref var pair = ref _slots[slot];
+        if (pair.A == collider) pair.PreviousOfA = previous;
+        else pair.PreviousOfB = previous;
+    }
+
+    private void Unlink(Collider2D collider, int previous, int next, int slot)
+    {
+        if (previous >= 0) SetNextOf(previous, collider, next);
+        else if (collider.FirstPair == slot) collider.FirstPair = next;
+        if (next >= 0) SetPreviousOf(next, collider, previous);
     }
 
     private bool Collect(int proxyId)

@@ -28,14 +28,14 @@ public class CellGridTests
     };
 
     /// <summary>Boxes and polygons, turned, scaled, mirrored, some triggers, some on the enemy layer, a few very wide.</summary>
-    private static List<Collider2D> Scatter(PhysicsScene scene, Random random, int count)
+    private static List<Collider2D> Scatter(PhysicsScene scene, Random random, int count, Vector2 offset)
     {
         var colliders = new List<Collider2D>();
         for (var i = 0; i < count; i++)
         {
             var layer = random.Next(3) == 0 ? PhysicsScene.Enemy : PhysicsScene.Ground;
             // Corners on whole and half units, so rays along faces and through corners come up often.
-            var centre = new Vector2(random.Next(-60, 60) * 0.5f, random.Next(-20, 20) * 0.5f);
+            var centre = offset + new Vector2(random.Next(-60, 60) * 0.5f, random.Next(-20, 20) * 0.5f);
             Collider2D collider;
             if (random.Next(4) == 0)
             {
@@ -55,7 +55,7 @@ public class CellGridTests
         return colliders;
     }
 
-    private static void CompareRays(PhysicsScene scene, Random random, List<Collider2D> colliders, int rays)
+    private static void CompareRays(PhysicsScene scene, Random random, List<Collider2D> colliders, int rays, Vector2 offset)
     {
         var physics = scene.Physics;
         for (var i = 0; i < rays; i++)
@@ -69,7 +69,7 @@ public class CellGridTests
             }
             else
             {
-                origin = new Vector2(random.Next(-70, 70) * 0.5f, random.Next(-24, 24) * 0.5f);
+                origin = offset + new Vector2(random.Next(-70, 70) * 0.5f, random.Next(-24, 24) * 0.5f);
             }
             var direction = (i % 4) switch
             {
@@ -97,16 +97,18 @@ public class CellGridTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void RaysMeetWhatTheTreeMeets(int seed)
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    [InlineData(4, 30_000)] // far from the origin, where a float's steps are coarse
+    public void RaysMeetWhatTheTreeMeets(int seed, float far)
     {
         using var scene = new PhysicsScene();
         var random = new Random(seed);
-        var colliders = Scatter(scene, random, 160);
+        var offset = new Vector2(far, -far / 3);
+        var colliders = Scatter(scene, random, 160, offset);
         scene.Host.Step(1);
-        CompareRays(scene, random, colliders, 3000);
+        CompareRays(scene, random, colliders, 3000, offset);
 
         // Moved (across cells and within one), resized, switched off and on, made solid or trigger: filed anew.
         for (var round = 0; round < 4; round++)
@@ -133,7 +135,7 @@ public class CellGridTests
                 }
             }
             scene.Host.Step(1);
-            CompareRays(scene, random, colliders, 1500);
+            CompareRays(scene, random, colliders, 1500, offset);
         }
     }
 
