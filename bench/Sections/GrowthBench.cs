@@ -48,7 +48,8 @@ public sealed class GrowthBench(BenchSettings settings)
             var barePerCast = bare / run.RaysPerFrame;
             firstBarePerCast ??= barePerCast;
             work.Add($"{scale}x: {run.RaysPerFrame / objects:0.000} ray casts, {(double)runtime.Physics.ColliderCount / objects:0.000} colliders " +
-                $"per object, the bare cast {Report.Ratio(barePerCast / firstBarePerCast.Value)} its 1x cost");
+                $"per object, the bare cast {Report.Ratio(barePerCast / firstBarePerCast.Value)} its 1x cost, " +
+                $"{GC.GetTotalMemory(false) / (1024.0 * 1024):0} MiB of managed heap");
             var shares = TimeProbe.Probe(runtime, Math.Max(settings.ProbeFrames / scale, 10));
             report.Finding($"{scale}x: where a frame goes, per 1,000 objects: " +
                 string.Join("; ", shares.Take(6).Select(s => $"{s.Code} {s.MicrosecondsPerFrame * 1000 / objects:0.0} µs")));

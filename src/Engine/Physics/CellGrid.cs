@@ -36,11 +36,13 @@ internal sealed class CellGrid
     // Cells are hashed into buckets (several far-apart cells may share one); each bucket is a chain of entries.
     // Both arrays only grow, with the most colliders ever filed: a steady frame allocates nothing, wherever its
     // movers go.
-    // An entry keeps a copy of its collider's box, so a look through a cell touches only the colliders near.
+    // An entry keeps a copy of its collider's box and its object's layer, so a look through a cell touches only the
+    // colliders near and in the mask.
     private struct Entry
     {
         public Collider2D? Collider;
         public AABB Box;
+        public int LayerBit;
         public int X, Y;
         public int Next;
 
@@ -122,14 +124,24 @@ internal sealed class CellGrid
     public int First(int x, int y) => _buckets[Bucket(x, y, _buckets.Length)];
 
     /// <summary>
-    /// The entry's collider when the entry is of cell (x, y) (its bucket holds other cells too) and its box comes near
-    /// <paramref name="box"/>, else null.
+    /// The entry's collider when the entry is of cell (x, y) (its bucket holds other cells too), on a layer in
+    /// <paramref name="mask"/> and its box comes near <paramref name="box"/>, else null.
     /// </summary>
-    public Collider2D? Near(int entry, int x, int y, ref AABB box)
+    public Collider2D? Near(int entry, int x, int y, ref AABB box, int mask = -1)
     {
         ref var e = ref _entries[entry];
-        return e.X == x && e.Y == y && Overlap(ref box, ref e.Box) ? e.Collider : null;
+        return e.X == x && e.Y == y && (e.LayerBit & mask) != 0 && Overlap(ref box, ref e.Box) ? e.Collider : null;
     }
+
+    /// <summary>The collider's object changed layer: its entries learn it before the next query.</summary>
+    public void LayerChanged(Collider2D collider)
+    {
+        if (!collider.InGrid) return;
+        var bit = LayerBit(collider);
+        for (var entry = collider.GridFirst; entry >= 0; entry = _entries[entry].Sibling) _entries[entry].LayerBit = bit;
+    }
+
+    private static int LayerBit(Collider2D collider) => 1 << collider.GameObject.Layer;
 
     public int Next(int entry) => _entries[entry].Next;
 
@@ -222,7 +234,7 @@ internal sealed class CellGrid
             entry = _entryCount++;
         }
         ref var bucket = ref _buckets[Bucket(x, y, _buckets.Length)];
-        _entries[entry] = new Entry { Collider = collider, Box = grown, X = x, Y = y, Next = bucket, Sibling = -1 };
+        _entries[entry] = new Entry { Collider = collider, Box = grown, LayerBit = LayerBit(collider), X = x, Y = y, Next = bucket, Sibling = -1 };
         bucket = entry;
         _filed++;
         return entry;

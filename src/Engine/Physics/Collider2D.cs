@@ -34,7 +34,7 @@ public abstract class Collider2D : Component
     internal int RegistryIndex = -1;
     internal int MovableIndex = -1;
 
-    // ---- filing in the ray grid, kept by CellGrid ----
+    // ---- filing in the cell grid (rays, trigger neighbours), kept by CellGrid ----
     internal bool InGrid;
     internal int GridX0, GridY0, GridX1, GridY1;
     internal int GridWide = -1;

@@ -243,7 +243,7 @@ public sealed class PhysicsWorld2D
         {
             for (var entry = _grid.First(x, y); entry >= 0; entry = _grid.Next(entry))
             {
-                var collider = _grid.Near(entry, x, y, ref rayBox);
+                var collider = _grid.Near(entry, x, y, ref rayBox, _queryMask);
                 if (collider == null || !_grid.FirstVisit(collider)) continue;
                 input.MaxFraction = Visit(ref input, collider);
             }
@@ -447,6 +447,18 @@ public sealed class PhysicsWorld2D
         _rigidbodies.Remove(rigidbody);
         _simulation.Remove(rigidbody);
         RigidbodyVersion++;
+    }
+
+    /// <summary>The object's layer changed: the cells learn it for its colliders (tile-layer pieces included).</summary>
+    internal void OnLayerChanged(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider2D collider) _grid.LayerChanged(collider);
+            else if (components[i] is TileMapLayer layer && _tilePieces.TryGetValue(layer, out var pieces))
+                foreach (var piece in pieces) _grid.LayerChanged(piece);
+        }
     }
 
     /// <summary>A level's tile layer joined the scene: its solid cells become merged static colliders.</summary>

@@ -110,12 +110,13 @@ public class CellGridTests
         scene.Host.Step(1);
         CompareRays(scene, random, colliders, 3000, offset);
 
-        // Moved (across cells and within one), resized, switched off and on, made solid or trigger: filed anew.
+        // Moved (across cells and within one), resized, switched off and on, made solid or trigger, put on another
+        // layer: filed anew.
         for (var round = 0; round < 4; round++)
         {
             foreach (var collider in colliders)
             {
-                switch (random.Next(6))
+                switch (random.Next(7))
                 {
                     case 0:
                         collider.Transform.Position += new Vector3(random.Next(-40, 40) * 0.25f, random.Next(-8, 8) * 0.25f, 0);
@@ -131,6 +132,9 @@ public class CellGridTests
                         break;
                     case 4:
                         collider.IsTrigger = !collider.IsTrigger;
+                        break;
+                    case 5:
+                        collider.GameObject.Layer = collider.GameObject.Layer == PhysicsScene.Ground ? PhysicsScene.Enemy : PhysicsScene.Ground;
                         break;
                 }
             }
