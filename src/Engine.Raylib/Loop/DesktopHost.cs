@@ -68,7 +68,7 @@ public sealed class DesktopHost : IDisposable
         // One font for the layout the engine measures and the glyphs the window draws.
         runtime.Presentation.Font = _font.Font;
         using var sprites = new SpriteTextures(runtime.Presentation.Sprites);
-        var drawer = new FrameDrawer(sprites, _font);
+        using var drawer = new FrameDrawer(sprites, _font);
         var sceneLoaded = false;
         void OnSceneLoaded(string _)
         {

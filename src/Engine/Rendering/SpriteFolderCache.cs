@@ -22,6 +22,9 @@ internal static class SpriteFolderCache
         return atlas;
     }
 
+    /// <summary>Forgets every folder read (for the bench's cold figures).</summary>
+    public static void Clear() => Folders.Clear();
+
     private static string Fingerprint(string folder)
     {
         if (!Directory.Exists(folder)) return "";
