@@ -389,6 +389,7 @@ public sealed class PhysicsWorld2D
         Runtime.Reserve(_colliders);
         Runtime.Reserve(_movable);
         _triggers.ReserveForPlay(_colliders);
+        _grid.ReserveForPlay();
     }
 
     internal void Step(float dt)
