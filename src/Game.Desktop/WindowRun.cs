@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Engine;
 using Engine.Audio.Synth;
 using Engine.RaylibBackend;
+using Engine.Rendering;
 using Engine.Storage;
+using Engine.Text;
 
 namespace Game.Desktop;
 
@@ -12,70 +14,260 @@ public static class WindowRun
     private static readonly SaveText SaveDamagedTitle = new("Your save was damaged", "Сохранение было повреждено");
     private static readonly SaveText GoOnHint = new("Press any key or click to go on.", "Нажмите любую клавишу или щёлкните, чтобы продолжить.");
 
-    /// <summary>Runs until the window closes (or the screenshot is written); returns the exit code.</summary>
-    public static int Run(CommandLine line, int? frameLimit, string contentRoot, Runtime runtime, Action<Runtime, long>? beforeFrame)
+    /// <summary>
+    /// Opens the save and the window and runs until the window closes (or the screenshot is written); returns the
+    /// exit code. The window takes a tenth of a second or more to open, so everything that does not need it is done
+    /// on workers meanwhile: the save opened and the game built and run to the end of its first logical frame, the
+    /// art read and packed into textures, the font read, the sounds made and the sound device opened. The main
+    /// thread only opens the window, uploads and draws.
+    /// </summary>
+    /// <exception cref="CommandLineException">The asked-for scene or recording does not exist.</exception>
+    /// <exception cref="Engine.Content.ContentException">The content is broken and no window could say so.</exception>
+    public static int Run(CommandLine line, string[] args, string contentRoot)
     {
-        // The art is read on a worker while the window opens (each takes a fifth of a second), and a throwaway
-        // headless game loads the start scene beside them, so the code of loading and of the frame is compiled
-        // before the real first frame needs it.
-        var art = Task.Run(() => runtime.Presentation.Sprites);
-        var warm = Task.Run(() => Warm(contentRoot, runtime.Scenes.PendingSceneName));
-        DesktopHost host;
-        // Reading the sound files and making the effects takes a tenth of a second: it is done while the window opens.
-        var sounds = Task.Run(() => SoundLibrary.Read(contentRoot));
-        // Frame 1 loads the start scene; a recording holds the frames after it, as a replay feeds them.
-        var recorder = line.RecordPath == null ? null : new Engine.Input.InputRecorder();
-        Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
+        string savePath;
         try
         {
-            host = new DesktopHost(Options(line, frameLimit, contentRoot, beforeFrame, afterFrame, runtime.Settings.Current));
+            savePath = SaveLocation.Resolve(args);
+        }
+        catch (SaveStoreException problem)
+        {
+            return SaveUnusable(line, contentRoot, problem);
+        }
+        var replay = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);
+        try
+        {
+            GameWindow.EnsurePossible();
         }
         catch (WindowUnavailableException problem)
         {
+            return NoWindow(line, savePath, contentRoot, problem);
+        }
+
+        var font = Task.Run(() => PixelFont.Load(Path.Combine(contentRoot, "fonts", "pixel.font.json")));
+        var art = Task.Run(() => ReadArt(contentRoot));
+        var sounds = Task.Run(() => MakeSounds(contentRoot));
+        // Frame 1 loads the start scene; a recording holds the frames after it, as a replay feeds them.
+        var recorder = line.RecordPath == null ? null : new Engine.Input.InputRecorder();
+        Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
+        Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
+        var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);
+        _ = art.ContinueWith(_ => Warm(contentRoot, line.Scene), TaskScheduler.Default);
+        var game = Task.Run(() => Prepare(line, savePath, contentRoot, replay, font, art, frameLimit != 0 ? (beforeFrame, afterFrame) : null));
+
+        // The window opens at the player's size; the settings are read for real (and written when missing) beside the
+        // save once the save is known to be usable.
+        var window = WindowSettings(savePath);
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(new DesktopHostOptions
+            {
+                WindowWidth = window.WindowWidth,
+                WindowHeight = window.WindowHeight,
+                ContentRoot = contentRoot,
+                Font = font,
+                Art = art,
+                Sounds = sounds,
+                ScreenshotPath = line.ScreenshotPath,
+                FrameLimit = frameLimit,
+                BeforeFrame = beforeFrame,
+                AfterFrame = afterFrame,
+                ScreenshotFolder = ScreenshotFolder(),
+                Banner = Banner,
+            });
+        }
+        catch (WindowUnavailableException problem)
+        {
+            using (WaitForGame(game, out var code))
+                if (code != null) return code.Value;
             Console.Error.WriteLine("Zorb: " + problem.Message);
             return ExitCodes.NoWindow;
         }
+        catch (Engine.Content.ContentException)
+        {
+            // The font the window writes with is broken; a save that cannot be used is still told first.
+            using (WaitForGame(game, out var code))
+                if (code != null) return code.Value;
+            throw;
+        }
+
         using (host)
         {
-            LoadSounds(host, sounds);
-            art.Wait();
-            warm.Wait();
-            var language = runtime.Store.GetString(StoreKeys.Language);
-            if (runtime.Store.Notice is { } notice
-                && !host.RunNotice(SaveDamagedTitle.In(language), notice.In(language), GoOnHint.In(language)))
-            {
-                if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
-                return ExitCodes.Done;
-            }
+            StartedGame started;
             try
             {
-                host.Run(runtime);
+                host.UploadArt();
+                started = game.GetAwaiter().GetResult();
             }
-            catch (IOException problem) when (line.ScreenshotPath != null)
+            catch (SaveStoreException problem)
             {
-                Console.Error.WriteLine($"Zorb: the screenshot could not be written to \"{line.ScreenshotPath}\": {problem.Message}");
-                return ExitCodes.SceneFailed;
+                Console.Error.WriteLine("Zorb: " + problem.Message);
+                host.RunMessage("Your save cannot be used", problem.Message);
+                return ExitCodes.SaveUnusable;
             }
+            catch (Engine.Content.ContentException problem)
+            {
+                return ContentBroken(host, problem);
+            }
+            using (started.Game)
+            {
+                try
+                {
+                    return Play(line, host, started, frameLimit, recorder);
+                }
+                catch (Engine.Content.ContentException problem)
+                {
+                    return ContentBroken(host, problem);
+                }
+            }
+        }
+    }
+
+    private static int Play(CommandLine line, DesktopHost host, StartedGame started, int? frameLimit, Engine.Input.InputRecorder? recorder)
+    {
+        var runtime = started.Game.Runtime;
+        _ = host.HasSound; // a broken sound is broken content, told before anything plays
+        var language = runtime.Store.GetString(StoreKeys.Language);
+        if (runtime.Store.Notice is { } notice
+            && !host.RunNotice(SaveDamagedTitle.In(language), notice.In(language), GoOnHint.In(language)))
+        {
+            if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
+            return ExitCodes.Done;
+        }
+        try
+        {
+            host.Run(runtime, started.FramesRun);
+        }
+        catch (IOException problem) when (line.ScreenshotPath != null)
+        {
+            Console.Error.WriteLine($"Zorb: the screenshot could not be written to \"{line.ScreenshotPath}\": {problem.Message}");
+            return ExitCodes.SceneFailed;
         }
         if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
         if (recorder != null && !SaveRecording(recorder, line.RecordPath!)) return ExitCodes.SceneFailed;
         return frameLimit != null && runtime.Scenes.LoadError != null ? ExitCodes.SceneFailed : ExitCodes.Done;
     }
 
+    /// <summary>The game built on a worker, and how many of its logical frames already ran there.</summary>
+    private sealed record StartedGame(PreparedGame Game, long FramesRun);
+
+    // On a worker: the save, the game, and its first logical frame (which loads the start scene), so that the first
+    // presented frame waits for none of them. A save that was damaged and put back is told before anything is
+    // played, so then the first frame waits for the player.
+    private static StartedGame Prepare(CommandLine line, string savePath, string contentRoot, RecordedInput? replay, Task<PixelFont> font,
+        Task<SpriteAtlas> art, (Action<Runtime, long>? Before, Action<Runtime, long>? After)? firstFrame)
+    {
+        var game = PreparedGame.Open(line, savePath, contentRoot, replay, Console.Error);
+        try
+        {
+            var runtime = game.Runtime;
+            if (runtime.Store.Notice != null || firstFrame is not { } hooks) return new StartedGame(game, 0);
+            // The frame measures texts with the window's font, and the art read beside it tells which sprites exist.
+            runtime.Presentation.Font = font.GetAwaiter().GetResult();
+            art.GetAwaiter().GetResult();
+            hooks.Before?.Invoke(runtime, 1);
+            runtime.Frame();
+            hooks.After?.Invoke(runtime, 1);
+            StartTrace.Mark("first logical frame run (start scene loaded)");
+            return new StartedGame(game, 1);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
+    // A throwaway game without a save loads the start scene beside the real one, which is then spared most of the
+    // first-time costs of loading (types, code, the content's files) while its save opens.
     private static void Warm(string contentRoot, string? scene)
     {
-        if (scene == null) return;
         try
         {
             using var warm = new Runtime(new RuntimeOptions { ContentRoot = contentRoot });
-            warm.Scenes.LoadScene(scene);
-            warm.Frames(2);
+            warm.Scenes.LoadScene(StartScene.Choose(warm.Scenes, warm.Content.SceneNames, scene));
+            warm.Frame();
+            StartTrace.Mark("warm-up scene loaded");
         }
         catch (Exception)
         {
-            // Only a head start: the real game reports whatever is wrong with the scene.
+            // Only a head start: the real game reports whatever is wrong.
         }
     }
+
+    private static SpriteAtlas ReadArt(string contentRoot)
+    {
+        // Into the process's cache, where the game's runtime finds it.
+        var atlas = SpriteArtDiskCache.Read(Path.Combine(contentRoot, "art"));
+        StartTrace.Mark("art decoded");
+        return atlas;
+    }
+
+    // The music is not made here: each piece is rendered on a worker thread the first time it plays.
+    private static SoundBank MakeSounds(string contentRoot)
+    {
+        var timer = Stopwatch.StartNew();
+        var bank = SoundLibrary.Read(contentRoot);
+        if (timer.Elapsed.TotalSeconds > 1) Console.Error.WriteLine($"Zorb: making the sounds took {timer.Elapsed.TotalSeconds:0.0} s.");
+        StartTrace.Mark("sounds made");
+        return bank;
+    }
+
+    // The window's size from the settings file, without writing one.
+    private static GameSettings WindowSettings(string savePath)
+    {
+        var path = GameSettings.PathBeside(savePath);
+        return File.Exists(path) ? GameSettings.Load(path).Settings : new GameSettings();
+    }
+
+    // No window can open: a save that cannot be used is told first, as it always was, then the window's problem.
+    private static int NoWindow(CommandLine line, string savePath, string contentRoot, WindowUnavailableException problem)
+    {
+        try
+        {
+            PreparedGame.Open(line, savePath, contentRoot, null, Console.Error).Dispose();
+        }
+        catch (SaveStoreException unusable)
+        {
+            Console.Error.WriteLine("Zorb: " + unusable.Message);
+            return ExitCodes.SaveUnusable;
+        }
+        Console.Error.WriteLine("Zorb: " + problem.Message);
+        return ExitCodes.NoWindow;
+    }
+
+    // The game's start, waited for when there is no window to run it in; the exit code when the save was unusable.
+    private static IDisposable? WaitForGame(Task<StartedGame> game, out int? code)
+    {
+        code = null;
+        try
+        {
+            return game.GetAwaiter().GetResult().Game;
+        }
+        catch (SaveStoreException problem)
+        {
+            Console.Error.WriteLine("Zorb: " + problem.Message);
+            code = ExitCodes.SaveUnusable;
+            return null;
+        }
+    }
+
+    private static int SaveUnusable(CommandLine line, string contentRoot, SaveStoreException problem)
+    {
+        Console.Error.WriteLine("Zorb: " + problem.Message);
+        ShowMessage(line, contentRoot, "Your save cannot be used", problem.Message);
+        return ExitCodes.SaveUnusable;
+    }
+
+    private static int ContentBroken(DesktopHost host, Engine.Content.ContentException problem)
+    {
+        Console.Error.WriteLine("Zorb: the game's content is broken: " + problem.Message);
+        host.RunMessage("The game's content is broken", problem.Message);
+        return ExitCodes.ContentBroken;
+    }
+
+    private static string? Banner(Runtime runtime) => runtime.Store.Problem?.In(runtime.Store.GetString(StoreKeys.Language));
 
     /// <summary>
     /// Opens the window only to show why the game cannot start; does nothing when no window can open (or when the
@@ -85,7 +277,14 @@ public static class WindowRun
     {
         try
         {
-            using var host = new DesktopHost(Options(line, line.Frames ?? line.FrameLimit, contentRoot, null, null));
+            using var host = new DesktopHost(new DesktopHostOptions
+            {
+                ContentRoot = contentRoot,
+                ScreenshotPath = line.ScreenshotPath,
+                FrameLimit = line.Frames ?? line.FrameLimit,
+                ScreenshotFolder = ScreenshotFolder(),
+                Banner = Banner,
+            });
             host.RunMessage(title, message);
         }
         catch (WindowUnavailableException problem)
@@ -112,35 +311,10 @@ public static class WindowRun
         }
     }
 
-    private static DesktopHostOptions Options(CommandLine line, int? frameLimit, string contentRoot, Action<Runtime, long>? beforeFrame,
-        Action<Runtime, long>? afterFrame, GameSettings? settings = null) => new()
-    {
-        // A screenshot is of the game's own 1920x1080 image, whatever the window; the window keeps the player's size.
-        WindowWidth = settings?.WindowWidth ?? GameWindow.StartWidth,
-        WindowHeight = settings?.WindowHeight ?? GameWindow.StartHeight,
-        AfterFrame = afterFrame,
-        ContentRoot = contentRoot,
-        ScreenshotPath = line.ScreenshotPath,
-        FrameLimit = frameLimit,
-        BeforeFrame = beforeFrame,
-        ScreenshotFolder = ScreenshotFolder(),
-        Banner = runtime => runtime.Store.Problem?.In(runtime.Store.GetString(StoreKeys.Language)),
-    };
-
     // raylib's own F12 screenshots go beside the save rather than wherever the game was started from.
     private static string? ScreenshotFolder()
     {
         var data = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         return string.IsNullOrEmpty(data) ? null : Path.Combine(data, SaveLocation.FolderName, "screenshots");
-    }
-
-    // The music is not made here: each piece is rendered on a worker thread the first time it plays.
-    /// <exception cref="Engine.Content.ContentException">A sound or song is badly defined.</exception>
-    private static void LoadSounds(DesktopHost host, Task<SoundBank> sounds)
-    {
-        if (!host.HasSound) return;
-        var timer = Stopwatch.StartNew();
-        host.Audio.Load(sounds.GetAwaiter().GetResult());
-        if (timer.Elapsed.TotalSeconds > 1) Console.Error.WriteLine($"Zorb: making the sounds took {timer.Elapsed.TotalSeconds:0.0} s.");
     }
 }

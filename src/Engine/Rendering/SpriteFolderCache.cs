@@ -17,8 +17,27 @@ internal static class SpriteFolderCache
         var key = Path.GetFullPath(artFolder);
         var fingerprint = Fingerprint(key);
         if (Folders.TryGetValue(key, out var cached) && cached.Fingerprint == fingerprint) return cached.Atlas;
-        var atlas = SpriteSheetLoader.LoadFolder(artFolder);
+        var atlas = SpriteArtDiskCache.Folder == null ? SpriteSheetLoader.LoadFolder(artFolder) : LoadThroughDisk(key);
         Folders[key] = (fingerprint, atlas);
+        return atlas;
+    }
+
+    private static SpriteAtlas LoadThroughDisk(string artFolder)
+    {
+        var sheets = Directory.GetFiles(artFolder, SpriteSheetLoader.SheetPattern, SearchOption.TopDirectoryOnly);
+        Array.Sort(sheets, StringComparer.Ordinal);
+        string diskKey;
+        try
+        {
+            diskKey = SpriteArtDiskCache.Key(sheets);
+        }
+        catch (Exception unreadable) when (unreadable is IOException or UnauthorizedAccessException)
+        {
+            return SpriteSheetLoader.LoadFolder(artFolder); // it names the sheet that cannot be read
+        }
+        if (SpriteArtDiskCache.TryRead(artFolder, diskKey) is { } kept) return kept;
+        var atlas = SpriteSheetLoader.LoadFolder(artFolder);
+        SpriteArtDiskCache.Write(artFolder, diskKey, atlas);
         return atlas;
     }
 

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// With ZORB_START_TRACE=1, the milliseconds since the process started at each step of the start (from any thread),
+/// so that what the first frame waits for can be read. The steps are only noted while the program starts and
+/// written to the error stream when it exits (writing them as they happen would itself slow the start). Silent and
+/// nearly free otherwise.
+/// </summary>
+public static class StartTrace
+{
+    /// <summary>The environment variable that turns the trace on.</summary>
+    public const string Variable = "ZORB_START_TRACE";
+
+    private static readonly bool On = Environment.GetEnvironmentVariable(Variable) is "1" or "true";
+    private static readonly List<(long Ticks, string Step, int Thread)> Steps = new();
+    private static long _mainTicks;
+    private static bool _written;
+
+    /// <summary>True when the trace is written.</summary>
+    public static bool Enabled => On;
+
+    /// <summary>Marks the entry to the program; the runtime's own start before it is read from the system.</summary>
+    public static void Begin()
+    {
+        if (!On) return;
+        lock (Steps)
+        {
+            if (_mainTicks != 0) return;
+            _mainTicks = Stopwatch.GetTimestamp();
+        }
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Write();
+    }
+
+    /// <summary>Marks a step as done.</summary>
+    public static void Mark(string step)
+    {
+        if (!On) return;
+        var now = Stopwatch.GetTimestamp();
+        lock (Steps) Steps.Add((now, step, Environment.CurrentManagedThreadId));
+    }
+
+    /// <summary>Writes the steps noted so far (once).</summary>
+    public static void Write()
+    {
+        if (!On) return;
+        lock (Steps)
+        {
+            if (_written || _mainTicks == 0) return;
+            _written = true;
+            // The system keeps the process's start time to a hundredth of a second at best.
+            var mainAt = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds
+                         - Stopwatch.GetElapsedTime(_mainTicks).TotalMilliseconds;
+            Console.Error.WriteLine($"Zorb start: {mainAt,7:0.0} ms  main (the runtime started, the program's code begins)");
+            foreach (var (ticks, step, thread) in Steps)
+            {
+                var at = mainAt + Stopwatch.GetElapsedTime(_mainTicks, ticks).TotalMilliseconds;
+                Console.Error.WriteLine($"Zorb start: {at,7:0.0} ms  {step}{(thread == 1 ? "" : $" [worker {thread}]")}");
+            }
+        }
+    }
+}
