@@ -98,6 +98,8 @@ public static class WindowRun
             try
             {
                 host.UploadArt();
+                // Only while the game is still on its way: otherwise it would delay the frame instead.
+                if (!game.IsCompleted) host.WarmDrawing();
                 started = game.GetAwaiter().GetResult();
             }
             catch (SaveStoreException problem)

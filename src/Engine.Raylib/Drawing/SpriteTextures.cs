@@ -86,6 +86,9 @@ internal sealed class SpriteTextures : IDisposable
         _unsent.Clear();
     }
 
+    /// <summary>The textures the sprites live on.</summary>
+    public IReadOnlyList<Texture2D> Pages => _pages;
+
     /// <summary>Number of textures the sprites live on.</summary>
     public int PageCount => _pages.Count;
 

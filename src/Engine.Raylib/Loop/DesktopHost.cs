@@ -105,6 +105,27 @@ public sealed class DesktopHost : IDisposable
         StartTrace.Mark("sprite textures uploaded");
     }
 
+    /// <summary>
+    /// Draws a little of everything the frame draws (sprites from each texture, text, shapes) into the game's image
+    /// and wipes it again, so that the graphics driver prepares its drawing states while the window's thread would
+    /// only wait; every frame starts by clearing the image, so nothing of this shows.
+    /// </summary>
+    public void WarmDrawing()
+    {
+        _target.Begin();
+        var corner = new Rectangle(0, 0, 1, 1);
+        if (_art != null)
+            foreach (var page in _art.Pages)
+                Raylib.DrawTexturePro(page, corner, corner, System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+        _font.Draw("Aa", System.Numerics.Vector2.Zero, 1, Raylib_cs.Color.White);
+        Raylib.DrawRectangleRec(corner, Raylib_cs.Color.White);
+        Raylib.DrawRectangleLinesEx(corner, 1, Raylib_cs.Color.White);
+        Raylib.DrawLineEx(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, 1, Raylib_cs.Color.White);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        _target.End();
+        StartTrace.Mark("drawing warmed");
+    }
+
     /// <summary>The game's font as the window draws it; the runtime must measure with the same one.</summary>
     public PixelFont Font => _font.Font;
 
