@@ -8,7 +8,7 @@ namespace Engine.RaylibBackend;
 /// 1920x1080 image, this one a small part of that (each row filtered against its left neighbour, then the fastest
 /// deflate). The file is written under a temporary name and put in place whole, so it never shows half written.
 /// </summary>
-internal static class ScreenshotPng
+public static class ScreenshotPng
 {
     private static readonly byte[] Signature = { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A };
     private static readonly uint[] CrcTable = MakeCrcTable();

@@ -7,7 +7,7 @@ namespace Engine.Rendering;
 /// The decoded art kept on disk between runs, so that a start does not decode every sheet again (a fifth of a second).
 /// A cache file holds the hash of every sheet's bytes and of the decoder itself, and is used only while both match:
 /// any edit of the art, or a new build of the engine, decodes afresh and writes the file again. A cache file that
-/// cannot be read is ignored; one that cannot be written is simply not kept.
+/// cannot be read, or whose own hash does not match, is ignored; one that cannot be written is simply not kept.
 /// </summary>
 public static class SpriteArtDiskCache
 {
@@ -37,7 +37,7 @@ public static class SpriteArtDiskCache
     }
 
     // A fast 64-bit hash of the bytes (FNV-1a over eight bytes at a time, then mixed): it only has to notice an
-    // edit, not resist one, and the system's cryptographic hashes cost more to load than the art costs to read.
+    // edit or damage, not resist them, and the system's cryptographic hashes cost more to load than the art to read.
     private static ulong Hash(ReadOnlySpan<byte> bytes)
     {
         const ulong prime = 0x100000001b3;
@@ -56,7 +56,12 @@ public static class SpriteArtDiskCache
         if (CachePath(artFolder) is not { } path || !File.Exists(path)) return null;
         try
         {
-            using var reader = new BinaryReader(new MemoryStream(File.ReadAllBytes(path), writable: false), Encoding.UTF8);
+            // The file ends in the hash of all that comes before it: a file damaged anywhere is not believed.
+            var bytes = File.ReadAllBytes(path);
+            if (bytes.Length < sizeof(ulong)) return null;
+            var payload = bytes.AsSpan(0, bytes.Length - sizeof(ulong));
+            if (Hash(payload) != BitConverter.ToUInt64(bytes, payload.Length)) return null;
+            using var reader = new BinaryReader(new MemoryStream(bytes, 0, payload.Length, writable: false), Encoding.UTF8);
             if (reader.ReadString() != Magic || reader.ReadInt32() != FormatVersion || reader.ReadString() != key) return null;
             var atlas = new SpriteAtlas();
             var count = reader.ReadInt32();
@@ -72,7 +77,7 @@ public static class SpriteArtDiskCache
                 var rgba = reader.ReadBytes(checked(width * height * 4));
                 atlas.Add(new SpriteImage(name, width, height, rgba, pixelsPerUnit, pivot, slice), source);
             }
-            return reader.ReadString() == Magic ? atlas : null;
+            return reader.BaseStream.Position == payload.Length ? atlas : null;
         }
         catch (Exception damaged) when (damaged is IOException or UnauthorizedAccessException or EndOfStreamException
                                             or ArgumentException or OverflowException or FormatException or Content.ContentException)
@@ -89,7 +94,8 @@ public static class SpriteArtDiskCache
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var writer = new BinaryWriter(File.Create(temporary), Encoding.UTF8))
+            var content = new MemoryStream();
+            using (var writer = new BinaryWriter(content, Encoding.UTF8, leaveOpen: true))
             {
                 writer.Write(Magic);
                 writer.Write(FormatVersion);
@@ -110,7 +116,12 @@ public static class SpriteArtDiskCache
                         foreach (var margin in sprite.Slice) writer.Write(margin);
                     writer.Write(sprite.Rgba);
                 }
-                writer.Write(Magic);
+            }
+            var payload = content.GetBuffer().AsSpan(0, (int)content.Length);
+            using (var file = File.Create(temporary))
+            {
+                file.Write(payload);
+                file.Write(BitConverter.GetBytes(Hash(payload)));
             }
             File.Move(temporary, path, overwrite: true);
         }
