@@ -17,9 +17,9 @@ public static class WindowRun
     /// <summary>
     /// Opens the save and the window and runs until the window closes (or the screenshot is written); returns the
     /// exit code. The window takes a tenth of a second or more to open, so everything that does not need it is done
-    /// on workers meanwhile: the save opened and the game built and run to the end of its first logical frame, the
-    /// art read and packed into textures, the font read, the sounds made and the sound device opened. The main
-    /// thread only opens the window, uploads and draws.
+    /// on workers meanwhile: the save opened and the game built, the start scene loaded once in a throwaway game (so
+    /// that the real first frame finds its code and content warm), the art read and packed into textures, the font
+    /// read, the sounds made and the sound device opened. The main thread opens the window, uploads, runs and draws.
     /// </summary>
     /// <exception cref="CommandLineException">The asked-for scene or recording does not exist.</exception>
     /// <exception cref="Engine.Content.ContentException">The content is broken and no window could say so.</exception>
@@ -52,8 +52,8 @@ public static class WindowRun
         Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
         Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
         var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);
-        _ = art.ContinueWith(_ => Warm(contentRoot, line.Scene), TaskScheduler.Default);
-        var game = Task.Run(() => Prepare(line, savePath, contentRoot, replay, font, art, frameLimit != 0 ? (beforeFrame, afterFrame) : null));
+        var warm = Task.Run(() => Warm(contentRoot, line.Scene));
+        using var game = StartingGame.Begin(line, savePath, contentRoot, replay, font, warm, frameLimit != 0 ? (beforeFrame, afterFrame) : null);
 
         // The window opens at the player's size; the settings are read for real (and written when missing) beside the
         // save once the save is known to be usable.
@@ -79,28 +79,26 @@ public static class WindowRun
         }
         catch (WindowUnavailableException problem)
         {
-            using (WaitForGame(game, out var code))
-                if (code != null) return code.Value;
+            if (SaveProblem(game) is { } code) return code;
             Console.Error.WriteLine("Zorb: " + problem.Message);
             return ExitCodes.NoWindow;
         }
         catch (Engine.Content.ContentException)
         {
             // The font the window writes with is broken; a save that cannot be used is still told first.
-            using (WaitForGame(game, out var code))
-                if (code != null) return code.Value;
+            if (SaveProblem(game) is { } code) return code;
             throw;
         }
 
         using (host)
         {
-            StartedGame started;
+            PreparedGame prepared;
             try
             {
                 host.UploadArt();
                 // Only while the game is still on its way: otherwise it would delay the frame instead.
-                if (!game.IsCompleted) host.WarmDrawing();
-                started = game.GetAwaiter().GetResult();
+                if (game.Working) host.WarmDrawing();
+                prepared = game.Wait();
             }
             catch (SaveStoreException problem)
             {
@@ -112,23 +110,21 @@ public static class WindowRun
             {
                 return ContentBroken(host, problem);
             }
-            using (started.Game)
+            try
             {
-                try
-                {
-                    return Play(line, host, started, frameLimit, recorder);
-                }
-                catch (Engine.Content.ContentException problem)
-                {
-                    return ContentBroken(host, problem);
-                }
+                return Play(line, host, game, prepared, frameLimit, recorder);
+            }
+            catch (Engine.Content.ContentException problem)
+            {
+                return ContentBroken(host, problem);
             }
         }
     }
 
-    private static int Play(CommandLine line, DesktopHost host, StartedGame started, int? frameLimit, Engine.Input.InputRecorder? recorder)
+    private static int Play(CommandLine line, DesktopHost host, StartingGame started, PreparedGame game, int? frameLimit,
+        Engine.Input.InputRecorder? recorder)
     {
-        var runtime = started.Game.Runtime;
+        var runtime = game.Runtime;
         _ = host.HasSound; // a broken sound is broken content, told before anything plays
         var language = runtime.Store.GetString(StoreKeys.Language);
         if (runtime.Store.Notice is { } notice
@@ -139,7 +135,7 @@ public static class WindowRun
         }
         try
         {
-            host.Run(runtime, started.FramesRun);
+            host.Run(runtime, started.Thread, started.FramesRun);
         }
         catch (IOException problem) when (line.ScreenshotPath != null)
         {
@@ -151,38 +147,8 @@ public static class WindowRun
         return frameLimit != null && runtime.Scenes.LoadError != null ? ExitCodes.SceneFailed : ExitCodes.Done;
     }
 
-    /// <summary>The game built on a worker, and how many of its logical frames already ran there.</summary>
-    private sealed record StartedGame(PreparedGame Game, long FramesRun);
-
-    // On a worker: the save, the game, and its first logical frame (which loads the start scene), so that the first
-    // presented frame waits for none of them. A save that was damaged and put back is told before anything is
-    // played, so then the first frame waits for the player.
-    private static StartedGame Prepare(CommandLine line, string savePath, string contentRoot, RecordedInput? replay, Task<PixelFont> font,
-        Task<SpriteAtlas> art, (Action<Runtime, long>? Before, Action<Runtime, long>? After)? firstFrame)
-    {
-        var game = PreparedGame.Open(line, savePath, contentRoot, replay, Console.Error);
-        try
-        {
-            var runtime = game.Runtime;
-            if (runtime.Store.Notice != null || firstFrame is not { } hooks) return new StartedGame(game, 0);
-            // The frame measures texts with the window's font, and the art read beside it tells which sprites exist.
-            runtime.Presentation.Font = font.GetAwaiter().GetResult();
-            art.GetAwaiter().GetResult();
-            hooks.Before?.Invoke(runtime, 1);
-            runtime.Frame();
-            hooks.After?.Invoke(runtime, 1);
-            StartTrace.Mark("first logical frame run (start scene loaded)");
-            return new StartedGame(game, 1);
-        }
-        catch
-        {
-            game.Dispose();
-            throw;
-        }
-    }
-
-    // A throwaway game without a save loads the start scene beside the real one, which is then spared most of the
-    // first-time costs of loading (types, code, the content's files) while its save opens.
+    // A throwaway game without a save loads the start scene while the real one opens its save; the real first frame
+    // then finds the code, the types and the content's files warm.
     private static void Warm(string contentRoot, string? scene)
     {
         try
@@ -239,19 +205,18 @@ public static class WindowRun
         return ExitCodes.NoWindow;
     }
 
-    // The game's start, waited for when there is no window to run it in; the exit code when the save was unusable.
-    private static IDisposable? WaitForGame(Task<StartedGame> game, out int? code)
+    // The game's start, waited for when there is no window to run it in: the exit code when the save was unusable.
+    private static int? SaveProblem(StartingGame game)
     {
-        code = null;
         try
         {
-            return game.GetAwaiter().GetResult().Game;
+            game.Wait();
+            return null;
         }
         catch (SaveStoreException problem)
         {
             Console.Error.WriteLine("Zorb: " + problem.Message);
-            code = ExitCodes.SaveUnusable;
-            return null;
+            return ExitCodes.SaveUnusable;
         }
     }
 

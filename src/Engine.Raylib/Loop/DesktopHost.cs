@@ -130,13 +130,14 @@ public sealed class DesktopHost : IDisposable
     public PixelFont Font => _font.Font;
 
     /// <summary>
-    /// Runs the game until the window is closed, or until the screenshot is written. <paramref name="framesRun"/>
-    /// logical frames have already been run by the caller (while the window opened), with the font of
-    /// <see cref="Font"/>; their sounds are played now.
+    /// Runs the game until the window is closed, or until the screenshot is written. With <paramref name="gameThread"/>
+    /// the logical frames run on that thread (every frame of a runtime must run on the same one), the window's thread
+    /// waiting for each; <paramref name="framesRun"/> of them have already run there (while the window opened),
+    /// measuring with <see cref="Font"/>, and their sounds are played now.
     /// </summary>
     /// <exception cref="IOException">The screenshot could not be written.</exception>
     /// <exception cref="Engine.Content.ContentException">The game's art cannot be read.</exception>
-    public void Run(Runtime runtime, long framesRun = 0)
+    public void Run(Runtime runtime, GameThread? gameThread = null, long framesRun = 0)
     {
         // One font for the layout the engine measures and the glyphs the window draws.
         if (framesRun == 0) runtime.Presentation.Font = _font.Font;
@@ -161,7 +162,7 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
-            RunFrames(runtime, drawer, framesRun, ref sceneLoaded);
+            RunFrames(runtime, drawer, gameThread, framesRun, ref sceneLoaded);
         }
         finally
         {
@@ -169,7 +170,7 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private void RunFrames(Runtime runtime, FrameDrawer drawer, long framesRun, ref bool sceneLoaded)
+    private void RunFrames(Runtime runtime, FrameDrawer drawer, GameThread? gameThread, long framesRun, ref bool sceneLoaded)
     {
         var screenshotMode = _options.ScreenshotPath != null;
         var frameLimit = _options.FrameLimit ?? (screenshotMode ? DefaultScreenshotFrames : long.MaxValue);
@@ -178,6 +179,8 @@ public sealed class DesktopHost : IDisposable
         var settingsSeen = -1;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
+        // Made once: the frame loop allocates nothing.
+        Action runFrame = () => RunFrame(runtime, ref framesRun);
         while (!_window.CloseRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
@@ -202,11 +205,8 @@ public sealed class DesktopHost : IDisposable
             var frames = (int)Math.Min(screenshotMode ? 1 : _clock.Advance(elapsed), frameLimit - framesRun);
             for (var i = 0; i < frames; i++)
             {
-                _options.BeforeFrame?.Invoke(runtime, framesRun + 1);
-                runtime.Frame();
-                framesRun++;
-                if (framesRun == 1) StartTrace.Mark("first logical frame run (start scene loaded)");
-                _options.AfterFrame?.Invoke(runtime, framesRun);
+                if (gameThread != null) gameThread.Run(runFrame);
+                else RunFrame(runtime, ref framesRun);
                 Sound.PlayOneShots(runtime.Presentation.Audio, settings.Current.EffectsVolume);
             }
 
@@ -300,6 +300,15 @@ public sealed class DesktopHost : IDisposable
         _font.Dispose();
         _target.Dispose();
         _window.Dispose();
+    }
+
+    private void RunFrame(Runtime runtime, ref long framesRun)
+    {
+        _options.BeforeFrame?.Invoke(runtime, framesRun + 1);
+        runtime.Frame();
+        framesRun++;
+        if (framesRun == 1) StartTrace.Mark("first logical frame run (start scene loaded)");
+        _options.AfterFrame?.Invoke(runtime, framesRun);
     }
 
     private static AudioOutput OpenAudio(Task<SoundBank>? sounds)

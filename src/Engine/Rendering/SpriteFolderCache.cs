@@ -6,20 +6,29 @@ namespace Engine.Rendering;
 /// <summary>
 /// The art folders read so far in this process, so that each runtime (every test, every scene of a tool) does not
 /// decode the same sheets again. A folder is read again as soon as any of its sheets is added, removed or changed.
+/// Threads asking for the same folder at once share one read; a read that fails is not kept.
 /// </summary>
 internal static class SpriteFolderCache
 {
-    private static readonly ConcurrentDictionary<string, (string Fingerprint, SpriteAtlas Atlas)> Folders = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, (string Fingerprint, Lazy<SpriteAtlas> Atlas)> Folders = new(StringComparer.Ordinal);
 
     /// <exception cref="Engine.Content.ContentException">A sheet is malformed, or two sprites share a name.</exception>
     public static SpriteAtlas Load(string artFolder)
     {
         var key = Path.GetFullPath(artFolder);
         var fingerprint = Fingerprint(key);
-        if (Folders.TryGetValue(key, out var cached) && cached.Fingerprint == fingerprint) return cached.Atlas;
-        var atlas = SpriteArtDiskCache.Folder == null ? SpriteSheetLoader.LoadFolder(artFolder) : LoadThroughDisk(key);
-        Folders[key] = (fingerprint, atlas);
-        return atlas;
+        (string, Lazy<SpriteAtlas>) Read() => (fingerprint, new Lazy<SpriteAtlas>(
+            () => SpriteArtDiskCache.Folder == null ? SpriteSheetLoader.LoadFolder(artFolder) : LoadThroughDisk(key)));
+        var entry = Folders.AddOrUpdate(key, _ => Read(), (_, old) => old.Fingerprint == fingerprint ? old : Read());
+        try
+        {
+            return entry.Atlas.Value;
+        }
+        catch
+        {
+            Folders.TryRemove(new KeyValuePair<string, (string, Lazy<SpriteAtlas>)>(key, entry));
+            throw;
+        }
     }
 
     private static SpriteAtlas LoadThroughDisk(string artFolder)
