@@ -46,7 +46,6 @@ public static class WindowRun
 
         var font = Task.Run(() => PixelFont.Load(Path.Combine(contentRoot, "fonts", "pixel.font.json")));
         var art = Task.Run(() => ReadArt(contentRoot));
-        var sounds = Task.Run(() => MakeSounds(contentRoot));
         // Frame 1 loads the start scene; a recording holds the frames after it, as a replay feeds them.
         var recorder = line.RecordPath == null ? null : new Engine.Input.InputRecorder();
         Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
@@ -68,7 +67,7 @@ public static class WindowRun
                 ContentRoot = contentRoot,
                 Font = font,
                 Art = art,
-                Sounds = sounds,
+                Sounds = () => MakeSounds(contentRoot),
                 ScreenshotPath = line.ScreenshotPath,
                 FrameLimit = frameLimit,
                 BeforeFrame = beforeFrame,

@@ -33,6 +33,7 @@ public sealed class DesktopHost : IDisposable
     private AudioOutput? _audio;
     private SoundPlayer? _sound;
     private bool _artUploaded;
+    private bool _shownOnce;
     private bool _disposed;
 
     /// <summary>
@@ -212,11 +213,16 @@ public sealed class DesktopHost : IDisposable
 
             ShowLoadError(runtime);
             DrawFrame(runtime, drawer);
-            if (framesRun == 1) StartTrace.Mark("first frame drawn");
+            var firstShown = framesRun > 0 && !_shownOnce;
+            if (firstShown) StartTrace.Mark("first frame drawn");
             Sound.SyncSources(runtime.Presentation.Audio, settings.Current.MusicVolume, settings.Current.EffectsVolume);
             Audio.Update();
             Present();
-            if (framesRun == 1) StartTrace.Mark("first frame presented");
+            if (firstShown)
+            {
+                _shownOnce = true;
+                StartTrace.Mark("first frame presented");
+            }
             if (sceneLoaded)
             {
                 // Building a scene is not game time: the next frames should not hurry to make up for it.
@@ -311,13 +317,13 @@ public sealed class DesktopHost : IDisposable
         _options.AfterFrame?.Invoke(runtime, framesRun);
     }
 
-    private static AudioOutput OpenAudio(Task<SoundBank>? sounds)
+    private static AudioOutput OpenAudio(Func<SoundBank>? sounds)
     {
         var audio = new AudioOutput();
         StartTrace.Mark("sound device open");
         try
         {
-            if (sounds != null) audio.Load(sounds.GetAwaiter().GetResult());
+            if (sounds != null && audio.IsAvailable) audio.Load(sounds());
         }
         catch
         {

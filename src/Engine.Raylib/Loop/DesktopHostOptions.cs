@@ -28,8 +28,11 @@ public sealed class DesktopHostOptions
     /// </summary>
     public Task<SpriteAtlas>? Art { get; init; }
 
-    /// <summary>The game's sounds being made on a worker, loaded into the sound device as soon as both are ready.</summary>
-    public Task<SoundBank>? Sounds { get; init; }
+    /// <summary>
+    /// Makes the game's sounds: called on the worker that opens the sound device, once it has opened (a machine
+    /// without sound makes none), and loaded into it there.
+    /// </summary>
+    public Func<SoundBank>? Sounds { get; init; }
 
     /// <summary>
     /// When set, the host runs <see cref="FrameLimit"/> logical frames (60 if that is not set), one per display frame

@@ -5,8 +5,9 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// The decoded art kept on disk between runs, so that a start does not decode every sheet again (a fifth of a second).
-/// A cache file holds the hash of every sheet's bytes and of the decoder itself, and is used only while both match:
-/// any edit of the art, or a new build of the engine, decodes afresh and writes the file again. A cache file that
+/// A cache file holds every sheet's name, size and time of last change and the identity of the decoder's build, and is
+/// used only while they all match: any edit of the art, or a new build of the engine, decodes afresh and writes the
+/// file again. A cache file that
 /// cannot be read, or whose own hash does not match, is ignored; one that cannot be written is simply not kept.
 /// </summary>
 public static class SpriteArtDiskCache
@@ -24,20 +25,15 @@ public static class SpriteArtDiskCache
     /// <exception cref="Content.ContentException">A sheet is malformed, or two sprites share a name.</exception>
     public static SpriteAtlas Read(string artFolder) => SpriteFolderCache.Load(artFolder);
 
-    /// <summary>What identifies the art as it is now: the decoder's build and every sheet's name and bytes.</summary>
-    internal static string Key(string[] sortedSheets)
-    {
-        var key = new StringBuilder(typeof(SpriteSheetLoader).Assembly.ManifestModule.ModuleVersionId.ToString("N"));
-        foreach (var sheet in sortedSheets)
-        {
-            var bytes = File.ReadAllBytes(sheet);
-            key.Append(';').Append(Path.GetFileName(sheet)).Append(':').Append(bytes.Length).Append(':').Append(Hash(bytes).ToString("x16"));
-        }
-        return key.ToString();
-    }
+    /// <summary>
+    /// What identifies the art as it is now: the decoder's build and every sheet's name, size and time of last change
+    /// (<paramref name="sheetsFingerprint"/>), the same test this process's own cache trusts.
+    /// </summary>
+    internal static string Key(string sheetsFingerprint) =>
+        typeof(SpriteSheetLoader).Assembly.ManifestModule.ModuleVersionId.ToString("N") + ";" + sheetsFingerprint;
 
-    // A fast 64-bit hash of the bytes (FNV-1a over eight bytes at a time, then mixed): it only has to notice an
-    // edit or damage, not resist them, and the system's cryptographic hashes cost more to load than the art to read.
+    // A fast 64-bit hash of the bytes (FNV-1a over eight bytes at a time, then mixed): it only has to notice damage,
+    // not resist it, and the system's cryptographic hashes cost more to load than the art costs to read.
     private static ulong Hash(ReadOnlySpan<byte> bytes)
     {
         const ulong prime = 0x100000001b3;

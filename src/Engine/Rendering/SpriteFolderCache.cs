@@ -18,7 +18,7 @@ internal static class SpriteFolderCache
         var key = Path.GetFullPath(artFolder);
         var fingerprint = Fingerprint(key);
         (string, Lazy<SpriteAtlas>) Read() => (fingerprint, new Lazy<SpriteAtlas>(
-            () => SpriteArtDiskCache.Folder == null ? SpriteSheetLoader.LoadFolder(artFolder) : LoadThroughDisk(key)));
+            () => SpriteArtDiskCache.Folder == null ? SpriteSheetLoader.LoadFolder(artFolder) : LoadThroughDisk(key, fingerprint)));
         var entry = Folders.AddOrUpdate(key, _ => Read(), (_, old) => old.Fingerprint == fingerprint ? old : Read());
         try
         {
@@ -31,26 +31,17 @@ internal static class SpriteFolderCache
         }
     }
 
-    private static SpriteAtlas LoadThroughDisk(string artFolder)
+    private static SpriteAtlas LoadThroughDisk(string artFolder, string fingerprint)
     {
-        var sheets = Directory.GetFiles(artFolder, SpriteSheetLoader.SheetPattern, SearchOption.TopDirectoryOnly);
-        Array.Sort(sheets, StringComparer.Ordinal);
-        string diskKey;
-        try
-        {
-            diskKey = SpriteArtDiskCache.Key(sheets);
-        }
-        catch (Exception unreadable) when (unreadable is IOException or UnauthorizedAccessException)
-        {
-            return SpriteSheetLoader.LoadFolder(artFolder); // it names the sheet that cannot be read
-        }
+        var diskKey = SpriteArtDiskCache.Key(fingerprint);
         if (SpriteArtDiskCache.TryRead(artFolder, diskKey) is { } kept) return kept;
         var atlas = SpriteSheetLoader.LoadFolder(artFolder);
         SpriteArtDiskCache.Write(artFolder, diskKey, atlas);
         return atlas;
     }
 
-    private static string Fingerprint(string folder)
+    /// <summary>Every sheet's name, size and time of last change: what tells that the folder changed.</summary>
+    internal static string Fingerprint(string folder)
     {
         if (!Directory.Exists(folder)) return "";
         var files = Directory.GetFiles(folder, SpriteSheetLoader.SheetPattern, SearchOption.TopDirectoryOnly);

@@ -33,12 +33,7 @@ public sealed class SpriteArtDiskCacheTests : IDisposable
         _root.Delete(recursive: true);
     }
 
-    private string[] Sheets()
-    {
-        var sheets = Directory.GetFiles(_art, SpriteSheetLoader.SheetPattern);
-        Array.Sort(sheets, StringComparer.Ordinal);
-        return sheets;
-    }
+    private string CurrentKey() => SpriteArtDiskCache.Key(SpriteFolderCache.Fingerprint(Path.GetFullPath(_art)));
 
     private static void AssertSame(SpriteAtlas expected, SpriteAtlas actual)
     {
@@ -57,7 +52,7 @@ public sealed class SpriteArtDiskCacheTests : IDisposable
     public void A_kept_atlas_reads_back_as_it_was_decoded_and_reading_through_the_cache_keeps_one()
     {
         var decoded = SpriteSheetLoader.LoadFolder(_art);
-        var key = SpriteArtDiskCache.Key(Sheets());
+        var key = CurrentKey();
         SpriteArtDiskCache.Write(_art, key, decoded);
 
         AssertSame(decoded, SpriteArtDiskCache.TryRead(_art, key)!);
@@ -69,18 +64,18 @@ public sealed class SpriteArtDiskCacheTests : IDisposable
     }
 
     [Fact]
-    public void An_edited_sheet_is_decoded_again_even_at_the_same_size()
+    public void An_edited_sheet_is_decoded_again()
     {
         Assert.Equal(0x102030FFu, SpriteArtDiskCache.Read(_art)["T/a"].GetPixel(0, 0));
-        var oldKey = SpriteArtDiskCache.Key(Sheets());
+        var oldKey = CurrentKey();
 
         var sheet = Path.Combine(_art, "heroes.sprites.json");
         var written = File.GetLastWriteTimeUtc(sheet);
         File.WriteAllText(sheet, Heroes.Replace("#102030", "#302010"));
         File.SetLastWriteTimeUtc(sheet, written.AddSeconds(1));
 
-        Assert.NotEqual(oldKey, SpriteArtDiskCache.Key(Sheets()));
-        Assert.Null(SpriteArtDiskCache.TryRead(_art, SpriteArtDiskCache.Key(Sheets())));
+        Assert.NotEqual(oldKey, CurrentKey());
+        Assert.Null(SpriteArtDiskCache.TryRead(_art, CurrentKey()));
         Assert.Equal(0x302010FFu, SpriteArtDiskCache.Read(_art)["T/a"].GetPixel(0, 0));
     }
 
@@ -90,7 +85,7 @@ public sealed class SpriteArtDiskCacheTests : IDisposable
     [InlineData("one pixel changed")]
     public void A_damaged_cache_file_is_not_used(string damage)
     {
-        var key = SpriteArtDiskCache.Key(Sheets());
+        var key = CurrentKey();
         SpriteArtDiskCache.Write(_art, key, SpriteSheetLoader.LoadFolder(_art));
         var file = Directory.GetFiles(_cache).Single();
         var bytes = File.ReadAllBytes(file);
