@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Presentation;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Player;
 
@@ -28,14 +29,16 @@ public static class BusyScene
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(SceneName, Build);
 
-    /// <summary>Each sprite's size on the 1920x1080 image, pixels, so a yardstick can draw the same area.</summary>
-    public static System.Numerics.Vector2[] SpriteSizesInPixels(Runtime runtime)
+    /// <summary>Reference pixels per world unit on the 1920x1080 image, as the scene's camera sees it.</summary>
+    public const float PixelsPerUnit = ReferenceScreen.Height / (2 * OrthographicSize);
+
+    /// <summary>The pictures the sprites show, in turn: sprite i shows picture i modulo their count.</summary>
+    public static SpriteImage[] ArtImages(Runtime runtime)
     {
         var art = ArtIn(runtime);
-        var pixelsPerUnit = ReferenceScreen.Height / (2 * OrthographicSize);
-        var sizes = new Vector2[Sprites];
-        for (var i = 0; i < Sprites; i++) sizes[i] = runtime.Presentation.Sprites[art[i % art.Length]].WorldSize * pixelsPerUnit;
-        return sizes;
+        var images = new SpriteImage[art.Length];
+        for (var i = 0; i < art.Length; i++) images[i] = runtime.Presentation.Sprites[art[i]];
+        return images;
     }
 
     private static string[] ArtIn(Runtime runtime)

@@ -17,6 +17,7 @@ public sealed class FrameTarget : IDisposable
     /// <summary>Height of the drawing surface in pixels.</summary>
     public const int Height = (int)ReferenceScreen.Height;
 
+    private const float CoverMargin = 0.25f; // window pixels: a bar thinner than this holds no pixel centre
     private static readonly RlColor BarColour = new(0, 0, 0, 255);
     private readonly RenderTexture2D _texture;
     private bool _disposed;
@@ -59,10 +60,13 @@ public sealed class FrameTarget : IDisposable
     /// <summary>Draws the reference image into the window (inside BeginDrawing/EndDrawing).</summary>
     public void Present(Letterbox letterbox)
     {
-        Raylib.ClearBackground(BarColour);
+        var area = letterbox.GameArea;
+        // The image is opaque: where it covers every pixel's centre, well inside, there are no bars to clear.
+        var window = letterbox.WindowSize;
+        if (area.X > CoverMargin || area.Y > CoverMargin || area.XMax < window.X - CoverMargin || area.YMax < window.Y - CoverMargin)
+            Raylib.ClearBackground(BarColour);
         // Render textures are stored bottom-up: a negative source height draws them the right way up.
         var source = new Rectangle(0, 0, Width, -Height);
-        var area = letterbox.GameArea;
         var destination = new Rectangle(area.X, area.Y, area.Width, area.Height);
         Raylib.DrawTexturePro(_texture.Texture, source, destination, Vector2.Zero, 0, RlColor.White);
     }

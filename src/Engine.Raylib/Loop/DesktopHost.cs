@@ -148,7 +148,7 @@ public sealed class DesktopHost : IDisposable
         _art = null;
         using var sprites = uploaded != null && ReferenceEquals(uploaded.Atlas, art) ? uploaded : new SpriteTextures(art);
         if (!ReferenceEquals(sprites, uploaded)) uploaded?.Dispose();
-        var drawer = new FrameDrawer(sprites, _font);
+        using var drawer = new FrameDrawer(sprites, _font);
         var sceneLoaded = false;
         void OnSceneLoaded(string _)
         {
