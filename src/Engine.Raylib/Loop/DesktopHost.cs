@@ -127,14 +127,11 @@ public sealed class DesktopHost : IDisposable
         StartTrace.Mark("drawing warmed");
     }
 
-    /// <summary>The game's font as the window draws it; the runtime must measure with the same one.</summary>
-    public PixelFont Font => _font.Font;
-
     /// <summary>
     /// Runs the game until the window is closed, or until the screenshot is written. With <paramref name="gameThread"/>
     /// the logical frames run on that thread (every frame of a runtime must run on the same one), the window's thread
     /// waiting for each; <paramref name="framesRun"/> of them have already run there (while the window opened),
-    /// measuring with <see cref="Font"/>, and their sounds are played now.
+    /// measuring with the font of <see cref="DesktopHostOptions.Font"/>, and their sounds are played now.
     /// </summary>
     /// <exception cref="IOException">The screenshot could not be written.</exception>
     /// <exception cref="Engine.Content.ContentException">The game's art cannot be read.</exception>

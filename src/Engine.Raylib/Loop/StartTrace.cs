@@ -23,9 +23,6 @@ public static class StartTrace
     private static long _mainTicks;
     private static bool _written;
 
-    /// <summary>True when the trace is written.</summary>
-    public static bool Enabled => On;
-
     /// <summary>Marks the entry to the program; the runtime's own start before it is read from the system.</summary>
     public static void Begin()
     {
