@@ -17,9 +17,10 @@ public static class WindowRun
     /// <summary>
     /// Opens the save and the window and runs until the window closes (or the screenshot is written); returns the
     /// exit code. The window takes a tenth of a second or more to open, so everything that does not need it is done
-    /// on workers meanwhile: the save opened and the game built, the start scene loaded once in a throwaway game (so
+    /// on workers meanwhile: the save opened, the game built and its first logical frame run (on the thread that runs
+    /// all its frames, see <see cref="StartingGame"/>), the start scene loaded once in a throwaway game before that (so
     /// that the real first frame finds its code and content warm), the art read and packed into textures, the font
-    /// read, the sounds made and the sound device opened. The main thread opens the window, uploads, runs and draws.
+    /// read, the sound device opened and the sounds made. The main thread opens the window, uploads and draws.
     /// </summary>
     /// <exception cref="CommandLineException">The asked-for scene or recording does not exist.</exception>
     /// <exception cref="Engine.Content.ContentException">The content is broken and no window could say so.</exception>
