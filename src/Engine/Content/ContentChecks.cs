@@ -12,7 +12,7 @@ namespace Engine.Content;
 internal static class ContentChecks
 {
     private sealed record TypeChecks(
-        (FieldInfo Field, bool Sprite, Type? Asset)[] NameFields,
+        (ContentField Field, bool Sprite, Type? Asset)[] NameFields,
         UsesAssetAttribute[] Uses,
         RequiresComponentAttribute[] Requires);
 
@@ -21,8 +21,10 @@ internal static class ContentChecks
     public static void Check(LoadScope scope)
     {
         foreach (var gameObject in scope.All)
-            foreach (var component in gameObject.Components)
-                Check(component, gameObject, scope);
+        {
+            var components = gameObject.Components;
+            for (var i = 0; i < components.Count; i++) Check(components[i], gameObject, scope);
+        }
     }
 
     private static void Check(Component component, GameObject owner, LoadScope scope)
@@ -32,17 +34,20 @@ internal static class ContentChecks
         var library = scope.Library;
         foreach (var (field, sprite, asset) in checks.NameFields)
         {
-            var where = $"{type.Name}.{field.Name}";
-            switch (field.GetValue(component))
+            switch (field.Field.GetValue(component))
             {
                 case string name:
-                    CheckName(name, sprite, asset, where, owner, scope);
+                    CheckName(name, sprite, asset, field.Where, -1, owner, scope);
+                    break;
+                case string?[] array:
+                    for (var i = 0; i < array.Length; i++)
+                        if (array[i] is { } name) CheckName(name, sprite, asset, field.Where, i, owner, scope);
                     break;
                 case IEnumerable names:
                     var index = 0;
                     foreach (var item in names)
                     {
-                        if (item is string name) CheckName(name, sprite, asset, $"{where}[{index}]", owner, scope);
+                        if (item is string name) CheckName(name, sprite, asset, field.Where, index, owner, scope);
                         index++;
                     }
                     break;
@@ -59,14 +64,17 @@ internal static class ContentChecks
             throw new ContentException(scope.File, owner.Name, $"{type.Name}.{problem.Field}", problem.Problem);
     }
 
-    private static void CheckName(string name, bool sprite, Type? asset, string where, GameObject owner, LoadScope scope)
+    /// <param name="index">The item's place in a list of names, or -1 for a single name.</param>
+    private static void CheckName(string name, bool sprite, Type? asset, string where, int index, GameObject owner, LoadScope scope)
     {
         if (name.Length == 0) return;
         if (sprite && scope.Library.SpriteExists is { } spriteExists && !spriteExists(name))
-            throw new ContentException(scope.File, owner.Name, where, $"no sprite named '{name}' in content/art");
+            throw new ContentException(scope.File, owner.Name, Item(where, index), $"no sprite named '{name}' in content/art");
         if (asset != null && !Exists(scope.Library, asset, name))
-            throw new ContentException(scope.File, owner.Name, where, $"no {Kind(asset)} named '{name}'");
+            throw new ContentException(scope.File, owner.Name, Item(where, index), $"no {Kind(asset)} named '{name}'");
     }
+
+    private static string Item(string where, int index) => index < 0 ? where : $"{where}[{index}]";
 
     private static bool Exists(ContentLibrary library, Type type, string name) =>
         type == typeof(GameObject) ? library.LoadPrefab(name) != null : library.LoadAsset(type, name) != null;
@@ -75,11 +83,11 @@ internal static class ContentChecks
 
     private static TypeChecks Build(Type type)
     {
-        var fields = new List<(FieldInfo, bool, Type?)>();
+        var fields = new List<(ContentField, bool, Type?)>();
         foreach (var field in FieldBinder.FieldsOf(type).Values)
         {
-            var sprite = field.GetCustomAttribute<SpriteNameAttribute>() != null;
-            var asset = field.GetCustomAttribute<AssetNameAttribute>()?.Type;
+            var sprite = field.Field.GetCustomAttribute<SpriteNameAttribute>() != null;
+            var asset = field.Field.GetCustomAttribute<AssetNameAttribute>()?.Type;
             if (sprite || asset != null) fields.Add((field, sprite, asset));
         }
         return new TypeChecks(fields.ToArray(), type.GetCustomAttributes<UsesAssetAttribute>(inherit: true).ToArray(),

@@ -1,10 +1,13 @@
+using System.IO.Enumeration;
 using System.Text.Json;
 
 namespace Engine.Content;
 
 /// <summary>
 /// The content folder of one runtime: scenes by name (Tiled maps and scene files), prefabs and other resources found
-/// by name, layer names and scene aliases. Loaded templates and assets are cached for the runtime's life.
+/// by name, layer names and scene aliases. Loaded templates and assets are cached for the runtime's life; parsed files
+/// (<see cref="ContentCache"/>) and built templates (<see cref="SharedTemplates"/>) are also kept for the process,
+/// so a fresh runtime over unchanged content makes copies instead of reading everything again.
 /// <para>Folders: scenes/ (*.tmj, *.scene.json, aliases.json), prefabs/ (*.prefab.json), animations/ (*.anim.json),
 /// skins/, art/, fonts/, sounds/; layers.json at the root.</para>
 /// </summary>
@@ -19,6 +22,15 @@ public sealed class ContentLibrary
     private readonly Dictionary<(Type, string), IAsset?> _assets = new();
     private readonly Dictionary<string, List<string>> _filesByExtension = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<(Type, string), object> _tables = new();
+    private readonly Dictionary<string, Dictionary<string, string>> _fileByName = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, string> _relative = new(StringComparer.Ordinal);
+
+    // What prefabs are made of as the first prefab load found it (every file's path, length and write time, the
+    // scenes aside), or null when a file was written moments before; templates are shared only while it stays so.
+    private string? _folderStamp;
+    private bool _folderStamped;
+    private readonly Stack<string> _building = new();
+    private readonly Dictionary<string, List<string>> _dependencies = new(StringComparer.Ordinal);
 
     internal ContentLibrary(Runtime runtime, string? root)
     {
@@ -60,7 +72,8 @@ public sealed class ContentLibrary
 
     private Animation.AnimatorController LoadController(string file)
     {
-        var controller = Animation.AnimatorController.Load(file, Relative(file));
+        var relative = Relative(file);
+        var controller = ContentCache.Read(file, relative, text => Animation.AnimatorController.Parse(text, relative));
         if (SpriteExists is { } exists)
             foreach (var state in controller.States)
                 for (var i = 0; i < state.Clip.Frames.Length; i++)
@@ -72,9 +85,18 @@ public sealed class ContentLibrary
     /// <summary>The content file named <paramref name="name"/> with the extension, or null.</summary>
     public string? FindFile(string name, string extension)
     {
-        foreach (var file in FilesWithExtension(extension))
-            if (Path.GetFileName(file).AsSpan(0, Path.GetFileName(file).Length - extension.Length - 1).SequenceEqual(name)) return file;
-        return null;
+        if (!_fileByName.TryGetValue(extension, out var byName))
+        {
+            // The first file of each name, as the folder listed them.
+            byName = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var file in FilesWithExtension(extension))
+            {
+                var fileName = Path.GetFileName(file);
+                byName.TryAdd(fileName[..(fileName.Length - extension.Length - 1)], file);
+            }
+            _fileByName[extension] = byName;
+        }
+        return byName.GetValueOrDefault(name);
     }
 
     public Runtime Runtime { get; }
@@ -149,9 +171,21 @@ public sealed class ContentLibrary
     /// <summary>The template of a prefab, loaded once; null when no prefab has the name.</summary>
     public GameObject? LoadPrefab(string name)
     {
-        if (_prefabs.TryGetValue(name, out var cached)) return cached;
         if (!_prefabFiles.TryGetValue(name, out var file)) return null;
+        if (RecordsDependencies && _building.Count > 0) _dependencies[_building.Peek()].Add(name);
+        if (_prefabs.TryGetValue(name, out var cached)) return cached;
+        if (SharesTemplates && FolderStamp() is { } stamp
+            && SharedTemplates.For(Path.GetFullPath(Root!), stamp)?.Copy(this, name) is { } copy)
+        {
+            SharedCopies++;
+            return _prefabs[name] = copy;
+        }
         if (!_loadingPrefabs.Add(name)) throw new ContentException(file, name, "prefab", "the prefab contains itself");
+        if (RecordsDependencies)
+        {
+            _dependencies[name] = new List<string>();
+            _building.Push(name);
+        }
         try
         {
             var scope = new LoadScope(Relative(file), this);
@@ -164,7 +198,75 @@ public sealed class ContentLibrary
             }
             finally { scope.DisposeDocuments(); }
         }
-        finally { _loadingPrefabs.Remove(name); }
+        finally
+        {
+            _loadingPrefabs.Remove(name);
+            if (RecordsDependencies) _building.Pop();
+        }
+    }
+
+    private string? FolderStamp()
+    {
+        if (_folderStamped) return _folderStamp;
+        _folderStamped = true;
+        var stamp = new System.Text.StringBuilder();
+        var recent = DateTime.UtcNow.AddSeconds(-2).Ticks;
+        var scenes = Path.GetFullPath(Path.Combine(Root!, "scenes"));
+        var files = new FileSystemEnumerable<(string Path, long Length, long Written)>(Root!,
+            (ref FileSystemEntry entry) => (entry.ToFullPath(), entry.Length, entry.LastWriteTimeUtc.UtcTicks),
+            new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
+        {
+            ShouldIncludePredicate = (ref FileSystemEntry entry) => !entry.IsDirectory,
+            ShouldRecursePredicate = (ref FileSystemEntry entry) => !entry.ToFullPath().Equals(scenes, StringComparison.Ordinal),
+        };
+        foreach (var (path, length, written) in files)
+        {
+            if (written >= recent) return null;
+            stamp.Append(path).Append('|').Append(length).Append('|').Append(written).Append('\n');
+        }
+        return _folderStamp = stamp.ToString();
+    }
+
+    /// <summary>
+    /// A dormant scene object made from the prefab, as a copy of its template would be; null when no prefab has the
+    /// name. A prefab the runtime has no template of yet is copied straight from the shared one (see
+    /// <see cref="SharedTemplates"/>), so a map's objects do not need a template of their own first.
+    /// </summary>
+    internal GameObject? PlacePrefab(string name)
+    {
+        if (!_prefabFiles.ContainsKey(name)) return null;
+        if (!_prefabs.TryGetValue(name, out var template) && SharesTemplates && FolderStamp() is { } stamp
+            && SharedTemplates.For(Path.GetFullPath(Root!), stamp)?.Place(this, name) is { } placed)
+            return placed;
+        template ??= LoadPrefab(name);
+        return template == null ? null : ObjectCloner.CloneDormant(Runtime, template);
+    }
+
+    /// <summary>Whether templates may be copies of the ones built once for the folder (see <see cref="SharedTemplates"/>).</summary>
+    internal bool SharesTemplates { get; set; } = true;
+
+    /// <summary>Templates this library took as copies of shared ones (for tests).</summary>
+    internal int SharedCopies { get; private set; }
+
+    /// <summary>Set on the private runtime that builds shared templates: it notes which prefabs each prefab loads.</summary>
+    internal bool RecordsDependencies { get; set; }
+
+    /// <summary>Every prefab a built prefab loaded while it was built, and those they loaded, each once, nearest first.</summary>
+    internal List<string> DependenciesOf(string name)
+    {
+        var result = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal) { name };
+        var queue = new Queue<string>();
+        queue.Enqueue(name);
+        while (queue.Count > 0)
+            if (_dependencies.TryGetValue(queue.Dequeue(), out var direct))
+                foreach (var used in direct)
+                    if (seen.Add(used))
+                    {
+                        result.Add(used);
+                        queue.Enqueue(used);
+                    }
+        return result;
     }
 
     // ------------------------------------------------------------------ scenes
@@ -205,20 +307,25 @@ public sealed class ContentLibrary
 
     // ------------------------------------------------------------------ helpers
 
-    /// <summary>Reads and parses a content file; the document lives as long as the library (templates point into it only while loading).</summary>
+    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>Reads and parses a content file, or takes it from the process's cache while the file is unchanged (the document is never changed).</summary>
     private JsonElement Parse(string file)
     {
-        var text = ContentFile.ReadText(file, Relative(file));
-        try
+        var relative = Relative(file);
+        return ContentCache.Read(file, relative, text =>
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return document.RootElement.Clone();
-        }
-        catch (JsonException error)
-        {
-            throw new ContentException(Relative(file), null, null,
-                $"not valid JSON at line {(error.LineNumber ?? 0) + 1}, position {(error.BytePositionInLine ?? 0) + 1}", error);
-        }
+            try
+            {
+                using var document = JsonDocument.Parse(text, JsonOptions);
+                return document.RootElement.Clone();
+            }
+            catch (JsonException error)
+            {
+                throw new ContentException(relative, null, null,
+                    $"not valid JSON at line {(error.LineNumber ?? 0) + 1}, position {(error.BytePositionInLine ?? 0) + 1}", error);
+            }
+        });
     }
 
     private void ReadAliases(string file)
@@ -234,7 +341,13 @@ public sealed class ContentLibrary
         }
     }
 
-    internal string Relative(string file) => Root == null ? file : Path.GetRelativePath(Path.GetDirectoryName(Path.GetFullPath(Root))!, file);
+    internal string Relative(string file)
+    {
+        if (Root == null) return file;
+        if (!_relative.TryGetValue(file, out var relative))
+            _relative[file] = relative = Path.GetRelativePath(Path.GetDirectoryName(Path.GetFullPath(Root))!, file);
+        return relative;
+    }
 
     private ContentException Duplicate(string kind, string name, string first, string second) =>
         new(Relative(second), name, null, $"a second {kind} named '{name}' (the first is {Relative(first)})");

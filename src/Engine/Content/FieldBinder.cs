@@ -17,18 +17,32 @@ internal interface IReferenceScope
     GameObject? FindObject(string reference, GameObject owner);
 }
 
+/// <summary>A field content may set, with the name its messages use ("Type.Field"); one per type and field, made once.</summary>
+internal sealed class ContentField
+{
+    public ContentField(Type owner, FieldInfo field)
+    {
+        Field = field;
+        Where = $"{owner.Name}.{field.Name}";
+    }
+
+    public FieldInfo Field { get; }
+    public Type FieldType => Field.FieldType;
+    public string Where { get; }
+}
+
 /// <summary>
 /// Sets public component fields from JSON values, checking every value against the field's type. The field table of a
-/// type is built once by reflection.
+/// type is built once by reflection; the names used in messages are made only when a message is.
 /// </summary>
 internal static class FieldBinder
 {
-    private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> Fields = new();
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, ContentField>> Fields = new();
 
-    public static Dictionary<string, FieldInfo> FieldsOf(Type type) => Fields.GetOrAdd(type, static t =>
+    public static Dictionary<string, ContentField> FieldsOf(Type type) => Fields.GetOrAdd(type, static t =>
     {
-        var map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
-        foreach (var field in ObjectCloner.FieldsOf(t)) map.TryAdd(field.Name, field);
+        var map = new Dictionary<string, ContentField>(StringComparer.Ordinal);
+        foreach (var field in ObjectCloner.FieldsOf(t)) map.TryAdd(field.Name, new ContentField(t, field));
         return map;
     });
 
@@ -37,11 +51,16 @@ internal static class FieldBinder
         var type = target.GetType();
         if (!FieldsOf(type).TryGetValue(fieldName, out var field))
             throw new ContentException(scope.File, owner.Name, $"{type.Name}.{fieldName}", $"{type.Name} has no field '{fieldName}'");
-        var where = $"{type.Name}.{fieldName}";
-        field.SetValue(target, Convert(field.FieldType, value, scope, owner, where));
+        Bind(target, field, value, scope, owner);
     }
 
-    public static object? Convert(Type type, JsonElement value, IReferenceScope scope, GameObject owner, string where)
+    public static void Bind(object target, ContentField field, JsonElement value, IReferenceScope scope, GameObject owner) =>
+        field.Field.SetValue(target, Convert(field.FieldType, value, scope, owner, new FieldPath(field.Where)));
+
+    public static object? Convert(Type type, JsonElement value, IReferenceScope scope, GameObject owner, string where) =>
+        Convert(type, value, scope, owner, new FieldPath(where));
+
+    private static object? Convert(Type type, JsonElement value, IReferenceScope scope, GameObject owner, FieldPath where)
     {
         try
         {
@@ -54,12 +73,26 @@ internal static class FieldBinder
         }
     }
 
-    private static object? ConvertCore(Type type, JsonElement value, IReferenceScope scope, GameObject owner, string where)
+    /// <summary>Where a value goes, for messages: "Type.Field", and for an item of a list "Type.Field[3]".</summary>
+    private readonly struct FieldPath(string where, int index = -1)
     {
-        var nullable = Nullable.GetUnderlyingType(type);
-        if (nullable != null)
-            return value.ValueKind == JsonValueKind.Null ? null : ConvertCore(nullable, value, scope, owner, where);
+        public FieldPath Item(int i) => new(ToString(), i);
+        public override string ToString() => index < 0 ? where : $"{where}[{index}]";
+    }
 
+    private static object? ConvertCore(Type type, JsonElement value, IReferenceScope scope, GameObject owner, FieldPath where)
+    {
+        // The common kinds first, so most values are told apart by a few comparisons.
+        if (type == typeof(float))
+        {
+            if (value.ValueKind != JsonValueKind.Number) throw Fail(scope, owner, where, "a number", value);
+            return value.GetSingle();
+        }
+        if (type == typeof(int))
+        {
+            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i)) return i;
+            throw Fail(scope, owner, where, "a whole number", value);
+        }
         if (type == typeof(string))
             return value.ValueKind switch
             {
@@ -70,24 +103,20 @@ internal static class FieldBinder
         if (type == typeof(bool))
             return value.ValueKind switch
             {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
+                JsonValueKind.True => True,
+                JsonValueKind.False => False,
                 _ => throw Fail(scope, owner, where, "true or false", value),
             };
-        if (type == typeof(int))
-        {
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i)) return i;
-            throw Fail(scope, owner, where, "a whole number", value);
-        }
+        if (type.IsValueType && Nullable.GetUnderlyingType(type) is { } nullable)
+            return value.ValueKind == JsonValueKind.Null ? null : ConvertCore(nullable, value, scope, owner, where);
         if (type == typeof(long))
         {
             if (value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out var l)) return l;
             throw Fail(scope, owner, where, "a whole number", value);
         }
-        if (type == typeof(float) || type == typeof(double))
+        if (type == typeof(double))
         {
             if (value.ValueKind != JsonValueKind.Number) throw Fail(scope, owner, where, "a number", value);
-            if (type == typeof(float)) return value.GetSingle();
             return value.GetDouble();
         }
         if (type.IsEnum)
@@ -100,13 +129,15 @@ internal static class FieldBinder
         }
         if (type == typeof(Vector2))
         {
-            var v = Numbers(value, 2, 2, scope, owner, where, "a 2D vector [x, y]");
+            Span<float> v = stackalloc float[4];
+            Numbers(value, 2, 2, v, scope, owner, where, "a 2D vector [x, y]");
             return new Vector2(v[0], v[1]);
         }
         if (type == typeof(Vector3))
         {
-            var v = Numbers(value, 2, 3, scope, owner, where, "a 3D vector [x, y, z]");
-            return new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 0);
+            Span<float> v = stackalloc float[4];
+            var length = Numbers(value, 2, 3, v, scope, owner, where, "a 3D vector [x, y, z]");
+            return new Vector3(v[0], v[1], length > 2 ? v[2] : 0);
         }
         if (type == typeof(Quaternion))
         {
@@ -118,8 +149,9 @@ internal static class FieldBinder
             if (value.ValueKind == JsonValueKind.String && Color.TryParse(value.GetString()!, out var color)) return color;
             if (value.ValueKind == JsonValueKind.Array)
             {
-                var c = Numbers(value, 3, 4, scope, owner, where, "a colour");
-                return new Color(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1);
+                Span<float> c = stackalloc float[4];
+                var length = Numbers(value, 3, 4, c, scope, owner, where, "a colour");
+                return new Color(c[0], c[1], c[2], length > 3 ? c[3] : 1);
             }
             throw Fail(scope, owner, where, "a colour \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a] in 0..1", value);
         }
@@ -132,20 +164,40 @@ internal static class FieldBinder
             if (value.ValueKind != JsonValueKind.String) throw Fail(scope, owner, where, $"the name of a {type.Name}", value);
             var name = value.GetString()!;
             return scope.Library.LoadAsset(type, name)
-                   ?? throw new ContentException(scope.File, owner.Name, where, $"no {type.Name} named '{name}'");
+                   ?? throw new ContentException(scope.File, owner.Name, where.ToString(), $"no {type.Name} named '{name}'");
         }
         if (type.IsArray)
         {
-            var items = Items(type.GetElementType()!, value, scope, owner, where);
-            var array = Array.CreateInstance(type.GetElementType()!, items.Count);
-            for (var i = 0; i < items.Count; i++) array.SetValue(items[i], i);
+            var elementType = type.GetElementType()!;
+            if (value.ValueKind != JsonValueKind.Array) throw Fail(scope, owner, where, $"a list of {Describe(elementType)}", value);
+            var array = Array.CreateInstance(elementType, value.GetArrayLength());
+            var index = 0;
+            switch (array)
+            {
+                // Texts and numbers, the usual lists, go in without boxing.
+                case string?[] texts:
+                    foreach (var item in value.EnumerateArray()) texts[index] = (string?)ConvertCore(elementType, item, scope, owner, where.Item(index++));
+                    break;
+                case float[] numbers:
+                    foreach (var item in value.EnumerateArray())
+                    {
+                        if (item.ValueKind != JsonValueKind.Number) throw Fail(scope, owner, where.Item(index), "a number", item);
+                        numbers[index++] = item.GetSingle();
+                    }
+                    break;
+                default:
+                    foreach (var item in value.EnumerateArray()) array.SetValue(ConvertCore(elementType, item, scope, owner, where.Item(index)), index++);
+                    break;
+            }
             return array;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var items = Items(type.GetGenericArguments()[0], value, scope, owner, where);
+            var elementType = type.GetGenericArguments()[0];
+            if (value.ValueKind != JsonValueKind.Array) throw Fail(scope, owner, where, $"a list of {Describe(elementType)}", value);
             var list = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in items) list.Add(item);
+            var index = 0;
+            foreach (var item in value.EnumerateArray()) list.Add(ConvertCore(elementType, item, scope, owner, where.Item(index++)));
             return list;
         }
         if (type.IsClass && type.GetConstructor(Type.EmptyTypes) != null)
@@ -158,10 +210,12 @@ internal static class FieldBinder
                 Bind(record, member.Name, member.Value, scope, owner);
             return record;
         }
-        throw new ContentException(scope.File, owner.Name, where, $"fields of type {type.Name} cannot be set from content");
+        throw new ContentException(scope.File, owner.Name, where.ToString(), $"fields of type {type.Name} cannot be set from content");
     }
 
-    private static LayerMask ConvertMask(JsonElement value, IReferenceScope scope, GameObject owner, string where)
+    private static readonly object True = true, False = false;
+
+    private static LayerMask ConvertMask(JsonElement value, IReferenceScope scope, GameObject owner, FieldPath where)
     {
         const string expected = "a layer mask: a number, a layer name, or a list of layer names and numbers";
         switch (value.ValueKind)
@@ -184,17 +238,20 @@ internal static class FieldBinder
         }
     }
 
-    internal static int Layer(JsonElement value, IReferenceScope scope, GameObject owner, string where)
+    internal static int Layer(JsonElement value, IReferenceScope scope, GameObject owner, string where) =>
+        Layer(value, scope, owner, new FieldPath(where));
+
+    private static int Layer(JsonElement value, IReferenceScope scope, GameObject owner, FieldPath where)
     {
         if (value.ValueKind is not (JsonValueKind.Number or JsonValueKind.String))
             throw Fail(scope, owner, where, "a layer name or number", value);
         var text = value.ValueKind == JsonValueKind.Number ? value.GetRawText() : value.GetString() ?? "";
         var layer = scope.Library.Layers.LayerOf(text);
-        if (layer < 0) throw new ContentException(scope.File, owner.Name, where, $"no layer named '{text}' (see content/layers.json)");
+        if (layer < 0) throw new ContentException(scope.File, owner.Name, where.ToString(), $"no layer named '{text}' (see content/layers.json)");
         return layer;
     }
 
-    private static object? ConvertReference(Type type, JsonElement value, IReferenceScope scope, GameObject owner, string where)
+    private static object? ConvertReference(Type type, JsonElement value, IReferenceScope scope, GameObject owner, FieldPath where)
     {
         if (value.ValueKind == JsonValueKind.Null) return null;
         const string expected = "a reference {\"ref\": \"path or #id\"} or a template {\"prefab\": \"name\"}";
@@ -204,60 +261,55 @@ internal static class FieldBinder
         {
             var path = reference.GetString()!;
             target = scope.FindObject(path, owner)
-                     ?? throw new ContentException(scope.File, owner.Name, where, $"no object '{path}' to refer to");
+                     ?? throw new ContentException(scope.File, owner.Name, where.ToString(), $"no object '{path}' to refer to");
         }
         else if (value.TryGetProperty("prefab", out var prefab) && prefab.ValueKind == JsonValueKind.String)
         {
             var name = prefab.GetString()!;
             target = scope.Library.LoadPrefab(name)
-                     ?? throw new ContentException(scope.File, owner.Name, where, $"no prefab named '{name}'");
+                     ?? throw new ContentException(scope.File, owner.Name, where.ToString(), $"no prefab named '{name}'");
         }
         else throw Fail(scope, owner, where, expected, value);
 
         if (type == typeof(GameObject)) return target;
         if (type == typeof(Transform)) return target.Transform;
         return target.GetComponent(type)
-               ?? throw new ContentException(scope.File, owner.Name, where, $"'{target.Name}' has no {type.Name}");
+               ?? throw new ContentException(scope.File, owner.Name, where.ToString(), $"'{target.Name}' has no {type.Name}");
     }
 
-    private static List<object?> Items(Type elementType, JsonElement value, IReferenceScope scope, GameObject owner, string where)
-    {
-        if (value.ValueKind != JsonValueKind.Array) throw Fail(scope, owner, where, $"a list of {Describe(elementType)}", value);
-        var items = new List<object?>();
-        var index = 0;
-        foreach (var item in value.EnumerateArray())
-            items.Add(ConvertCore(elementType, item, scope, owner, $"{where}[{index++}]"));
-        return items;
-    }
-
-    private static float[] Numbers(JsonElement value, int min, int max, IReferenceScope scope, GameObject owner, string where, string expected)
+    /// <summary>The numbers of a vector or colour ([x, y], {"x": .., "y": ..}) into <paramref name="result"/>; their count.</summary>
+    private static int Numbers(JsonElement value, int min, int max, Span<float> result, IReferenceScope scope, GameObject owner, FieldPath where, string expected)
     {
         if (value.ValueKind == JsonValueKind.Object)
         {
-            var list = new List<float>();
-            foreach (var axis in new[] { "x", "y", "z", "w" })
-                if (value.TryGetProperty(axis, out var component) && component.ValueKind == JsonValueKind.Number) list.Add(component.GetSingle());
-            if (list.Count >= min && list.Count <= max) return list.ToArray();
+            var count = 0;
+            foreach (var axis in Axes)
+                if (value.TryGetProperty(axis, out var component) && component.ValueKind == JsonValueKind.Number) result[count++] = component.GetSingle();
+            if (count >= min && count <= max) return count;
             throw Fail(scope, owner, where, expected, value);
         }
         if (value.ValueKind != JsonValueKind.Array) throw Fail(scope, owner, where, expected, value);
         var length = value.GetArrayLength();
         if (length < min || length > max) throw Fail(scope, owner, where, expected, value);
-        var result = new float[length];
         var i = 0;
         foreach (var item in value.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) throw Fail(scope, owner, where, expected, value);
             result[i++] = item.GetSingle();
         }
-        return result;
+        return length;
     }
 
-    internal static ContentException Fail(IReferenceScope scope, GameObject owner, string where, string expected, JsonElement value)
+    private static readonly string[] Axes = { "x", "y", "z", "w" };
+
+    internal static ContentException Fail(IReferenceScope scope, GameObject owner, string where, string expected, JsonElement value) =>
+        Fail(scope, owner, new FieldPath(where), expected, value);
+
+    private static ContentException Fail(IReferenceScope scope, GameObject owner, FieldPath where, string expected, JsonElement value)
     {
         var raw = value.ValueKind == JsonValueKind.Undefined ? "nothing" : value.GetRawText();
         if (raw.Length > 60) raw = raw[..60] + "…";
-        return new ContentException(scope.File, owner.Name, where, $"expected {expected}, got {raw}");
+        return new ContentException(scope.File, owner.Name, where.ToString(), $"expected {expected}, got {raw}");
     }
 
     private static string Describe(Type type) =>

@@ -8,7 +8,7 @@ namespace Engine.Content;
 /// </summary>
 internal sealed class LoadScope : IReferenceScope
 {
-    private readonly List<(object Target, string Field, JsonElement Value, GameObject Owner)> _bindings = new();
+    private readonly List<(object Target, ContentField Field, JsonElement Value, GameObject Owner)> _bindings = new();
     private readonly Dictionary<GameObject, GameObject> _rootOf = new();
     private readonly List<JsonDocument> _documents = new();
 
@@ -36,7 +36,7 @@ internal sealed class LoadScope : IReferenceScope
         for (var i = 0; i < gameObject.Transform.ChildCount; i++) TrackTree(gameObject.Transform.GetChild(i).GameObject, root);
     }
 
-    public void Defer(object target, string field, JsonElement value, GameObject owner) => _bindings.Add((target, field, value, owner));
+    public void Defer(object target, ContentField field, JsonElement value, GameObject owner) => _bindings.Add((target, field, value, owner));
 
     /// <summary>Keeps a document alive until the bindings that point into it are applied.</summary>
     public JsonElement Adopt(JsonDocument document)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 
 namespace Engine.Content;
@@ -8,26 +10,56 @@ namespace Engine.Content;
 /// </summary>
 internal static class ObjectTreeLoader
 {
-    private static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
+    private static readonly string ObjectKeyList =
+        "name, id, tag, layer, active, position, rotation, scale, prefab, overrides, components, children";
+
+    /// <summary>The keys of one object description, read in one pass (a key given twice: the last one counts).</summary>
+    private struct ObjectKeys
     {
-        "name", "id", "tag", "layer", "active", "position", "rotation", "scale", "prefab", "overrides", "components", "children",
-    };
+        public JsonElement Name, Id, Tag, Layer, Active, Position, Rotation, Scale, Prefab, Overrides, Components, Children;
+        public string? Unknown;
+
+        public static ObjectKeys Read(JsonElement description)
+        {
+            var keys = new ObjectKeys();
+            foreach (var property in description.EnumerateObject())
+            {
+                var value = property.Value;
+                if (property.NameEquals("name"u8)) keys.Name = value;
+                else if (property.NameEquals("components"u8)) keys.Components = value;
+                else if (property.NameEquals("children"u8)) keys.Children = value;
+                else if (property.NameEquals("position"u8)) keys.Position = value;
+                else if (property.NameEquals("prefab"u8)) keys.Prefab = value;
+                else if (property.NameEquals("overrides"u8)) keys.Overrides = value;
+                else if (property.NameEquals("layer"u8)) keys.Layer = value;
+                else if (property.NameEquals("tag"u8)) keys.Tag = value;
+                else if (property.NameEquals("active"u8)) keys.Active = value;
+                else if (property.NameEquals("id"u8)) keys.Id = value;
+                else if (property.NameEquals("rotation"u8)) keys.Rotation = value;
+                else if (property.NameEquals("scale"u8)) keys.Scale = value;
+                else keys.Unknown ??= property.Name;
+            }
+            return keys;
+        }
+    }
+
+    private static bool Has(JsonElement value) => value.ValueKind != JsonValueKind.Undefined;
 
     /// <summary>Builds one object (and its children) from its description.</summary>
     public static GameObject Build(JsonElement description, GameObject? parent, LoadScope scope, bool asTemplate, GameObject? root)
     {
-        var label = description.ValueKind == JsonValueKind.Object && description.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
-            ? n.GetString()! : "(unnamed)";
         if (description.ValueKind != JsonValueKind.Object)
             throw new ContentException(scope.File, parent?.Name, null, "expected an object description { \"name\": ..., \"components\": [...] }");
-        foreach (var property in description.EnumerateObject())
-            if (!ObjectKeys.Contains(property.Name))
-                throw new ContentException(scope.File, label, property.Name, $"unknown key; expected one of {string.Join(", ", ObjectKeys)}");
+        var keys = ObjectKeys.Read(description);
+        var label = keys.Name.ValueKind == JsonValueKind.String ? keys.Name.GetString()! : "(unnamed)";
+        if (keys.Unknown != null)
+            throw new ContentException(scope.File, label, keys.Unknown, $"unknown key; expected one of {ObjectKeyList}");
 
         var runtime = scope.Library.Runtime;
         GameObject gameObject;
-        if (description.TryGetProperty("prefab", out var prefabName))
+        if (Has(keys.Prefab))
         {
+            var prefabName = keys.Prefab;
             if (prefabName.ValueKind != JsonValueKind.String)
                 throw new ContentException(scope.File, label, "prefab", "expected the name of a prefab");
             var template = scope.Library.LoadPrefab(prefabName.GetString()!)
@@ -44,57 +76,61 @@ internal static class ObjectTreeLoader
         var treeRoot = root ?? gameObject;
         scope.TrackTree(gameObject, treeRoot);
         if (parent == null) scope.Roots.Add(gameObject);
-        if (description.TryGetProperty("id", out var id))
+        if (Has(keys.Id))
+        {
+            var id = keys.Id;
             scope.ById[id.ValueKind switch
             {
                 JsonValueKind.Number => id.GetRawText(),
                 JsonValueKind.String => id.GetString()!,
                 _ => throw Expected(scope, label, "id", "a text or a number"),
             }] = gameObject;
+        }
 
-        ApplyObjectFields(description, gameObject, scope);
+        ApplyObjectFields(keys, gameObject, scope);
 
-        if (description.TryGetProperty("components", out var components))
+        if (Has(keys.Components))
         {
-            if (components.ValueKind != JsonValueKind.Array)
+            if (keys.Components.ValueKind != JsonValueKind.Array)
                 throw new ContentException(scope.File, label, "components", "expected a list of components");
-            foreach (var component in components.EnumerateArray()) AddComponent(component, gameObject, scope);
+            foreach (var component in keys.Components.EnumerateArray()) AddComponent(component, gameObject, scope);
         }
-        if (description.TryGetProperty("overrides", out var overrides))
+        if (Has(keys.Overrides))
         {
-            if (overrides.ValueKind != JsonValueKind.Object)
+            if (keys.Overrides.ValueKind != JsonValueKind.Object)
                 throw new ContentException(scope.File, label, "overrides", "expected { \"Component.Field\": value, ... }");
-            foreach (var property in overrides.EnumerateObject()) DeferOverride(gameObject, property.Name, property.Value, scope);
+            foreach (var property in keys.Overrides.EnumerateObject()) DeferOverride(gameObject, property.Name, property.Value, scope);
         }
-        if (description.TryGetProperty("children", out var children))
+        if (Has(keys.Children))
         {
-            if (children.ValueKind != JsonValueKind.Array)
+            if (keys.Children.ValueKind != JsonValueKind.Array)
                 throw new ContentException(scope.File, label, "children", "expected a list of objects");
-            foreach (var child in children.EnumerateArray()) Build(child, gameObject, scope, asTemplate, treeRoot);
+            foreach (var child in keys.Children.EnumerateArray()) Build(child, gameObject, scope, asTemplate, treeRoot);
         }
         return gameObject;
     }
 
-    private static void ApplyObjectFields(JsonElement description, GameObject gameObject, LoadScope scope)
+    private static void ApplyObjectFields(in ObjectKeys keys, GameObject gameObject, LoadScope scope)
     {
         var label = gameObject.Name;
-        if (description.TryGetProperty("tag", out var tag))
-            gameObject.Tag = tag.ValueKind == JsonValueKind.String ? tag.GetString()! : throw Expected(scope, label, "tag", "a text");
-        if (description.TryGetProperty("layer", out var layer))
-            gameObject.Layer = FieldBinder.Layer(layer, scope, gameObject, "layer");
-        if (description.TryGetProperty("active", out var active))
-            gameObject.SetActive(active.ValueKind switch
+        if (Has(keys.Tag))
+            gameObject.Tag = keys.Tag.ValueKind == JsonValueKind.String ? keys.Tag.GetString()! : throw Expected(scope, label, "tag", "a text");
+        if (Has(keys.Layer))
+            gameObject.Layer = FieldBinder.Layer(keys.Layer, scope, gameObject, "layer");
+        if (Has(keys.Active))
+            gameObject.SetActive(keys.Active.ValueKind switch
             {
                 JsonValueKind.True => true,
                 JsonValueKind.False => false,
                 _ => throw Expected(scope, label, "active", "true or false"),
             });
-        if (description.TryGetProperty("position", out var position))
-            gameObject.Transform.LocalPosition = (Vector3)FieldBinder.Convert(typeof(Vector3), position, scope, gameObject, "position")!;
-        if (description.TryGetProperty("rotation", out var rotation))
-            gameObject.Transform.LocalRotation = (Quaternion)FieldBinder.Convert(typeof(Quaternion), rotation, scope, gameObject, "rotation")!;
-        if (description.TryGetProperty("scale", out var scale))
+        if (Has(keys.Position))
+            gameObject.Transform.LocalPosition = (Vector3)FieldBinder.Convert(typeof(Vector3), keys.Position, scope, gameObject, "position")!;
+        if (Has(keys.Rotation))
+            gameObject.Transform.LocalRotation = (Quaternion)FieldBinder.Convert(typeof(Quaternion), keys.Rotation, scope, gameObject, "rotation")!;
+        if (Has(keys.Scale))
         {
+            var scale = keys.Scale;
             var s = (Vector3)FieldBinder.Convert(typeof(Vector3), scale, scope, gameObject, "scale")!;
             if (scale.ValueKind == JsonValueKind.Array && scale.GetArrayLength() == 2) s.Z = 1;
             gameObject.Transform.LocalScale = s;
@@ -109,19 +145,30 @@ internal static class ObjectTreeLoader
                    ?? throw new ContentException(scope.File, gameObject.Name, "components", $"unknown component '{typeName.GetString()}'");
         var component = (Component)Activator.CreateInstance(type)!;
         gameObject.Attach(component);
+        var fields = FieldBinder.FieldsOf(type);
         foreach (var property in description.EnumerateObject())
         {
-            if (property.Name == "type") continue;
-            if (property.Name == "enabled")
+            if (property.NameEquals("type"u8)) continue;
+            if (property.NameEquals("enabled"u8))
             {
                 component.Enabled = property.Value.ValueKind == JsonValueKind.True
                     || (property.Value.ValueKind == JsonValueKind.False ? false : throw Expected(scope, gameObject.Name, $"{type.Name}.enabled", "true or false"));
                 continue;
             }
-            if (!FieldBinder.FieldsOf(type).ContainsKey(property.Name))
+            if (!FindField(fields, property, out var field))
                 throw new ContentException(scope.File, gameObject.Name, $"{type.Name}.{property.Name}", $"{type.Name} has no field '{property.Name}'");
-            scope.Defer(component, property.Name, property.Value, gameObject);
+            scope.Defer(component, field, property.Value, gameObject);
         }
+    }
+
+    /// <summary>The field a property names, looked up without making a text of the name (thousands per level).</summary>
+    private static bool FindField(Dictionary<string, ContentField> fields, JsonProperty property, out ContentField field)
+    {
+        var raw = JsonMarshal.GetRawUtf8PropertyName(property);
+        if (raw.Length > 64 || raw.IndexOf((byte)'\\') >= 0) return fields.TryGetValue(property.Name, out field!);
+        Span<char> name = stackalloc char[64];
+        var length = Encoding.UTF8.GetChars(raw, name);
+        return fields.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name[..length], out field!);
     }
 
     /// <summary>"Component.Field" or "Child/Path/Component.Field" on an object built from a prefab.</summary>
@@ -142,8 +189,9 @@ internal static class ObjectTreeLoader
         var componentName = componentAndField[..dot];
         var fieldName = componentAndField[(dot + 1)..];
         Component? component = null;
-        foreach (var candidate in target.Components)
-            if (candidate.GetType().Name == componentName) { component = candidate; break; }
+        var components = target.Components;
+        for (var i = 0; i < components.Count && component == null; i++)
+            if (components[i].GetType().Name == componentName) component = components[i];
         if (component == null)
         {
             if (ComponentTypes.Find(componentName) == null)
@@ -156,9 +204,9 @@ internal static class ObjectTreeLoader
                 || (value.ValueKind == JsonValueKind.False ? false : throw Expected(scope, instance.Name, key, "true or false"));
             return;
         }
-        if (!FieldBinder.FieldsOf(component.GetType()).ContainsKey(fieldName))
+        if (!FieldBinder.FieldsOf(component.GetType()).TryGetValue(fieldName, out var field))
             throw new ContentException(scope.File, instance.Name, key, $"{componentName} has no field '{fieldName}'");
-        scope.Defer(component, fieldName, value, target);
+        scope.Defer(component, field, value, target);
     }
 
     private static ContentException Expected(LoadScope scope, string objectName, string field, string expected) =>

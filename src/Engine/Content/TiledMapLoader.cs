@@ -271,10 +271,10 @@ internal sealed class TiledMapLoader
         }
         else
         {
-            var template = _scope.Library.LoadPrefab(className);
-            if (template != null)
+            var placed = _scope.Library.PlacePrefab(className);
+            if (placed != null)
             {
-                gameObject = ObjectCloner.CloneDormant(runtime, template);
+                gameObject = placed;
                 if (name.Length > 0) gameObject.Name = name;
             }
             else
@@ -331,9 +331,7 @@ internal sealed class TiledMapLoader
                 return;
             case "scale":
                 var scaleText = value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : value.GetRawText();
-                JsonElement scaleValue;
-                try { scaleValue = Parse(scaleText); }
-                catch (JsonException) { throw new ContentException(_file, label, "scale", "expected a scale [x, y]"); }
+                if (!TryParse(scaleText, out var scaleValue)) throw new ContentException(_file, label, "scale", "expected a scale [x, y]");
                 var scale = (Vector3)FieldBinder.Convert(typeof(Vector3), scaleValue, _scope, gameObject, "scale")!;
                 if (scaleValue.ValueKind == JsonValueKind.Array && scaleValue.GetArrayLength() == 2) scale.Z = 1;
                 gameObject.Transform.LocalScale = scale;
@@ -346,20 +344,18 @@ internal sealed class TiledMapLoader
         if (tiledType == "object")
         {
             var target = value.ValueKind == JsonValueKind.Number ? value.GetInt32() : 0;
-            converted = Parse(target == 0 ? "null" : JsonSerializer.Serialize(new Dictionary<string, string> { ["ref"] = $"#{target}" }));
+            TryParse(target == 0 ? "null" : $"{{\"ref\":\"#{target}\"}}", out converted);
         }
         else if (tiledType == "color")
         {
             if (!Color.TryParse(value.GetString() ?? "", out var color, tiledOrder: true))
                 throw new ContentException(_file, label, name, "expected a colour");
-            converted = Parse($"\"#{color.R8:X2}{color.G8:X2}{color.B8:X2}{color.A8:X2}\"");
+            TryParse($"\"#{color.R8:X2}{color.G8:X2}{color.B8:X2}{color.A8:X2}\"", out converted);
         }
         else if (value.ValueKind == JsonValueKind.String && !TargetsText(gameObject, name))
         {
             // Texts hold structured values (vectors, lists, references) written as JSON.
-            var text = value.GetString() ?? "";
-            try { converted = Parse(text); }
-            catch (JsonException) { converted = value; }
+            if (!TryParse(value.GetString() ?? "", out converted)) converted = value;
         }
         else converted = value;
         ObjectTreeLoader.DeferOverride(gameObject, name, converted, _scope);
@@ -372,14 +368,19 @@ internal sealed class TiledMapLoader
         var componentAndField = slash >= 0 ? key[(slash + 1)..] : key;
         var dot = componentAndField.IndexOf('.');
         if (dot <= 0) return false;
-        foreach (var component in target.Components)
-            if (component.GetType().Name == componentAndField[..dot]
-                && FieldBinder.FieldsOf(component.GetType()).TryGetValue(componentAndField[(dot + 1)..], out var field))
+        var componentName = componentAndField.AsSpan(0, dot);
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var type = components[i].GetType();
+            if (componentName.SequenceEqual(type.Name)
+                && FieldBinder.FieldsOf(type).GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(componentAndField.AsSpan(dot + 1), out var field))
                 return field.FieldType == typeof(string);
+        }
         return false;
     }
 
-    private JsonElement Parse(string json) => _scope.Adopt(JsonDocument.Parse(json));
+    private static bool TryParse(string json, out JsonElement value) => ContentCache.TryParseText(json, out value);
 
     private Vector2[] Points(JsonElement list, string label)
     {

@@ -12,8 +12,11 @@ internal static class MessageTable
     public static Action<Component, object?>? Find(Type type, string operation) =>
         Invokers.GetOrAdd((type, operation), static key => Build(key.Item1, key.Item2));
 
+    private static readonly ConcurrentDictionary<(Type, string), bool> Receivers = new();
+
     /// <summary>Whether components of the type receive the operation (without building its invoker).</summary>
-    public static bool Receives(Type type, string operation) => FindMethod(type, operation) != null;
+    public static bool Receives(Type type, string operation) =>
+        Receivers.GetOrAdd((type, operation), static key => FindMethod(key.Item1, key.Item2) != null);
 
     private static MethodInfo? FindMethod(Type type, string operation)
     {

@@ -30,11 +30,35 @@ internal static class ObjectCloner
     /// <summary>Copies a tree; <paramref name="map"/> takes every original object, transform and component to its copy.</summary>
     public static GameObject CloneDormant(Runtime runtime, GameObject original, out Dictionary<object, object> map, bool asTemplate = false)
     {
-        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        map = new Dictionary<object, object>(EntriesOf(original), ReferenceEqualityComparer.Instance);
         var copy = CloneTree(runtime, original, null, map, asTemplate);
         foreach (var (source, target) in map)
             if (source is Component sourceComponent) CopyFields(sourceComponent, (Component)target, map);
         return copy;
+    }
+
+    /// <summary>
+    /// Copies a tree whose references to objects outside it are taken through <paramref name="outside"/> (a template of
+    /// another runtime, pointing at templates that runtime made; the copy points at this runtime's own).
+    /// </summary>
+    public static GameObject CloneDormant(Runtime runtime, GameObject original, Dictionary<object, object> outside, bool asTemplate)
+    {
+        var map = new Dictionary<object, object>(EntriesOf(original) + outside.Count, ReferenceEqualityComparer.Instance);
+        var copy = CloneTree(runtime, original, null, map, asTemplate);
+        var components = new List<(Component Source, Component Target)>();
+        foreach (var (source, target) in map)
+            if (source is Component sourceComponent) components.Add((sourceComponent, (Component)target));
+        foreach (var (source, target) in outside) map.TryAdd(source, target);
+        foreach (var (source, target) in components) CopyFields(source, target, map);
+        return copy;
+    }
+
+    /// <summary>How many entries the map of a copy of the tree takes: each object, its transform and its components.</summary>
+    private static int EntriesOf(GameObject original)
+    {
+        var count = 2 + original.Components.Count;
+        for (var i = 0; i < original.Transform.ChildCount; i++) count += EntriesOf(original.Transform.GetChild(i).GameObject);
+        return count;
     }
 
     private static GameObject CloneTree(Runtime runtime, GameObject original, GameObject? parent, Dictionary<object, object> map, bool asTemplate)
@@ -72,10 +96,15 @@ internal static class ObjectCloner
         return fields.ToArray();
     });
 
+    // Per type, each copied field and whether its value is copied as it is (a value type or a text: nothing to map).
+    private static readonly ConcurrentDictionary<Type, (FieldInfo Field, bool AsItIs)[]> CopyPlans = new();
+
     private static void CopyFields(object source, object target, Dictionary<object, object> map)
     {
-        foreach (var field in FieldsOf(source.GetType()))
-            field.SetValue(target, CopyValue(field.GetValue(source), map));
+        var plan = CopyPlans.GetOrAdd(source.GetType(), static t =>
+            Array.ConvertAll(FieldsOf(t), f => (f, f.FieldType.IsValueType || f.FieldType == typeof(string))));
+        foreach (var (field, asItIs) in plan)
+            field.SetValue(target, asItIs ? field.GetValue(source) : CopyValue(field.GetValue(source), map));
     }
 
     internal static object? CopyValue(object? value, Dictionary<object, object> map)

@@ -234,7 +234,9 @@ public sealed class PresentationModel
     private PixelFont LoadFont()
     {
         var file = _runtime.Content.Root == null ? null : _runtime.Content.FindFile(FontName, FontExtension);
-        return file != null ? PixelFont.Load(file) : new PixelFont("stand-in", 12, 9, 1, Array.Empty<GlyphBitmap>());
+        return file != null
+            ? Content.ContentCache.Read(file, file, text => PixelFont.Parse(text, file))
+            : new PixelFont("stand-in", 12, 9, 1, Array.Empty<GlyphBitmap>());
     }
 
     private SpriteAtlas LoadSprites()

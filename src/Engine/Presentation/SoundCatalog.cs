@@ -1,4 +1,5 @@
 using Engine.Audio.Synth;
+using Engine.Content;
 
 namespace Engine.Presentation;
 
@@ -37,13 +38,28 @@ internal sealed class SoundCatalog
         var folder = Path.Combine(_contentRoot, SoundLibrary.Folder);
         var effects = Path.Combine(folder, EffectPresetReader.FileName);
         var music = Path.Combine(folder, SongReader.FileName);
+        // The clips of an unchanged file are the same for every runtime of the process.
         if (File.Exists(effects))
-            foreach (var (name, parameters) in EffectPresetReader.ReadFile(effects))
-                clips[name] = new SoundClip(name, isMusic: false, EffectSeconds(parameters));
+            foreach (var clip in ContentCache.Read(effects, effects, text => EffectClips(text, effects))) clips[clip.Name] = clip;
         if (File.Exists(music))
-            foreach (var song in SongReader.ReadFile(music))
-                clips[song.Name] = new SoundClip(song.Name, isMusic: true, (float)ChiptuneRenderer.TotalSamples(song) / ChiptuneRenderer.SampleRate);
+            foreach (var clip in ContentCache.Read(music, music, text => MusicClips(text, music))) clips[clip.Name] = clip;
         return clips;
+    }
+
+    private static SoundClip[] EffectClips(string json, string file)
+    {
+        var clips = new List<SoundClip>();
+        foreach (var (name, parameters) in EffectPresetReader.Parse(json, file))
+            clips.Add(new SoundClip(name, isMusic: false, EffectSeconds(parameters)));
+        return clips.ToArray();
+    }
+
+    private static SoundClip[] MusicClips(string json, string file)
+    {
+        var clips = new List<SoundClip>();
+        foreach (var song in SongReader.Parse(json, file))
+            clips.Add(new SoundClip(song.Name, isMusic: true, (float)ChiptuneRenderer.TotalSamples(song) / ChiptuneRenderer.SampleRate));
+        return clips.ToArray();
     }
 
     // The envelope's three stages bound the effect; a pitch limit may end it a little sooner.

@@ -40,6 +40,9 @@ internal static class SpriteFolderCache
         return atlas;
     }
 
+    /// <summary>Forgets every folder read (for the bench's cold figures).</summary>
+    public static void Clear() => Folders.Clear();
+
     /// <summary>Every sheet's name, size and time of last change: what tells that the folder changed.</summary>
     internal static string Fingerprint(string folder)
     {
