@@ -25,12 +25,11 @@ public sealed class StartingGame : IDisposable
     public long FramesRun { get; private set; }
 
     /// <summary>
-    /// Starts building. The first frame measures texts with <paramref name="font"/> (the window's) and waits for
-    /// <paramref name="warmUp"/>, the start scene loaded in a throwaway game, so that it finds the code and content warm.
-    /// Null <paramref name="firstFrame"/> hooks leave the first frame to the window.
+    /// Starts building. The first frame measures texts with <paramref name="font"/> (the window's). Null
+    /// <paramref name="firstFrame"/> hooks leave the first frame to the window.
     /// </summary>
     public static StartingGame Begin(CommandLine line, string savePath, string contentRoot, RecordedInput? replay, Task<PixelFont> font,
-        Task warmUp, (Action<Runtime, long>? Before, Action<Runtime, long>? After)? firstFrame)
+        (Action<Runtime, long>? Before, Action<Runtime, long>? After)? firstFrame)
     {
         var starting = new StartingGame();
         starting.Thread.Begin(() =>
@@ -42,7 +41,6 @@ public sealed class StartingGame : IDisposable
                 if (runtime.Store.Notice == null && firstFrame is { } hooks)
                 {
                     runtime.Presentation.Font = font.GetAwaiter().GetResult();
-                    warmUp.Wait();
                     hooks.Before?.Invoke(runtime, 1);
                     runtime.Frame();
                     hooks.After?.Invoke(runtime, 1);

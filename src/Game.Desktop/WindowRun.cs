@@ -18,9 +18,10 @@ public static class WindowRun
     /// Opens the save and the window and runs until the window closes (or the screenshot is written); returns the
     /// exit code. The window takes a tenth of a second or more to open, so everything that does not need it is done
     /// on workers meanwhile: the save opened, the game built and its first logical frame run (on the thread that runs
-    /// all its frames, see <see cref="StartingGame"/>), the start scene loaded once in a throwaway game before that (so
-    /// that the real first frame finds its code and content warm), the art read and packed into textures, the font
-    /// read, the sound device opened and the sounds made. The main thread opens the window, uploads and draws.
+    /// all its frames, see <see cref="StartingGame"/>), the start scene loaded beside it in a throwaway game without a
+    /// save (which gets ahead while the save opens, so the real load finds code and content warm), the art read and
+    /// packed into textures, the font read, the sound device opened and the sounds made. The main thread opens the
+    /// window, uploads and draws.
     /// </summary>
     /// <exception cref="CommandLineException">The asked-for scene or recording does not exist.</exception>
     /// <exception cref="Engine.Content.ContentException">The content is broken and no window could say so.</exception>
@@ -52,8 +53,8 @@ public static class WindowRun
         Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
         Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
         var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);
-        var warm = Task.Run(() => Warm(contentRoot, line.Scene));
-        using var game = StartingGame.Begin(line, savePath, contentRoot, replay, font, warm, frameLimit != 0 ? (beforeFrame, afterFrame) : null);
+        _ = Task.Run(() => Warm(contentRoot, line.Scene));
+        using var game = StartingGame.Begin(line, savePath, contentRoot, replay, font, frameLimit != 0 ? (beforeFrame, afterFrame) : null);
 
         // The window opens at the player's size; the settings are read for real (and written when missing) beside the
         // save once the save is known to be usable.
@@ -147,8 +148,8 @@ public static class WindowRun
         return frameLimit != null && runtime.Scenes.LoadError != null ? ExitCodes.SceneFailed : ExitCodes.Done;
     }
 
-    // A throwaway game without a save loads the start scene while the real one opens its save; the real first frame
-    // then finds the code, the types and the content's files warm.
+    // A throwaway game without a save loads the start scene while the real one opens its save, and pays the first
+    // load's costs (code, types, the content's parsed files, kept for the process) ahead of it.
     private static void Warm(string contentRoot, string? scene)
     {
         try
