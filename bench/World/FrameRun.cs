@@ -36,9 +36,10 @@ public static class FrameRun
 
     /// <summary>
     /// The bare library's cost of a frame's ray casts: the rays one frame really cast, replayed on the library alone,
-    /// scaled to the mean count per frame. Microseconds.
+    /// scaled to the mean count per frame. Microseconds. <paramref name="replays"/> bounds the replays measured (a
+    /// large scene's frame has tens of thousands of rays).
     /// </summary>
-    public static double BareRayCostPerFrame(Runtime runtime, double raysPerFrame)
+    public static double BareRayCostPerFrame(Runtime runtime, double raysPerFrame, int replays = 400)
     {
         var capture = RayCapture.OfNextFrame(runtime);
         if (capture.Count == 0) return 0;
@@ -46,7 +47,7 @@ public static class FrameRun
         var from = capture.From;
         var to = capture.To;
         var sink = 0f;
-        var samples = Harness.Measure.Repeat(200, 400, 1, () =>
+        var samples = Harness.Measure.Repeat(replays / 2, replays, 1, () =>
         {
             for (var i = 0; i < from.Length; i++) sink += bare.Cast(from[i], to[i]);
         });

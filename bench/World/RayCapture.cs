@@ -21,12 +21,16 @@ public sealed class RayCapture
     /// <summary>Runs one frame with the debug view on and keeps its rays (a hit ray ends at its hit).</summary>
     public static RayCapture OfNextFrame(Runtime runtime)
     {
-        runtime.Physics.DebugDraw = true;
+        var physics = runtime.Physics;
+        var limit = physics.DebugRayLimit;
+        physics.DebugRayLimit = int.MaxValue; // every ray of the frame, however many
+        physics.DebugDraw = true;
         runtime.Frame();
-        runtime.Physics.DebugDraw = false;
+        physics.DebugDraw = false;
+        physics.DebugRayLimit = limit;
         var from = new List<AVector2>();
         var to = new List<AVector2>();
-        foreach (var line in runtime.Physics.CollectDebugLines())
+        foreach (var line in physics.CollectDebugLines())
         {
             if (line.Kind is not (DebugLineKind.RayHit or DebugLineKind.RayMiss)) continue;
             from.Add(ToAether(line.Start));

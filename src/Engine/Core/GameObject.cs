@@ -32,7 +32,9 @@ public sealed class GameObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0 to 31.");
+            if (_layer == value) return;
             _layer = value;
+            Runtime.Physics.OnLayerChanged(this);
         }
     }
 

@@ -34,6 +34,13 @@ public abstract class Collider2D : Component
     internal int RegistryIndex = -1;
     internal int MovableIndex = -1;
 
+    // ---- filing in the cell grid (rays, trigger neighbours), kept by CellGrid ----
+    internal bool InGrid;
+    internal int GridX0, GridY0, GridX1, GridY1;
+    internal int GridWide = -1;
+    internal int GridFirst = -1;
+    internal long GridVisit;
+
     /// <summary>Tile-layer pieces (and polygons a loader marks): never move, never report to each other.</summary>
     internal bool IsLevelGeometry;
 
@@ -64,8 +71,9 @@ public abstract class Collider2D : Component
 
     internal bool IsRegistered => Serial != 0;
 
-    /// <summary>Trigger pairs this collider is in (kept by the trigger tracker).</summary>
+    /// <summary>Trigger pairs this collider is in, and the first of them (kept by the trigger tracker).</summary>
     internal int PairCount;
+    internal int FirstPair = -1;
 
     /// <summary>The enabled rigid body on this object or its nearest ancestor that has one; null for a static collider.</summary>
     public Rigidbody2D? AttachedRigidbody

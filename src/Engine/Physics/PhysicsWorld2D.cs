@@ -45,10 +45,11 @@ public sealed class PhysicsWorld2D
     private const float PointProbeHalfSize = 1e-4f;
 
     // Rays kept for the debug view in one frame.
-    private const int MaxDebugRays = 4096;
+    private const int DefaultDebugRayLimit = 4096;
 
     private readonly Runtime _runtime;
     private readonly DynamicTree<Collider2D> _tree = new();
+    private readonly CellGrid _grid = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Collider2D> _movable = new();
     private readonly Dictionary<TileMapLayer, List<BoxCollider2D>> _tilePieces = new();
@@ -80,7 +81,7 @@ public sealed class PhysicsWorld2D
     internal PhysicsWorld2D(Runtime runtime)
     {
         _runtime = runtime;
-        _triggers = new TriggerTracker(_tree);
+        _triggers = new TriggerTracker(_tree, _grid);
         _taps = new TapPicker(runtime, _tree);
         _rayCallback = RayCallback;
         _pointCallback = PointCallback;
@@ -95,11 +96,23 @@ public sealed class PhysicsWorld2D
     /// <summary>When on, rays are recorded for <see cref="CollectDebugLines"/> (the window build binds a key to it).</summary>
     public bool DebugDraw { get; set; }
 
+    /// <summary>Rays kept for the debug view in one frame (the benchmark lifts it to capture a whole frame).</summary>
+    internal int DebugRayLimit { get; set; } = DefaultDebugRayLimit;
+
     /// <summary>Colliders in the world now (enabled, on active objects), tile-layer pieces included.</summary>
     public int ColliderCount => _colliders.Count;
 
     /// <summary>Changes whenever a rigid body joins or leaves, so colliders re-find theirs.</summary>
     internal int RigidbodyVersion { get; private set; }
+
+    /// <summary>Off: every ray and every trigger's search goes through the tree (the tests compare the two ways).</summary>
+    internal bool UseCellGrid
+    {
+        get => _useGrid;
+        set => _useGrid = _triggers.UseGrid = value;
+    }
+
+    private bool _useGrid = true;
 
     /// <summary>Colliders in the world, for tools and the benchmark (do not modify).</summary>
     internal List<Collider2D> Colliders => _colliders;
@@ -168,7 +181,9 @@ public sealed class PhysicsWorld2D
         for (var i = 0; i < _movable.Count; i++)
         {
             var collider = _movable[i];
-            if (collider.Refresh()) _tree.MoveProxy(collider.ProxyId, ref collider.WorldBox, AVector2.Zero);
+            if (!collider.Refresh()) continue;
+            _tree.MoveProxy(collider.ProxyId, ref collider.WorldBox, AVector2.Zero);
+            _grid.Move(collider);
         }
     }
 
@@ -201,16 +216,48 @@ public sealed class PhysicsWorld2D
             Point2 = (origin + unit * distance).ToAether(),
             MaxFraction = 1,
         };
-        _tree.RayCast(_rayCallback, ref input);
+        var a = input.Point1;
+        var b = input.Point2;
+        var rayBox = new AABB(new AVector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new AVector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+        if (_useGrid && _grid.Cover(ref rayBox, out var x0, out var y0, out var x1, out var y1))
+            CastThroughGrid(ref input, ref rayBox, x0, y0, x1, y1);
+        else
+            _tree.RayCast(_rayCallback, ref input);
         if (_best == null) return default;
         var travelled = _bestFraction * distance;
         var normal = _bestFraction == 0 ? -unit : _bestNormal.ToNumerics();
         return new RaycastHit2D(_best, origin + unit * travelled, normal, travelled, _bestFraction);
     }
 
-    private float RayCallback(ref RayCastInput input, int proxyId)
+    /// <summary>The grid's cells under the ray's box, the wide colliders first; each collider is met once.</summary>
+    private void CastThroughGrid(ref RayCastInput input, ref AABB rayBox, int x0, int y0, int x1, int y1)
     {
-        var collider = _tree.GetUserData(proxyId);
+        var wide = _grid.Wide;
+        for (var i = 0; i < wide.Count; i++)
+        {
+            var collider = wide[i];
+            if (CellGrid.Near(ref rayBox, collider)) input.MaxFraction = Visit(ref input, collider);
+        }
+        for (var y = y0; y <= y1; y++)
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var entry = _grid.First(x, y); entry >= 0; entry = _grid.Next(entry))
+            {
+                var collider = _grid.Near(entry, x, y, ref rayBox, _queryMask);
+                if (collider == null || !_grid.FirstVisit(collider)) continue;
+                input.MaxFraction = Visit(ref input, collider);
+            }
+        }
+    }
+
+    private float RayCallback(ref RayCastInput input, int proxyId) => Visit(ref input, _tree.GetUserData(proxyId));
+
+    /// <summary>
+    /// One candidate of a ray: offered when it holds the origin or its shape is met before the ray's end. Returns
+    /// where the ray is cut from now on. The answer never depends on the order candidates are met in.
+    /// </summary>
+    private float Visit(ref RayCastInput input, Collider2D collider)
+    {
         if (collider.IsTrigger || (_queryMask & (1 << collider.GameObject.Layer)) == 0) return input.MaxFraction;
 
         if (AABB.TestOverlap(ref collider.WorldBox, ref _rayOriginBox) && collider.Contains(input.Point1))
@@ -356,6 +403,7 @@ public sealed class PhysicsWorld2D
         collider.Refresh();
         collider.ProxyId = _tree.AddProxy(ref collider.WorldBox);
         _tree.SetUserData(collider.ProxyId, collider);
+        _grid.Add(collider);
         collider.RegistryIndex = _colliders.Count;
         _colliders.Add(collider);
         if (!collider.IsLevelGeometry)
@@ -370,6 +418,7 @@ public sealed class PhysicsWorld2D
         if (!collider.IsRegistered) return;
         _tree.RemoveProxy(collider.ProxyId);
         collider.ProxyId = -1;
+        _grid.Remove(collider);
         RemoveAt(_colliders, collider.RegistryIndex, static (c, i) => c.RegistryIndex = i);
         collider.RegistryIndex = -1;
         if (collider.MovableIndex >= 0)
@@ -398,6 +447,18 @@ public sealed class PhysicsWorld2D
         _rigidbodies.Remove(rigidbody);
         _simulation.Remove(rigidbody);
         RigidbodyVersion++;
+    }
+
+    /// <summary>The object's layer changed: the cells learn it for its colliders (tile-layer pieces included).</summary>
+    internal void OnLayerChanged(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider2D collider) _grid.LayerChanged(collider);
+            else if (components[i] is TileMapLayer layer && _tilePieces.TryGetValue(layer, out var pieces))
+                foreach (var piece in pieces) _grid.LayerChanged(piece);
+        }
     }
 
     /// <summary>A level's tile layer joined the scene: its solid cells become merged static colliders.</summary>
@@ -476,7 +537,7 @@ public sealed class PhysicsWorld2D
             _debugRays.Clear();
             _debugRayFrame = frame;
         }
-        if (_debugRays.Count >= MaxDebugRays) return;
+        if (_debugRays.Count >= DebugRayLimit) return;
         var length = direction.Length();
         if (!(length > 0)) return;
         var end = hit ? hit.Point : origin + direction / length * MathF.Min(distance, MaxRayDistance);

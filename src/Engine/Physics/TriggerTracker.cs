@@ -16,10 +16,15 @@ internal sealed class TriggerTracker
 {
     private enum Kind { Enter, Stay, Exit }
 
+    // A pair lives in a slot; each of its colliders links its own pairs through the slots (A's chain, B's chain),
+    // so a collider that leaves finds its pairs without a walk over all of them.
     private struct Pair
     {
-        public Collider2D A, B;
+        public Collider2D? A, B;
+        public long Key;
         public int Stamp;
+        public int NextOfA, PreviousOfA, NextOfB, PreviousOfB;
+        public int NextFree;
     }
 
     private readonly struct TriggerEvent
@@ -44,32 +49,47 @@ internal sealed class TriggerTracker
     }
 
     private readonly DynamicTree<Collider2D> _tree;
-    private readonly Dictionary<long, Pair> _pairs = new();
+    private readonly CellGrid _grid;
+    // Pairs are walked in slot order, and a freed slot is reused before a new one, the last freed first: the order a
+    // hash map keyed by the pair walks its entries in, which is the order the callbacks have always come in.
+    private Pair[] _slots = new Pair[64];
+    private int _slotCount;
+    private int _freeSlot = -1;
+    private readonly Dictionary<long, int> _slotOf = new();
+    private readonly List<int> _leaving = new();
     private readonly List<TriggerEvent> _pendingExits = new();
     private readonly List<TriggerEvent> _exits = new();
     private readonly List<TriggerEvent> _enters = new();
     private readonly List<TriggerEvent> _stays = new();
     private readonly List<Collider2D> _candidates = new();
+    private readonly List<Collider2D> _partners = new();
     private readonly BroadPhaseQueryCallback _collect;
     private int _stamp;
 
-    public TriggerTracker(DynamicTree<Collider2D> tree)
+    public TriggerTracker(DynamicTree<Collider2D> tree, CellGrid grid)
     {
         _tree = tree;
+        _grid = grid;
         _collect = Collect;
     }
 
-    public int PairCount => _pairs.Count;
+    public int PairCount => _slotOf.Count;
+
+    /// <summary>Off: every trigger asks the tree (the tests compare the two ways).</summary>
+    public bool UseGrid { get; set; } = true;
 
     /// <summary>A collider left the world: its pairs end, reported at the next step.</summary>
     public void OnColliderGone(Collider2D collider)
     {
         if (collider.PairCount == 0) return;
-        foreach (var (key, pair) in _pairs)
+        _leaving.Clear();
+        for (var slot = collider.FirstPair; slot >= 0; slot = NextOf(slot, collider)) _leaving.Add(slot);
+        _leaving.Sort();
+        for (var i = 0; i < _leaving.Count; i++)
         {
-            if (pair.A != collider && pair.B != collider) continue;
-            _pendingExits.Add(new TriggerEvent(Kind.Exit, pair.A, pair.B));
-            Forget(key, pair);
+            ref var pair = ref _slots[_leaving[i]];
+            _pendingExits.Add(new TriggerEvent(Kind.Exit, pair.A!, pair.B!));
+            Forget(_leaving[i]);
         }
     }
 
@@ -87,11 +107,12 @@ internal sealed class TriggerTracker
             var trigger = colliders[i];
             if (trigger.IsTrigger) FindPairs(trigger);
         }
-        foreach (var (key, pair) in _pairs)
+        for (var slot = 0; slot < _slotCount; slot++)
         {
-            if (pair.Stamp == _stamp) continue;
-            _exits.Add(new TriggerEvent(Kind.Exit, pair.A, pair.B));
-            Forget(key, pair);
+            ref var pair = ref _slots[slot];
+            if (pair.A == null || pair.Stamp == _stamp) continue;
+            _exits.Add(new TriggerEvent(Kind.Exit, pair.A, pair.B!));
+            Forget(slot);
         }
 
         Dispatch(_exits);
@@ -101,40 +122,115 @@ internal sealed class TriggerTracker
 
     private void FindPairs(Collider2D trigger)
     {
+        // The pairs are met in the tree's order. Most triggers have one partner or none: then the cells around the
+        // trigger name it, and the order cannot matter; with two or more, the tree is asked for its order.
+        _candidates.Clear();
+        if (UseGrid && _grid.Neighbours(trigger, _candidates))
+        {
+            _partners.Clear();
+            for (var i = 0; i < _candidates.Count && _partners.Count < 2; i++)
+                if (IsPartner(trigger, _candidates[i])) _partners.Add(_candidates[i]);
+            if (_partners.Count < 2)
+            {
+                if (_partners.Count == 1) Meet(trigger, _partners[0]);
+                return;
+            }
+        }
+
         _candidates.Clear();
         var box = trigger.WorldBox;
         _tree.Query(_collect, ref box);
         for (var i = 0; i < _candidates.Count; i++)
-        {
-            var other = _candidates[i];
-            if (other == trigger || other.GameObject == trigger.GameObject) continue;
-            // Two triggers find each other twice: the older one keeps the pair.
-            if (other.IsTrigger && other.Serial < trigger.Serial) continue;
-            if (trigger.IsLevelGeometry && other.IsLevelGeometry) continue;
-            var body = trigger.AttachedRigidbody;
-            if (body != null && body == other.AttachedRigidbody) continue;
-            if (!Overlap(trigger, other)) continue;
-
-            var key = Key(trigger, other);
-            ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out var existed);
-            if (!existed)
-            {
-                pair.A = trigger;
-                pair.B = other;
-                trigger.PairCount++;
-                other.PairCount++;
-                _enters.Add(new TriggerEvent(Kind.Enter, trigger, other));
-            }
-            pair.Stamp = _stamp;
-            _stays.Add(new TriggerEvent(Kind.Stay, pair.A, pair.B));
-        }
+            if (IsPartner(trigger, _candidates[i])) Meet(trigger, _candidates[i]);
     }
 
-    private void Forget(long key, Pair pair)
+    private static bool IsPartner(Collider2D trigger, Collider2D other)
     {
-        _pairs.Remove(key);
-        pair.A.PairCount--;
-        pair.B.PairCount--;
+        if (other == trigger || other.GameObject == trigger.GameObject) return false;
+        // Two triggers find each other twice: the older one keeps the pair.
+        if (other.IsTrigger && other.Serial < trigger.Serial) return false;
+        if (trigger.IsLevelGeometry && other.IsLevelGeometry) return false;
+        var body = trigger.AttachedRigidbody;
+        if (body != null && body == other.AttachedRigidbody) return false;
+        return Overlap(trigger, other);
+    }
+
+    private void Meet(Collider2D trigger, Collider2D other)
+    {
+        var key = Key(trigger, other);
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_slotOf, key, out var existed);
+        if (!existed)
+        {
+            slot = NewSlot();
+            ref var added = ref _slots[slot];
+            added.A = trigger;
+            added.B = other;
+            added.Key = key;
+            added.PreviousOfA = added.PreviousOfB = -1;
+            added.NextOfA = trigger.FirstPair;
+            if (trigger.FirstPair >= 0) SetPreviousOf(trigger.FirstPair, trigger, slot);
+            trigger.FirstPair = slot;
+            added.NextOfB = other.FirstPair;
+            if (other.FirstPair >= 0) SetPreviousOf(other.FirstPair, other, slot);
+            other.FirstPair = slot;
+            trigger.PairCount++;
+            other.PairCount++;
+            _enters.Add(new TriggerEvent(Kind.Enter, trigger, other));
+        }
+        ref var pair = ref _slots[slot];
+        pair.Stamp = _stamp;
+        _stays.Add(new TriggerEvent(Kind.Stay, pair.A!, pair.B!));
+    }
+
+    private void Forget(int slot)
+    {
+        ref var pair = ref _slots[slot];
+        var a = pair.A!;
+        var b = pair.B!;
+        Unlink(a, pair.PreviousOfA, pair.NextOfA, slot);
+        Unlink(b, pair.PreviousOfB, pair.NextOfB, slot);
+        _slotOf.Remove(pair.Key);
+        a.PairCount--;
+        b.PairCount--;
+        pair = default;
+        pair.NextFree = _freeSlot;
+        _freeSlot = slot;
+    }
+
+    private int NewSlot()
+    {
+        if (_freeSlot >= 0)
+        {
+            var slot = _freeSlot;
+            _freeSlot = _slots[slot].NextFree;
+            return slot;
+        }
+        if (_slotCount == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        return _slotCount++;
+    }
+
+    // The links of a slot on the chain of one of its two colliders.
+    private int NextOf(int slot, Collider2D collider) => _slots[slot].A == collider ? _slots[slot].NextOfA : _slots[slot].NextOfB;
+
+    private void SetNextOf(int slot, Collider2D collider, int next)
+    {
+        ref var pair = ref _slots[slot];
+        if (pair.A == collider) pair.NextOfA = next;
+        else pair.NextOfB = next;
+    }
+
+    private void SetPreviousOf(int slot, Collider2D collider, int previous)
+    {
+        ref var pair = ref _slots[slot];
+        if (pair.A == collider) pair.PreviousOfA = previous;
+        else pair.PreviousOfB = previous;
+    }
+
+    private void Unlink(Collider2D collider, int previous, int next, int slot)
+    {
+        if (previous >= 0) SetNextOf(previous, collider, next);
+        else if (collider.FirstPair == slot) collider.FirstPair = next;
+        if (next >= 0) SetPreviousOf(next, collider, previous);
     }
 
     private bool Collect(int proxyId)
