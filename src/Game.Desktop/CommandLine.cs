@@ -37,6 +37,7 @@ public sealed class CommandLine
 
         Keys: Esc, P or the gamepad's Start pause, F11 or Alt+Enter full screen, F3 collision shapes,
         F12 screenshot (into the game's data folder, Zorb/screenshots).
+        ZORB_START_TRACE=1 prints, at exit, when (milliseconds from the start) each step of the start was done.
         Exit codes: 0 done, 1 the scene failed to load, 2 bad command line, 3 no window possible,
         4 the save cannot be used, 5 the game's content is missing or broken.
         """;

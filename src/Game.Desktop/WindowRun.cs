@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Engine;
 using Engine.Audio.Synth;
 using Engine.RaylibBackend;
+using Engine.Rendering;
 using Engine.Storage;
+using Engine.Text;
 
 namespace Game.Desktop;
 
@@ -12,70 +14,228 @@ public static class WindowRun
     private static readonly SaveText SaveDamagedTitle = new("Your save was damaged", "Сохранение было повреждено");
     private static readonly SaveText GoOnHint = new("Press any key or click to go on.", "Нажмите любую клавишу или щёлкните, чтобы продолжить.");
 
-    /// <summary>Runs until the window closes (or the screenshot is written); returns the exit code.</summary>
-    public static int Run(CommandLine line, int? frameLimit, string contentRoot, Runtime runtime, Action<Runtime, long>? beforeFrame)
+    /// <summary>
+    /// Opens the save and the window and runs until the window closes (or the screenshot is written); returns the
+    /// exit code. The window takes a tenth of a second or more to open, so everything that does not need it is done
+    /// on workers meanwhile: the save opened, the game built and its first logical frame run (on the thread that runs
+    /// all its frames, see <see cref="StartingGame"/>), the start scene loaded beside it in a throwaway game without a
+    /// save (which gets ahead while the save opens, so the real load finds code and content warm), the art read and
+    /// packed into textures, the font read, the sound device opened and the sounds made. The main thread opens the
+    /// window, uploads and draws.
+    /// </summary>
+    /// <exception cref="CommandLineException">The asked-for scene or recording does not exist.</exception>
+    /// <exception cref="Engine.Content.ContentException">The content is broken and no window could say so.</exception>
+    public static int Run(CommandLine line, string[] args, string contentRoot)
     {
-        // The art is read on a worker while the window opens (each takes a fifth of a second), and a throwaway
-        // headless game loads the start scene beside them, so the code of loading and of the frame is compiled
-        // before the real first frame needs it.
-        var art = Task.Run(() => runtime.Presentation.Sprites);
-        var warm = Task.Run(() => Warm(contentRoot, runtime.Scenes.PendingSceneName));
-        DesktopHost host;
-        // Reading the sound files and making the effects takes a tenth of a second: it is done while the window opens.
-        var sounds = Task.Run(() => SoundLibrary.Read(contentRoot));
-        // Frame 1 loads the start scene; a recording holds the frames after it, as a replay feeds them.
-        var recorder = line.RecordPath == null ? null : new Engine.Input.InputRecorder();
-        Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
+        string savePath;
         try
         {
-            host = new DesktopHost(Options(line, frameLimit, contentRoot, beforeFrame, afterFrame, runtime.Settings.Current));
+            savePath = SaveLocation.Resolve(args);
+        }
+        catch (SaveStoreException problem)
+        {
+            return SaveUnusable(line, contentRoot, problem);
+        }
+        var replay = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);
+        try
+        {
+            GameWindow.EnsurePossible();
         }
         catch (WindowUnavailableException problem)
         {
+            return NoWindow(line, savePath, contentRoot, problem);
+        }
+
+        var font = Task.Run(() => PixelFont.Load(Path.Combine(contentRoot, "fonts", "pixel.font.json")));
+        var art = Task.Run(() => ReadArt(contentRoot));
+        // Frame 1 loads the start scene; a recording holds the frames after it, as a replay feeds them.
+        var recorder = line.RecordPath == null ? null : new Engine.Input.InputRecorder();
+        Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
+        Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
+        var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);
+        _ = Task.Run(() => Warm(contentRoot, line.Scene));
+        using var game = StartingGame.Begin(line, savePath, contentRoot, replay, font, frameLimit != 0 ? (beforeFrame, afterFrame) : null);
+
+        // The window opens at the player's size; the settings are read for real (and written when missing) beside the
+        // save once the save is known to be usable.
+        var window = WindowSettings(savePath);
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(new DesktopHostOptions
+            {
+                WindowWidth = window.WindowWidth,
+                WindowHeight = window.WindowHeight,
+                ContentRoot = contentRoot,
+                Font = font,
+                Art = art,
+                Sounds = () => MakeSounds(contentRoot),
+                ScreenshotPath = line.ScreenshotPath,
+                FrameLimit = frameLimit,
+                BeforeFrame = beforeFrame,
+                AfterFrame = afterFrame,
+                ScreenshotFolder = ScreenshotFolder(),
+                Banner = Banner,
+            });
+        }
+        catch (WindowUnavailableException problem)
+        {
+            if (SaveProblem(game) is { } code) return code;
             Console.Error.WriteLine("Zorb: " + problem.Message);
             return ExitCodes.NoWindow;
         }
+        catch (Engine.Content.ContentException)
+        {
+            // The font the window writes with is broken; a save that cannot be used is still told first.
+            if (SaveProblem(game) is { } code) return code;
+            throw;
+        }
+
         using (host)
         {
-            LoadSounds(host, sounds);
-            art.Wait();
-            warm.Wait();
-            var language = runtime.Store.GetString(StoreKeys.Language);
-            if (runtime.Store.Notice is { } notice
-                && !host.RunNotice(SaveDamagedTitle.In(language), notice.In(language), GoOnHint.In(language)))
+            PreparedGame prepared;
+            try
             {
-                if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
-                return ExitCodes.Done;
+                host.UploadArt();
+                // Only while the game is still on its way: otherwise it would delay the frame instead.
+                if (game.Working) host.WarmDrawing();
+                prepared = game.Wait();
+            }
+            catch (SaveStoreException problem)
+            {
+                Console.Error.WriteLine("Zorb: " + problem.Message);
+                host.RunMessage("Your save cannot be used", problem.Message);
+                return ExitCodes.SaveUnusable;
+            }
+            catch (Engine.Content.ContentException problem)
+            {
+                return ContentBroken(host, problem);
             }
             try
             {
-                host.Run(runtime);
+                return Play(line, host, game, prepared, frameLimit, recorder);
             }
-            catch (IOException problem) when (line.ScreenshotPath != null)
+            catch (Engine.Content.ContentException problem)
             {
-                Console.Error.WriteLine($"Zorb: the screenshot could not be written to \"{line.ScreenshotPath}\": {problem.Message}");
-                return ExitCodes.SceneFailed;
+                return ContentBroken(host, problem);
             }
+        }
+    }
+
+    private static int Play(CommandLine line, DesktopHost host, StartingGame started, PreparedGame game, int? frameLimit,
+        Engine.Input.InputRecorder? recorder)
+    {
+        var runtime = game.Runtime;
+        _ = host.HasSound; // a broken sound is broken content, told before anything plays
+        var language = runtime.Store.GetString(StoreKeys.Language);
+        if (runtime.Store.Notice is { } notice
+            && !host.RunNotice(SaveDamagedTitle.In(language), notice.In(language), GoOnHint.In(language)))
+        {
+            if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
+            return ExitCodes.Done;
+        }
+        try
+        {
+            host.Run(runtime, started.Thread, started.FramesRun);
+        }
+        catch (IOException problem) when (line.ScreenshotPath != null)
+        {
+            Console.Error.WriteLine($"Zorb: the screenshot could not be written to \"{line.ScreenshotPath}\": {problem.Message}");
+            return ExitCodes.SceneFailed;
         }
         if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
         if (recorder != null && !SaveRecording(recorder, line.RecordPath!)) return ExitCodes.SceneFailed;
         return frameLimit != null && runtime.Scenes.LoadError != null ? ExitCodes.SceneFailed : ExitCodes.Done;
     }
 
+    // A throwaway game without a save loads the start scene while the real one opens its save, and pays the first
+    // load's costs (code, types, the content's parsed files, kept for the process) ahead of it.
     private static void Warm(string contentRoot, string? scene)
     {
-        if (scene == null) return;
         try
         {
             using var warm = new Runtime(new RuntimeOptions { ContentRoot = contentRoot });
-            warm.Scenes.LoadScene(scene);
-            warm.Frames(2);
+            warm.Scenes.LoadScene(StartScene.Choose(warm.Scenes, warm.Content.SceneNames, scene));
+            warm.Frame();
+            StartTrace.Mark("warm-up scene loaded");
         }
         catch (Exception)
         {
-            // Only a head start: the real game reports whatever is wrong with the scene.
+            // Only a head start: the real game reports whatever is wrong.
         }
     }
+
+    private static SpriteAtlas ReadArt(string contentRoot)
+    {
+        // Into the process's cache, where the game's runtime finds it.
+        var atlas = SpriteArtDiskCache.Read(Path.Combine(contentRoot, "art"));
+        StartTrace.Mark("art decoded");
+        return atlas;
+    }
+
+    // The music is not made here: each piece is rendered on a worker thread the first time it plays.
+    private static SoundBank MakeSounds(string contentRoot)
+    {
+        var timer = Stopwatch.StartNew();
+        var bank = SoundLibrary.Read(contentRoot);
+        if (timer.Elapsed.TotalSeconds > 1) Console.Error.WriteLine($"Zorb: making the sounds took {timer.Elapsed.TotalSeconds:0.0} s.");
+        StartTrace.Mark("sounds made");
+        return bank;
+    }
+
+    // The window's size from the settings file, without writing one.
+    private static GameSettings WindowSettings(string savePath)
+    {
+        var path = GameSettings.PathBeside(savePath);
+        return File.Exists(path) ? GameSettings.Load(path).Settings : new GameSettings();
+    }
+
+    // No window can open: a save that cannot be used is told first, as it always was, then the window's problem.
+    private static int NoWindow(CommandLine line, string savePath, string contentRoot, WindowUnavailableException problem)
+    {
+        try
+        {
+            PreparedGame.Open(line, savePath, contentRoot, null, Console.Error).Dispose();
+        }
+        catch (SaveStoreException unusable)
+        {
+            Console.Error.WriteLine("Zorb: " + unusable.Message);
+            return ExitCodes.SaveUnusable;
+        }
+        Console.Error.WriteLine("Zorb: " + problem.Message);
+        return ExitCodes.NoWindow;
+    }
+
+    // The game's start, waited for when there is no window to run it in: the exit code when the save was unusable.
+    private static int? SaveProblem(StartingGame game)
+    {
+        try
+        {
+            game.Wait();
+            return null;
+        }
+        catch (SaveStoreException problem)
+        {
+            Console.Error.WriteLine("Zorb: " + problem.Message);
+            return ExitCodes.SaveUnusable;
+        }
+    }
+
+    private static int SaveUnusable(CommandLine line, string contentRoot, SaveStoreException problem)
+    {
+        Console.Error.WriteLine("Zorb: " + problem.Message);
+        ShowMessage(line, contentRoot, "Your save cannot be used", problem.Message);
+        return ExitCodes.SaveUnusable;
+    }
+
+    private static int ContentBroken(DesktopHost host, Engine.Content.ContentException problem)
+    {
+        Console.Error.WriteLine("Zorb: the game's content is broken: " + problem.Message);
+        host.RunMessage("The game's content is broken", problem.Message);
+        return ExitCodes.ContentBroken;
+    }
+
+    private static string? Banner(Runtime runtime) => runtime.Store.Problem?.In(runtime.Store.GetString(StoreKeys.Language));
 
     /// <summary>
     /// Opens the window only to show why the game cannot start; does nothing when no window can open (or when the
@@ -85,7 +245,14 @@ public static class WindowRun
     {
         try
         {
-            using var host = new DesktopHost(Options(line, line.Frames ?? line.FrameLimit, contentRoot, null, null));
+            using var host = new DesktopHost(new DesktopHostOptions
+            {
+                ContentRoot = contentRoot,
+                ScreenshotPath = line.ScreenshotPath,
+                FrameLimit = line.Frames ?? line.FrameLimit,
+                ScreenshotFolder = ScreenshotFolder(),
+                Banner = Banner,
+            });
             host.RunMessage(title, message);
         }
         catch (WindowUnavailableException problem)
@@ -112,35 +279,10 @@ public static class WindowRun
         }
     }
 
-    private static DesktopHostOptions Options(CommandLine line, int? frameLimit, string contentRoot, Action<Runtime, long>? beforeFrame,
-        Action<Runtime, long>? afterFrame, GameSettings? settings = null) => new()
-    {
-        // A screenshot is of the game's own 1920x1080 image, whatever the window; the window keeps the player's size.
-        WindowWidth = settings?.WindowWidth ?? GameWindow.StartWidth,
-        WindowHeight = settings?.WindowHeight ?? GameWindow.StartHeight,
-        AfterFrame = afterFrame,
-        ContentRoot = contentRoot,
-        ScreenshotPath = line.ScreenshotPath,
-        FrameLimit = frameLimit,
-        BeforeFrame = beforeFrame,
-        ScreenshotFolder = ScreenshotFolder(),
-        Banner = runtime => runtime.Store.Problem?.In(runtime.Store.GetString(StoreKeys.Language)),
-    };
-
     // raylib's own F12 screenshots go beside the save rather than wherever the game was started from.
     private static string? ScreenshotFolder()
     {
         var data = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         return string.IsNullOrEmpty(data) ? null : Path.Combine(data, SaveLocation.FolderName, "screenshots");
-    }
-
-    // The music is not made here: each piece is rendered on a worker thread the first time it plays.
-    /// <exception cref="Engine.Content.ContentException">A sound or song is badly defined.</exception>
-    private static void LoadSounds(DesktopHost host, Task<SoundBank> sounds)
-    {
-        if (!host.HasSound) return;
-        var timer = Stopwatch.StartNew();
-        host.Audio.Load(sounds.GetAwaiter().GetResult());
-        if (timer.Elapsed.TotalSeconds > 1) Console.Error.WriteLine($"Zorb: making the sounds took {timer.Elapsed.TotalSeconds:0.0} s.");
     }
 }

@@ -78,24 +78,9 @@ public sealed class FrameTarget : IDisposable
         try
         {
             if (image.Data == null) throw new IOException("The graphics driver returned no pixels for the screenshot.");
-            Raylib.ImageFlipVertical(ref image);
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            var size = 0;
-            // ExportImage marshals the path as ANSI; exporting to memory keeps any file name working.
-            var extension = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
-            var data = Raylib.ExportImageToMemory(image, extension, &size);
-            if (data == null || size <= 0) throw new IOException("The screenshot could not be encoded as PNG.");
-            try
-            {
-                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                using var file = File.Create(path);
-                file.Write(new ReadOnlySpan<byte>(data, size));
-            }
-            finally
-            {
-                Raylib.MemFree(data);
-            }
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            // Render textures are stored bottom-up.
+            ScreenshotPng.Write(path, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, bottomUp: true);
         }
         finally
         {

@@ -19,11 +19,18 @@ internal sealed class SpriteTextures : IDisposable
 
     private readonly Dictionary<string, SpriteTexture> _sprites = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _pages = new();
+    // Packed but not yet on the GPU: packing needs no window, so it can be done on a worker while the window opens.
+    private readonly List<(RlColor[] Pixels, int Width, int Height, (SpriteImage Image, int X, int Y)[] Placed)> _unsent = new();
     private bool _disposed;
 
     /// <summary>Packs and uploads the atlas; the window must be open.</summary>
-    public SpriteTextures(SpriteAtlas atlas)
+    public SpriteTextures(SpriteAtlas atlas) : this(atlas, upload: true)
     {
+    }
+
+    private SpriteTextures(SpriteAtlas atlas, bool upload)
+    {
+        Atlas = atlas;
         var images = new List<SpriteImage>(atlas.Count);
         foreach (var name in atlas.Names) images.Add(atlas[name]);
         // Tallest first, then by name so that the packing is the same on every run.
@@ -58,7 +65,29 @@ internal sealed class SpriteTextures : IDisposable
             shelfHeight = Math.Max(shelfHeight, h);
         }
         if (placed.Count > 0) Flush(page, placed);
+        if (upload) Upload();
     }
+
+    /// <summary>The atlas packed, on any thread; nothing is drawable before <see cref="Upload"/>.</summary>
+    public static SpriteTextures Pack(SpriteAtlas atlas) => new(atlas, upload: false);
+
+    /// <summary>The art these textures hold.</summary>
+    public SpriteAtlas Atlas { get; }
+
+    /// <summary>Sends what is packed to the GPU, on the window's thread.</summary>
+    public void Upload()
+    {
+        foreach (var (pixels, width, height, placed) in _unsent)
+        {
+            var texture = Upload(pixels, width, height);
+            foreach (var (image, x, y) in placed)
+                _sprites[image.Name] = new SpriteTexture(texture, new Rectangle(x, y, image.Width, image.Height), image);
+        }
+        _unsent.Clear();
+    }
+
+    /// <summary>The textures the sprites live on.</summary>
+    public IReadOnlyList<Texture2D> Pages => _pages;
 
     /// <summary>Number of textures the sprites live on.</summary>
     public int PageCount => _pages.Count;
@@ -77,9 +106,7 @@ internal sealed class SpriteTextures : IDisposable
 
     private void Flush(RlColor[] pixels, List<(SpriteImage Image, int X, int Y)> placed)
     {
-        var texture = Upload(pixels, PageSize, PageSize);
-        foreach (var (image, x, y) in placed)
-            _sprites[image.Name] = new SpriteTexture(texture, new Rectangle(x, y, image.Width, image.Height), image);
+        _unsent.Add((pixels, PageSize, PageSize, placed.ToArray()));
         placed.Clear();
     }
 
@@ -88,8 +115,7 @@ internal sealed class SpriteTextures : IDisposable
         int w = image.Width + 2 * Border, h = image.Height + 2 * Border;
         var pixels = new RlColor[w * h];
         Blit(image, pixels, w, Border, Border);
-        var texture = Upload(pixels, w, h);
-        _sprites[image.Name] = new SpriteTexture(texture, new Rectangle(Border, Border, image.Width, image.Height), image);
+        _unsent.Add((pixels, w, h, new[] { (image, Border, Border) }));
     }
 
     // Copies the sprite and repeats its outermost pixels into the border around it.

@@ -1,3 +1,7 @@
+using Engine.Audio.Synth;
+using Engine.Rendering;
+using Engine.Text;
+
 namespace Engine.RaylibBackend;
 
 /// <summary>How the desktop host runs: interactively, or for a fixed number of frames ending in a screenshot.</summary>
@@ -14,6 +18,21 @@ public sealed class DesktopHostOptions
 
     /// <summary>The content folder (font, art, sounds).</summary>
     public required string ContentRoot { get; init; }
+
+    /// <summary>The game's font being read elsewhere (on a worker while the window opens); null reads it from the content.</summary>
+    public Task<PixelFont>? Font { get; init; }
+
+    /// <summary>
+    /// The art being read on a worker: the host packs it into textures on a worker too, while the window opens, and
+    /// uses the packing when the game runs with the same art.
+    /// </summary>
+    public Task<SpriteAtlas>? Art { get; init; }
+
+    /// <summary>
+    /// Makes the game's sounds: called on the worker that opens the sound device, once it has opened (a machine
+    /// without sound makes none), and loaded into it there.
+    /// </summary>
+    public Func<SoundBank>? Sounds { get; init; }
 
     /// <summary>
     /// When set, the host runs <see cref="FrameLimit"/> logical frames (60 if that is not set), one per display frame

@@ -8,11 +8,36 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal static partial class DisplayProbe
 {
-    /// <summary>Throws <see cref="WindowUnavailableException"/> with advice when no window can be opened here.</summary>
+    private static readonly object Gate = new();
+    private static IntPtr _held;
+
+    /// <summary>
+    /// Throws <see cref="WindowUnavailableException"/> with advice when no window can be opened here. The display's
+    /// connection stays open until <see cref="Release"/>: an X server left without clients resets itself (a virtual
+    /// one does, for tens of milliseconds), and the window would wait for that.
+    /// </summary>
     public static void EnsureWindowPossible()
     {
         if (!OperatingSystem.IsLinux()) return;
+        lock (Gate)
+        {
+            if (_held == IntPtr.Zero) Probe();
+        }
+    }
 
+    /// <summary>Closes the probe's connection, once the window holds its own (or could not be made).</summary>
+    public static void Release()
+    {
+        lock (Gate)
+        {
+            if (_held == IntPtr.Zero) return;
+            _ = XCloseDisplay(_held);
+            _held = IntPtr.Zero;
+        }
+    }
+
+    private static void Probe()
+    {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
         {
@@ -37,20 +62,13 @@ internal static partial class DisplayProbe
         }
         NativeLibrary.Free(x11);
 
-        if (!CanOpenDisplay(display))
+        _held = XOpenDisplay(display);
+        if (_held == IntPtr.Zero)
         {
             throw new WindowUnavailableException(
                 $"Cannot connect to the display \"{display}\". Check that the X server is running and that you may use it " +
                 "(xauth), or use --headless to run without a window.");
         }
-    }
-
-    private static bool CanOpenDisplay(string display)
-    {
-        var connection = XOpenDisplay(display);
-        if (connection == IntPtr.Zero) return false;
-        _ = XCloseDisplay(connection);
-        return true;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

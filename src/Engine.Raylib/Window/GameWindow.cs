@@ -31,7 +31,14 @@ public sealed class GameWindow : IDisposable
         DisplayProbe.EnsureWindowPossible();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InsideFolder(screenshotFolder, () => Raylib.InitWindow(Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight), title));
+        try
+        {
+            InsideFolder(screenshotFolder, () => Raylib.InitWindow(Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight), title));
+        }
+        finally
+        {
+            DisplayProbe.Release();
+        }
         if (!Raylib.IsWindowReady())
         {
             _closed = true;
@@ -42,6 +49,10 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
     }
+
+    /// <summary>Checks, without opening a window, that one can be opened here.</summary>
+    /// <exception cref="WindowUnavailableException">No display, no OpenGL.</exception>
+    public static void EnsurePossible() => DisplayProbe.EnsureWindowPossible();
 
     /// <summary>True once the player asked the window to close.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();

@@ -1,0 +1,112 @@
+using Engine;
+using Engine.Storage;
+using Game.Ads;
+using Game.Platform;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The game made ready to run, window or not: the save open, the settings read, the runtime built with the host's
+/// services, the start scene asked for. Frees the runtime, then the save.
+/// </summary>
+public sealed class PreparedGame : IDisposable
+{
+    private PreparedGame(SaveStore store, PlayerSettings settings, Runtime runtime, string scene, RecordedInput? replay, int? frameLimit)
+    {
+        Store = store;
+        Settings = settings;
+        Runtime = runtime;
+        Scene = scene;
+        Replay = replay;
+        FrameLimit = frameLimit;
+    }
+
+    public SaveStore Store { get; }
+    public PlayerSettings Settings { get; }
+    public Runtime Runtime { get; }
+
+    /// <summary>The scene frame 1 loads.</summary>
+    public string Scene { get; }
+
+    public RecordedInput? Replay { get; }
+
+    /// <summary>Logical frames to run, or null to run until the window is closed.</summary>
+    public int? FrameLimit { get; }
+
+    /// <summary>Feeds a replay's input before each frame; null when the player plays.</summary>
+    public Action<Runtime, long>? BeforeFrame => Replay == null ? null : Replay.BeforeFrame;
+
+    /// <summary>Opens the save (the caller turns a <see cref="SaveStoreException"/> into its message) and builds the game.</summary>
+    /// <exception cref="SaveStoreException">The save cannot be used.</exception>
+    /// <exception cref="CommandLineException">The asked-for scene does not exist.</exception>
+    /// <exception cref="Engine.Content.ContentException">The content is broken.</exception>
+    public static PreparedGame Open(CommandLine line, string savePath, string contentRoot, RecordedInput? replay, TextWriter log)
+    {
+        var store = SaveStore.Open(savePath);
+        Engine.RaylibBackend.StartTrace.Mark("save store open");
+        try
+        {
+            return Build(line, store, savePath, contentRoot, replay, log);
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+    }
+
+    private static PreparedGame Build(CommandLine line, SaveStore store, string savePath, string contentRoot, RecordedInput? replay, TextWriter log)
+    {
+        // The window also shows it, once, before play.
+        if (store.OpenNotice != null) Console.Error.WriteLine("Zorb: " + store.OpenNotice);
+        if (line.Skin != null) store.SetString(StoreKeys.Skin, line.Skin);
+        if (line.Bullet != null) store.SetString(StoreKeys.Bullet, line.Bullet);
+        // The desktop settings sit beside the save but apart from it: a damaged one never touches progress.
+        var settings = PlayerSettings.Open(GameSettings.PathBeside(savePath));
+        if (settings.Problem != null) Console.Error.WriteLine("Zorb: " + settings.Problem);
+        Engine.RaylibBackend.StartTrace.Mark("settings read");
+
+        var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store, Settings = settings });
+        try
+        {
+            runtime.SetService<IBrowser>(new SystemBrowser());
+            // The desktop has no advertising network: its service shows the game's own cards, as the settings allow.
+            runtime.SetService<IAdvertising>(new LocalAdvertisingService(runtime, settings.Current.AdvertsSupported, settings.Current.AdvertsReady));
+            runtime.Presentation.KeepOnScreenButtons = settings.Current.KeepOnScreenButtons;
+            Engine.RaylibBackend.StartTrace.Mark("runtime made");
+            var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);
+            var scene = StartScene.Choose(runtime.Scenes, runtime.Content.SceneNames, line.Scene);
+            ReportProblems(runtime, log);
+            // The main menu writes the first-start defaults; a start straight into a level needs them too.
+            if (scene != "MainMenu") FirstStart.ApplyDefaults(store);
+            runtime.Scenes.LoadScene(scene);
+            Engine.RaylibBackend.StartTrace.Mark("start scene chosen: " + scene);
+            return new PreparedGame(store, settings, runtime, scene, replay, frameLimit);
+        }
+        catch
+        {
+            runtime.Dispose();
+            throw;
+        }
+    }
+
+    // Failed scene loads and the game's debug trace go to the console; the window also draws the load error.
+    private static void ReportProblems(Runtime runtime, TextWriter log)
+    {
+        runtime.Log.Sink = message =>
+        {
+            if (message != runtime.Scenes.LoadError) log.WriteLine(message);
+        };
+        runtime.Scenes.SceneLoaded += name =>
+        {
+            if (runtime.Scenes.LoadError != null)
+                Console.Error.WriteLine($"Zorb: the scene \"{name}\" could not be loaded: {runtime.Scenes.LoadError}");
+        };
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Store.Dispose();
+    }
+}
