@@ -35,7 +35,8 @@ public sealed class GrowthBench(BenchSettings settings)
             }
             // Fewer measured frames at the large scales: their frames are long, their figures steady.
             var frames = Math.Max(settings.MeasuredFrames / scale, 120);
-            var run = FrameRun.Measure(runtime, settings.WarmupFrames / scale, frames);
+            // The same game time of warm-up at every scale: shots, bursts and turns reach the steady state they reach at 1x.
+            var run = FrameRun.Measure(runtime, settings.WarmupFrames, frames);
             var figures = run.Frames;
             var objects = runtime.ObjectCount;
             var perObject = figures.Median / objects;

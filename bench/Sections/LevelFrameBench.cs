@@ -64,10 +64,11 @@ public sealed class LevelFrameBench(BenchSettings settings)
             Report.Number(figures.RaysPerFrame), Report.Us(bare), Report.Ratio(frames.Median / bare));
         if (frames.AllocatingIterations == 0) return;
 
-        var culprits = AllocationProbe.Probe(runtime, settings.ProbeFrames, feed);
+        // As many frames as were measured: an allocation that comes now and then must come while the probe watches.
+        var culprits = AllocationProbe.Probe(runtime, settings.MeasuredFrames, feed);
         var named = culprits.Count == 0
-            ? "no single callback, so the engine's own frame steps"
-            : string.Join("; ", culprits.Take(6).Select(c => $"{c.Code} {c.BytesPerFrame:0} B/frame"));
+            ? "not again while the probe watched"
+            : string.Join("; ", culprits.Take(6).Select(c => $"{c.Code} {c.BytesPerFrame:0.#} B/frame in {c.Frames} frames"));
         var types = AllocationTypes.During(() =>
         {
             for (var i = 0; i < settings.TypeSampleFrames; i++)

@@ -3,87 +3,102 @@ using Engine;
 namespace Bench.World;
 
 /// <summary>
-/// Names the code that allocates in a frame: between real frames, each live behaviour's frame callbacks, the physics
-/// step and the routines run once more on their own under the allocation counter, and the bytes are summed by
-/// class and callback. A diagnostic (it runs the scene a little faster than real), not a figure.
+/// Names the code that allocates in a frame: real frames run with a watch that the engine tells of every step and
+/// callback (each behaviour's frame callbacks, trigger callbacks, routine resumes, the physics step, destructions),
+/// and the bytes between two marks are charged to the code that ran, by class and step. A diagnostic, not a figure.
 /// </summary>
 public static class AllocationProbe
 {
-    public static IReadOnlyList<(string Code, double BytesPerFrame)> Probe(Runtime runtime, int frames, Action? beforeFrame = null)
+    public static IReadOnlyList<(string Code, double BytesPerFrame, int Frames)> Probe(Runtime runtime, int frames, Action? beforeFrame = null)
     {
-        var totals = new Dictionary<string, long>(StringComparer.Ordinal);
-        var behaviours = new List<Behaviour>();
-        var rebuilt = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var f = 0; f < frames; f++)
+        var watch = new AllocationWatch();
+        runtime.Watch = watch;
+        try
         {
-            beforeFrame?.Invoke();
-            runtime.Frame();
-
-            behaviours.Clear();
-            foreach (var gameObject in runtime.Objects.ToArray())
-                if (!gameObject.IsDestroyed && gameObject.ActiveInHierarchy) gameObject.GetComponents(behaviours);
-            foreach (var behaviour in behaviours)
+            for (var f = 0; f < frames; f++)
             {
-                if (behaviour.Destroyed || !behaviour.Started || !behaviour.IsActiveAndEnabled) continue;
-                var name = behaviour.GetType().Name;
-                var callbacks = behaviour.Callbacks;
-                if (callbacks.FixedUpdate) Count(totals, name + ".FixedUpdate", behaviour.CallFixedUpdate);
-                if (callbacks.Update) Count(totals, name + ".Update", behaviour.CallUpdate);
-                if (callbacks.LateUpdate) Count(totals, name + ".LateUpdate", behaviour.CallLateUpdate);
-                if (callbacks.OnGUI)
-                {
-                    runtime.Presentation.BeginImmediatePass();
-                    Count(totals, name + ".OnGUI", behaviour.CallOnGUI);
-                }
+                beforeFrame?.Invoke();
+                watch.BeginFrame();
+                runtime.Frame();
+                watch.EndFrame();
             }
-            CountReshaped(runtime, totals, rebuilt);
-            Count(totals, "PhysicsWorld2D.Step (triggers, bodies)", () => runtime.Physics.Step(GameTime.PhysicsStepSeconds));
-            Count(totals, "RoutineScheduler.ResumeFrameWaits", runtime.Routines.ResumeFrameWaits);
-            Count(totals, "RoutineScheduler.RunEndOfFrame", runtime.Routines.RunEndOfFrame);
-            Count(totals, "PresentationModel.ProcessPointer (interface list)", () => runtime.Presentation.ProcessPointer());
-            Count(totals, "PhysicsWorld2D.ProcessTaps", runtime.Physics.ProcessTaps);
-            Count(totals, "PresentationModel.BeginImmediatePass", runtime.Presentation.BeginImmediatePass);
         }
-        if (totals.GetValueOrDefault(Reshaping) > 0 && rebuilt.Count > 0)
+        finally
         {
-            var who = string.Join(", ", rebuilt.OrderByDescending(r => r.Value).Take(6).Select(r => $"{r.Key} x{r.Value}"));
-            totals[Reshaping.TrimEnd(')') + $" in {frames} frames: " + who + ")"] = totals[Reshaping];
-            totals.Remove(Reshaping);
+            runtime.Watch = null;
         }
-        return totals.Where(t => t.Value > 0)
-            .OrderByDescending(t => t.Value)
-            .Select(t => (t.Key, t.Value / (double)frames))
+        return watch.Totals
+            .Where(t => t.Value.Bytes > 0)
+            .OrderByDescending(t => t.Value.Bytes)
+            .Select(t => (Name(t.Key.Step, t.Key.Owner), t.Value.Bytes / (double)frames, t.Value.Frames))
             .ToList();
     }
 
-    private const string Reshaping = "PhysicsWorld2D.SyncTransforms (Collider2D.Refresh rebuilding collision shapes)";
+    private static string Name(FrameStep step, Type? owner) => (step, owner) switch
+    {
+        (FrameStep.Routine, not null) => $"a routine of {owner.Name}",
+        (FrameStep.Trigger, not null) => $"{owner.Name}'s trigger callback",
+        (_, not null) => $"{owner.Name}.{step}",
+        (FrameStep.Destructions, _) => "Runtime: end-of-frame destructions (OnDestroy, pooled copies kept)",
+        (FrameStep.Compaction, _) => "Runtime: compacting its lists after destructions",
+        (FrameStep.PhysicsStep, _) => "PhysicsWorld2D.Step (sync, bodies, trigger bookkeeping)",
+        (FrameStep.Starts, _) => "Runtime: Start of new components",
+        (FrameStep.Routines, _) => "RoutineScheduler.ResumeFrameWaits (bookkeeping)",
+        (FrameStep.EndOfFrameRoutines, _) => "RoutineScheduler.RunEndOfFrame (bookkeeping)",
+        (FrameStep.Pointer, _) => "PresentationModel.ProcessPointer",
+        (FrameStep.Taps, _) => "PhysicsWorld2D.ProcessTaps",
+        (FrameStep.Navigation, _) => "PresentationModel.ProcessNavigation",
+        (FrameStep.ImmediatePass, _) => "PresentationModel.BeginImmediatePass",
+        _ => "Runtime.Frame: " + step,
+    };
 
     /// <summary>
-    /// Brings moved colliders up to date on their own: the bytes of rebuilding collision shapes (a change of size or
-    /// scale, a flip), and the objects whose shapes were rebuilt, by name.
+    /// Charges the bytes allocated between two marks to the innermost step or callback running. Its own bookkeeping
+    /// happens between reading the counter and taking the next reading, so it is never charged.
     /// </summary>
-    private static void CountReshaped(Runtime runtime, Dictionary<string, long> totals, Dictionary<string, int> rebuilt)
+    private sealed class AllocationWatch : FrameWatch
     {
-        var colliders = runtime.Physics.Colliders;
-        var versions = new int[colliders.Count];
-        for (var i = 0; i < versions.Length; i++) versions[i] = colliders[i].ShapeVersion;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        runtime.Physics.SyncTransforms();
-        totals[Reshaping] = totals.GetValueOrDefault(Reshaping) + GC.GetAllocatedBytesForCurrentThread() - before;
-        for (var i = 0; i < versions.Length && i < colliders.Count; i++)
-        {
-            if (colliders[i].ShapeVersion == versions[i]) continue;
-            var name = colliders[i].GameObject.Name;
-            rebuilt[name] = rebuilt.GetValueOrDefault(name) + 1;
-        }
-    }
+        private readonly Stack<(FrameStep Step, Type? Owner)> _open = new();
+        private readonly HashSet<(FrameStep, Type?)> _thisFrame = new();
+        private long _mark;
 
-    private static void Count(Dictionary<string, long> totals, string key, Action call)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        try { call(); }
-        catch (Exception error) { key += " (threw " + error.GetType().Name + ")"; }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        totals[key] = totals.GetValueOrDefault(key) + bytes;
+        public Dictionary<(FrameStep Step, Type? Owner), (long Bytes, int Frames)> Totals { get; } = new();
+
+        public void BeginFrame()
+        {
+            _open.Clear();
+            _thisFrame.Clear();
+            _open.Push((FrameStep.Input, null));
+            _mark = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        public void EndFrame()
+        {
+            Charge(GC.GetAllocatedBytesForCurrentThread());
+            _open.Clear();
+        }
+
+        public override void Enter(FrameStep step, Behaviour? owner)
+        {
+            Charge(GC.GetAllocatedBytesForCurrentThread());
+            _open.Push((step, owner?.GetType()));
+            _mark = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        public override void Leave()
+        {
+            Charge(GC.GetAllocatedBytesForCurrentThread());
+            if (_open.Count > 1) _open.Pop();
+            _mark = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        private void Charge(long now)
+        {
+            var bytes = now - _mark;
+            if (bytes <= 0 || _open.Count == 0) return;
+            var key = _open.Peek();
+            var total = Totals.GetValueOrDefault(key);
+            Totals[key] = (total.Bytes + bytes, total.Frames + (_thisFrame.Add(key) ? 1 : 0));
+        }
     }
 }

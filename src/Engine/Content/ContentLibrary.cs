@@ -168,6 +168,9 @@ public sealed class ContentLibrary
         return null;
     }
 
+    /// <summary>The templates of the prefabs loaded so far.</summary>
+    internal IEnumerable<GameObject> LoadedPrefabs => _prefabs.Values;
+
     /// <summary>The template of a prefab, loaded once; null when no prefab has the name.</summary>
     public GameObject? LoadPrefab(string name)
     {

@@ -75,9 +75,29 @@ public abstract class Behaviour : Component
     internal void CallOnGUI() => OnGUI();
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
-    internal void CallTriggerEnter2D(Physics.Collider2D other) => OnTriggerEnter2D(other);
-    internal void CallTriggerStay2D(Physics.Collider2D other) => OnTriggerStay2D(other);
-    internal void CallTriggerExit2D(Physics.Collider2D other) => OnTriggerExit2D(other);
+    internal void CallTriggerEnter2D(Physics.Collider2D other)
+    {
+        var watch = Runtime.Watch;
+        watch?.Enter(FrameStep.Trigger, this);
+        OnTriggerEnter2D(other);
+        watch?.Leave();
+    }
+
+    internal void CallTriggerStay2D(Physics.Collider2D other)
+    {
+        var watch = Runtime.Watch;
+        watch?.Enter(FrameStep.Trigger, this);
+        OnTriggerStay2D(other);
+        watch?.Leave();
+    }
+
+    internal void CallTriggerExit2D(Physics.Collider2D other)
+    {
+        var watch = Runtime.Watch;
+        watch?.Enter(FrameStep.Trigger, this);
+        OnTriggerExit2D(other);
+        watch?.Leave();
+    }
     internal void CallOnTapped() => OnTapped();
 
     internal override void OnEnabledChanged(bool enabled) => Runtime.OnBehaviourEnabledChanged(this, enabled);

@@ -11,6 +11,7 @@ internal sealed class CopyPool
     private readonly Runtime _runtime;
     private readonly Dictionary<GameObject, Stack<PooledCopy>> _free = new();
     private readonly List<PooledCopy> _retired = new();
+    private readonly Queue<GameObject> _toPrepare = new();
     private readonly FieldReset.Context _context = new();
 
     public CopyPool(Runtime runtime) => _runtime = runtime;
@@ -38,6 +39,49 @@ internal sealed class CopyPool
         var root = ObjectCloner.CloneDormant(_runtime, template, out var map);
         root.Pooled = new PooledCopy(template, root, map);
         return root;
+    }
+
+    /// <summary>
+    /// After a load: every template loaded so far gets a first copy made ahead, one a frame (see
+    /// <see cref="PrepareNext"/>), so the first shot, burst or text of the level's play finds one kept.
+    /// </summary>
+    public void PrepareAfterLoad(IEnumerable<GameObject> templates)
+    {
+        _toPrepare.Clear();
+        foreach (var template in templates) _toPrepare.Enqueue(template);
+        _prepareFrom = _runtime.Time.FrameCount + PrepareDelayFrames;
+    }
+
+    // Copies of each template made ahead: a few shots, bursts or texts are about at once.
+    private const int CopiesMadeAhead = 3;
+
+    // Not in the level's first second: its first frames (the first one shown above all) keep their pace.
+    internal const int PrepareDelayFrames = 60;
+    private long _prepareFrom;
+
+    /// <summary>
+    /// Makes one waiting template's copy and puts it away at once, as a destroyed copy is: it never goes live, so
+    /// none of its components wakes; taken later, it is reset like any kept copy. True when it made one.
+    /// </summary>
+    public bool PrepareNext()
+    {
+        if (_runtime.Time.FrameCount < _prepareFrom) return false;
+        while (_toPrepare.Count > 0)
+        {
+            var template = _toPrepare.Dequeue();
+            // Round by round, so every template has its first copy before any has its second.
+            var kept = _free.TryGetValue(template, out var stack) ? stack.Count : 0;
+            for (var i = 0; i < _retired.Count; i++) if (_retired[i].Template == template) kept++;
+            if (template.IsDestroyed || kept >= CopiesMadeAhead) continue;
+            if (kept + 1 < CopiesMadeAhead) _toPrepare.Enqueue(template);
+            var root = ObjectCloner.CloneDormant(_runtime, template, out var map);
+            var copy = new PooledCopy(template, root, map);
+            root.Pooled = copy;
+            copy.PutAway();
+            _retired.Add(copy);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>A copy's root was destroyed: kept when its tree is still the one it was made with.</summary>
@@ -128,6 +172,27 @@ internal sealed class PooledCopy
             if (!Same(gameObject.Components, _components[k])) return false;
         }
         return true;
+    }
+
+    /// <summary>A dormant copy that never went live, put away as if destroyed: marked so, and its tree taken apart.</summary>
+    public void PutAway()
+    {
+        for (var k = _objects.Length - 1; k >= 0; k--)
+        {
+            var gameObject = _objects[k];
+            var components = _components[k];
+            for (var c = 0; c < components.Length; c++)
+            {
+                // What a copy builds when it first goes live, built now, off the level's play: a collider's
+                // pieces (kept by a reused copy) and a behaviour's callback table.
+                if (components[c] is Physics.Collider2D collider) collider.Refresh();
+                if (components[c] is not Behaviour behaviour) continue;
+                behaviour.Destroyed = true;
+                behaviour.Callbacks ??= CallbackTable.For(behaviour.GetType());
+            }
+            gameObject.IsDestroyed = true;
+            gameObject.Transform.SetParent(null, keepWorldPosition: false);
+        }
     }
 
     /// <summary>Makes the kept copy a fresh dormant copy of its template; false when the template has changed shape.</summary>

@@ -30,18 +30,24 @@ public sealed class WaitUntil(Func<bool> condition)
 /// A timed routine owned by one behaviour. It resumes after its current wait; yielding <c>null</c> waits for the next
 /// frame. Every wait lasts at least until the next frame. The routine stops with its owner's object (deactivation,
 /// destruction, a scene load) or when stopped.
+/// <para>The handle is valid while its routine runs. Once the routine has finished, the engine may use the same
+/// object for a routine started later (so starting routines allocates nothing), unless another routine waited for
+/// it.</para>
 /// </summary>
 public sealed class Routine
 {
     internal enum WaitKind { NextFrame, GameSeconds, RealSeconds, EndOfFrame, Routine, Condition }
 
-    internal readonly Behaviour Owner;
-    internal readonly IEnumerator Body;
+    internal Behaviour Owner;
+    internal IEnumerator Body;
     internal WaitKind Kind;
     internal float Remaining;
     internal long WaitStartedFrame;
     internal Routine? Awaited;
     internal Func<bool>? Condition;
+
+    // Another routine waits on this one and reads it after it finished: never reused.
+    internal bool IsAwaited;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
@@ -49,11 +55,29 @@ public sealed class Routine
         Body = body;
     }
 
+    /// <summary>Makes a finished routine a new one for another body.</summary>
+    internal void Reuse(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+        Kind = WaitKind.NextFrame;
+        Remaining = 0;
+        WaitStartedFrame = 0;
+        Awaited = null;
+        Condition = null;
+        IsFinished = false;
+    }
+
     public bool IsFinished { get; private set; }
 
-    public void Stop() => IsFinished = true;
+    public void Stop() => Finish();
 
-    internal void Finish() => IsFinished = true;
+    internal void Finish()
+    {
+        IsFinished = true;
+        // A kept body is free to start again once its routine is over.
+        if (Body is ReusableRoutine body && body.RunBy == this) body.RunBy = null;
+    }
 }
 
 /// <summary>Runs every live routine at its points of the frame.</summary>
@@ -61,6 +85,7 @@ public sealed class RoutineScheduler
 {
     private const float WaitEpsilon = 1e-5f;
     private readonly List<Routine> _routines = new();
+    private readonly Stack<Routine> _free = new();
     private readonly Runtime _runtime;
 
     internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
@@ -79,12 +104,20 @@ public sealed class RoutineScheduler
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
         owner.HasRoutines = true;
-        var routine = new Routine(owner, body);
         if (!owner.GameObject.ActiveInHierarchy || owner.Destroyed)
         {
-            routine.Finish();
-            return routine;
+            var stillborn = new Routine(owner, body);
+            stillborn.Finish();
+            return stillborn;
         }
+        Routine routine;
+        if (_free.Count > 0)
+        {
+            routine = _free.Pop();
+            routine.Reuse(owner, body);
+        }
+        else routine = new Routine(owner, body);
+        if (body is ReusableRoutine reusable) reusable.RunBy = routine;
         _routines.Add(routine);
         Advance(routine);
         return routine;
@@ -163,7 +196,44 @@ public sealed class RoutineScheduler
             routine.WaitStartedFrame = long.MaxValue;
             Advance(routine);
         }
-        _routines.RemoveAll(static r => r.IsFinished);
+        DropFinished();
+    }
+
+    // Finished routines leave the list, in order, and are kept for reuse.
+    private void DropFinished()
+    {
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var routine = _routines[i];
+            if (!routine.IsFinished)
+            {
+                _routines[kept++] = routine;
+                continue;
+            }
+            if (routine.IsAwaited) continue;
+            // The body and owner go with it: a finished routine holds on to nothing.
+            routine.Reuse(null!, null!);
+            routine.Finish();
+            _free.Push(routine);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
+    }
+
+    internal void ReserveForPlay()
+    {
+        Runtime.Reserve(_routines);
+        while (_free.Count < RoutinesKeptReady) _free.Push(Stillborn());
+    }
+
+    // Routines kept ready after a load: a level's deaths, traps and salvos start a few at a time.
+    private const int RoutinesKeptReady = 16;
+
+    private static Routine Stillborn()
+    {
+        var routine = new Routine(null!, null!);
+        routine.Finish();
+        return routine;
     }
 
     internal void Clear()
@@ -178,6 +248,8 @@ public sealed class RoutineScheduler
     private void Advance(Routine routine)
     {
         bool more;
+        var watch = _runtime.Watch;
+        watch?.Enter(FrameStep.Routine, routine.Owner);
         try
         {
             more = routine.Body.MoveNext();
@@ -186,6 +258,10 @@ public sealed class RoutineScheduler
         {
             routine.Finish();
             throw;
+        }
+        finally
+        {
+            watch?.Leave();
         }
         if (!more || routine.IsFinished)
         {
@@ -215,6 +291,7 @@ public sealed class RoutineScheduler
             case Routine awaited:
                 routine.Kind = Routine.WaitKind.Routine;
                 routine.Awaited = awaited;
+                awaited.IsAwaited = true;
                 break;
             case WaitUntil until:
                 routine.Kind = Routine.WaitKind.Condition;
@@ -223,6 +300,7 @@ public sealed class RoutineScheduler
             case IEnumerator nested:
                 routine.Kind = Routine.WaitKind.Routine;
                 routine.Awaited = Start(routine.Owner, nested);
+                routine.Awaited.IsAwaited = true;
                 break;
             default:
                 routine.Kind = Routine.WaitKind.NextFrame;

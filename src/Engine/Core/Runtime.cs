@@ -97,14 +97,19 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one logical frame (1/60 s of real time) through all nine steps.</summary>
     public void Frame()
     {
+        var watch = Watch;
         // 1. Input.
+        watch?.Enter(FrameStep.Input, null);
         Time.FrameCount++;
         Input.BeginFrame();
         Time.Time += GameTime.FrameSeconds * Time.TimeScale;
         Time.RealTime += GameTime.FrameSeconds;
+        watch?.Leave();
 
         // 2. Scene load, then creation and start of new objects.
+        watch?.Enter(FrameStep.SceneLoad, null);
         Scenes.ApplyPendingLoad();
+        watch?.Leave();
         FlushStarts();
 
         // 3. Physics steps from accumulated scaled time.
@@ -117,7 +122,9 @@ public sealed class Runtime : IDisposable
             try
             {
                 RunPass(_fixedUpdates, Pass.Fixed);
+                watch?.Enter(FrameStep.PhysicsStep, null);
                 Physics.Step(GameTime.PhysicsStepSeconds);
+                watch?.Leave();
             }
             finally
             {
@@ -126,27 +133,40 @@ public sealed class Runtime : IDisposable
         }
 
         // 4. Interface buttons take the pointer first, then taps on world objects; then the menu keys move the focus.
+        watch?.Enter(FrameStep.Pointer, null);
         var consumed = Presentation.ProcessPointer();
+        watch?.Leave();
+        watch?.Enter(FrameStep.Taps, null);
         if (!consumed) Physics.ProcessTaps();
+        watch?.Leave();
+        watch?.Enter(FrameStep.Navigation, null);
         Presentation.ProcessNavigation();
+        watch?.Leave();
 
         // 5. Frame callbacks.
         FlushStarts();
         RunPass(_updates, Pass.Update);
 
         // 6. Timed routines.
+        watch?.Enter(FrameStep.Routines, null);
         Routines.ResumeFrameWaits();
+        watch?.Leave();
 
         // 7. After-frame callbacks (the character mover moves here).
         FlushStarts();
         RunPass(_lateUpdates, Pass.Late);
 
         // 8. Drawing: the window draws the world and interface from the model; the immediate-mode pass runs here.
+        watch?.Enter(FrameStep.ImmediatePass, null);
         Presentation.BeginImmediatePass();
+        watch?.Leave();
         RunPass(_guis, Pass.Gui);
 
         // 9. End of frame: routines, then destructions.
+        watch?.Enter(FrameStep.EndOfFrameRoutines, null);
         Routines.RunEndOfFrame();
+        watch?.Leave();
+        watch?.Enter(FrameStep.Destructions, null);
         RunDelayedDestroys();
         for (var i = 0; i < _destroyAtEndOfFrame.Count; i++)
         {
@@ -154,8 +174,15 @@ public sealed class Runtime : IDisposable
             DestroyImmediate(_destroyAtEndOfFrame[i]);
         }
         _destroyAtEndOfFrame.Clear();
+        watch?.Leave();
+        watch?.Enter(FrameStep.Compaction, null);
+        if (_copies.PrepareNext()) _needsCompaction = true;
         if (_needsCompaction) Compact();
+        watch?.Leave();
     }
+
+    /// <summary>Told of every step and callback of a frame while set (a diagnostic); null in the game.</summary>
+    internal FrameWatch? Watch { get; set; }
 
     /// <summary>Runs <paramref name="frames"/> logical frames.</summary>
     public void Frames(int frames)
@@ -165,12 +192,14 @@ public sealed class Runtime : IDisposable
 
     private enum Pass { Fixed, Update, Late, Gui }
 
-    private static void RunPass(List<Behaviour> list, Pass pass)
+    private void RunPass(List<Behaviour> list, Pass pass)
     {
+        var watch = Watch;
         for (var i = 0; i < list.Count; i++)
         {
             var behaviour = list[i];
             if (behaviour.Destroyed || !behaviour.IsActiveAndEnabled) continue;
+            watch?.Enter(StepOf(pass), behaviour);
             switch (pass)
             {
                 case Pass.Fixed: behaviour.CallFixedUpdate(); break;
@@ -178,11 +207,22 @@ public sealed class Runtime : IDisposable
                 case Pass.Late: behaviour.CallLateUpdate(); break;
                 default: behaviour.CallOnGUI(); break;
             }
+            watch?.Leave();
         }
     }
 
+    private static FrameStep StepOf(Pass pass) => pass switch
+    {
+        Pass.Fixed => FrameStep.FixedUpdate,
+        Pass.Update => FrameStep.Update,
+        Pass.Late => FrameStep.LateUpdate,
+        _ => FrameStep.OnGUI,
+    };
+
     private void FlushStarts()
     {
+        if (_pendingStart.Count == 0) return;
+        Watch?.Enter(FrameStep.Starts, null);
         for (var i = 0; i < _pendingStart.Count; i++)
         {
             var behaviour = _pendingStart[i];
@@ -197,7 +237,48 @@ public sealed class Runtime : IDisposable
             behaviour.CallStart();
         }
         _pendingStart.Clear();
+        Watch?.Leave();
     }
+
+    /// <summary>
+    /// Room in the engine's lists for what a level's play adds to what it loaded (shots, effects, texts), so they
+    /// do not grow while it is played: twice the loaded counts and some.
+    /// </summary>
+    internal void ReserveForPlay()
+    {
+        Reserve(_objects);
+        Reserve(_fixedUpdates);
+        Reserve(_updates);
+        Reserve(_lateUpdates);
+        Reserve(_guis);
+        Reserve(_pendingStart);
+        Reserve(_destroyAtEndOfFrame);
+        Reserve(_delayedDestroys);
+        Routines.ReserveForPlay();
+        Presentation.ReserveForPlay();
+        Physics.ReserveForPlay();
+        _copies.PrepareAfterLoad(Content.LoadedPrefabs);
+    }
+
+    internal const int PlayHeadroom = 64;
+
+    private readonly HashSet<string> _preparedMessages = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Finds now, for every kind of component in the scene, whether it receives the operation, so the first
+    /// <see cref="GameObject.SendMessage"/> of it while the level is played has nothing to look up. Once per load.
+    /// </summary>
+    public void PrepareMessage(string operation)
+    {
+        if (!_preparedMessages.Add(operation)) return;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var components = _objects[i].Components;
+            for (var c = 0; c < components.Count; c++) MessageTable.Find(components[c].GetType(), operation);
+        }
+    }
+
+    internal static void Reserve<T>(List<T> list) => list.EnsureCapacity(list.Count * 2 + PlayHeadroom);
 
     private void Compact()
     {
@@ -380,6 +461,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Scene load: destroys every object not kept across loads.</summary>
     internal void DestroySceneObjects()
     {
+        _preparedMessages.Clear();
         for (var i = 0; i < _objects.Count; i++)
         {
             var gameObject = _objects[i];

@@ -81,6 +81,7 @@ public sealed class SceneManager
             LoadError = error.Message;
             _runtime.Log.Log(error.Message);
         }
+        _runtime.ReserveForPlay();
         SceneLoaded?.Invoke(name);
     }
 }

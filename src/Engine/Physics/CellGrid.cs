@@ -219,6 +219,17 @@ internal sealed class CellGrid
         collider.InGrid = true;
     }
 
+    /// <summary>Room for twice the entries filed now (see <see cref="Runtime.ReserveForPlay"/>).</summary>
+    public void ReserveForPlay()
+    {
+        var room = _entryCount * 2 + Runtime.PlayHeadroom;
+        if (_entries.Length < room) Array.Resize(ref _entries, room);
+        var size = _buckets.Length;
+        while (size < room) size *= 2;
+        if (size != _buckets.Length) Rehash(size);
+        Runtime.Reserve(_wide);
+    }
+
     private int Put(Collider2D collider, ref AABB grown, int x, int y)
     {
         if (_filed + 1 > _buckets.Length) Rehash(_buckets.Length * 2);

@@ -24,6 +24,7 @@ public abstract class Collider2D : Component
     private const float MinPieceArea = 1e-6f; // square world units
     // Rotations composed down a hierarchy wobble the scale part by float noise; a change this small is no change.
     private const float LinearPartTolerance = 1e-4f;
+    private const float OutlineNoiseTolerance = 1e-6f;
 
     /// <summary>A trigger area: reports enter, stay and leave, never stops rays.</summary>
     public bool IsTrigger;
@@ -65,6 +66,7 @@ public abstract class Collider2D : Component
     [KeptOnReuse] private Vector3 _scale;
     [KeptOnReuse] private float _angle;
     [KeptOnReuse] private float _sxx = 1, _sxy, _syx, _syy = 1;
+    [KeptOnReuse] private Vector3 _ex = Vector3.UnitX, _ey = Vector3.UnitY; // the object's axes in the world
 
     private Rigidbody2D? _attachedRigidbody;
     private int _rigidbodyVersion = -1;
@@ -167,15 +169,9 @@ public abstract class Collider2D : Component
         {
             // Split the object's 2D linear map into a rotation (kept in the placement, cheap to change) and the rest
             // (scale and mirroring, baked into the pieces, rebuilt only when it really changes).
-            var ex = transform.TransformPoint(Vector3.UnitX) - position;
-            var ey = transform.TransformPoint(Vector3.UnitY) - position;
-            var angle = MathF.Atan2(ex.Y, ex.X);
-            var cos = MathF.Cos(angle);
-            var sin = MathF.Sin(angle);
-            var sxx = cos * ex.X + sin * ex.Y;
-            var syx = -sin * ex.X + cos * ex.Y;
-            var sxy = cos * ey.X + sin * ey.Y;
-            var syy = -sin * ey.X + cos * ey.Y;
+            _ex = transform.TransformPoint(Vector3.UnitX) - position;
+            _ey = transform.TransformPoint(Vector3.UnitY) - position;
+            var angle = Split(_ex, _ey, out var sxx, out var syx, out var sxy, out var syy);
             if (!_hasPlacement || Differs(sxx, _sxx) || Differs(syx, _syx) || Differs(sxy, _sxy) || Differs(syy, _syy))
             {
                 _sxx = sxx;
@@ -216,11 +212,24 @@ public abstract class Collider2D : Component
         ComputeWorldBox();
     }
 
+    /// <summary>The angle of the map's x axis, and the map with that rotation taken out.</summary>
+    private static float Split(Vector3 ex, Vector3 ey, out float sxx, out float syx, out float sxy, out float syy)
+    {
+        var angle = MathF.Atan2(ex.Y, ex.X);
+        var cos = MathF.Cos(angle);
+        var sin = MathF.Sin(angle);
+        sxx = cos * ex.X + sin * ex.Y;
+        syx = -sin * ex.X + cos * ex.Y;
+        sxy = cos * ey.X + sin * ey.Y;
+        syy = -sin * ey.X + cos * ey.Y;
+        return angle;
+    }
+
     private static bool Differs(float a, float b) => MathF.Abs(a - b) > LinearPartTolerance * (1 + MathF.Abs(b));
 
     // The last shapes built: a walker turning about, or a hero crouching and standing while facing either way,
-    // flips between up to four outlines, and building one allocates.
-    [KeptOnReuse] private readonly (AVector2[]? Outline, PolygonShape[] Pieces, int Count)[] _recentShapes = new (AVector2[]?, PolygonShape[], int)[4];
+    // flips between up to four outlines (each built with its mirror), and building one allocates.
+    [KeptOnReuse] private readonly (AVector2[]? Outline, PolygonShape[] Pieces, int Count)[] _recentShapes = new (AVector2[]?, PolygonShape[], int)[6];
     [KeptOnReuse] private int _nextRecentShape;
 
     private void RebuildPieces()
@@ -230,19 +239,67 @@ public abstract class Collider2D : Component
         var count = OutlineCount;
         if (count < 3) return;
         Span<AVector2> baked = count <= 16 ? stackalloc AVector2[count] : new AVector2[count];
-        for (var i = 0; i < count; i++)
+        Bake(baked, _sxx, _syx, _sxy, _syy);
+        if (UseRecent(baked)) return;
+        BuildPieces(baked);
+        Remember(baked);
+
+        // A walker turning about (its x scale negated) needs the mirrored outline next: build it now too, so the
+        // turn finds it made. The same arithmetic as a refresh after the turn, so it is the very outline looked up.
+        // (Zero minus, not negation: an axis read off the transform has +0, never -0, where it has no part.)
+        Split(Vector3.Zero - _ex, _ey, out var sxx, out var syx, out var sxy, out var syy);
+        Span<AVector2> mirrored = count <= 16 ? stackalloc AVector2[count] : new AVector2[count];
+        Bake(mirrored, sxx, syx, sxy, syy);
+        if (Recent(mirrored) >= 0) return;
+        var (pieces, pieceCount) = (Pieces, PieceCount);
+        PieceCount = 0;
+        BuildPieces(mirrored);
+        Remember(mirrored);
+        (Pieces, PieceCount) = (pieces, pieceCount);
+    }
+
+    private void Bake(Span<AVector2> baked, float sxx, float syx, float sxy, float syy)
+    {
+        for (var i = 0; i < baked.Length; i++)
         {
             var p = OutlinePoint(i);
-            baked[i] = new AVector2(_sxx * p.X + _sxy * p.Y, _syx * p.X + _syy * p.Y);
+            baked[i] = new AVector2(sxx * p.X + sxy * p.Y, syx * p.X + syy * p.Y);
         }
-        foreach (var recent in _recentShapes)
+    }
+
+    private int Recent(ReadOnlySpan<AVector2> baked)
+    {
+        for (var i = 0; i < _recentShapes.Length; i++)
         {
-            if (recent.Outline == null || !baked.SequenceEqual(recent.Outline)) continue;
-            Pieces = recent.Pieces;
-            PieceCount = recent.Count;
-            return;
+            var outline = _recentShapes[i].Outline;
+            if (outline != null && Same(baked, outline)) return i;
         }
-        BuildPieces(baked);
+        return -1;
+    }
+
+    // The same outline, but for the float noise a turn composed of rotations leaves (a bat's half turns about y);
+    // far below any change of size a game makes.
+    private static bool Same(ReadOnlySpan<AVector2> baked, AVector2[] outline)
+    {
+        if (baked.Length != outline.Length) return false;
+        for (var i = 0; i < baked.Length; i++)
+            if (!Near(baked[i].X, outline[i].X) || !Near(baked[i].Y, outline[i].Y)) return false;
+        return true;
+    }
+
+    private static bool Near(float a, float b) => MathF.Abs(a - b) <= OutlineNoiseTolerance * (1 + MathF.Abs(b));
+
+    private bool UseRecent(ReadOnlySpan<AVector2> baked)
+    {
+        var index = Recent(baked);
+        if (index < 0) return false;
+        Pieces = _recentShapes[index].Pieces;
+        PieceCount = _recentShapes[index].Count;
+        return true;
+    }
+
+    private void Remember(ReadOnlySpan<AVector2> baked)
+    {
         _recentShapes[_nextRecentShape] = (baked.ToArray(), Pieces, PieceCount);
         _nextRecentShape = (_nextRecentShape + 1) % _recentShapes.Length;
     }

@@ -383,6 +383,15 @@ public sealed class PhysicsWorld2D
     // ------------------------------------------------------------------ the physics step
 
     /// <summary>Frame step 3: one physics step (dynamic bodies, then trigger callbacks).</summary>
+    /// <summary>Room for what a level's play adds (see <see cref="Runtime.ReserveForPlay"/>).</summary>
+    internal void ReserveForPlay()
+    {
+        Runtime.Reserve(_colliders);
+        Runtime.Reserve(_movable);
+        _triggers.ReserveForPlay(_colliders);
+        _grid.ReserveForPlay();
+    }
+
     internal void Step(float dt)
     {
         SyncTransforms();

@@ -93,6 +93,23 @@ internal sealed class TriggerTracker
         }
     }
 
+    /// <summary>Room for the pairs of a level's play: a few for each trigger it loaded with.</summary>
+    public void ReserveForPlay(List<Collider2D> colliders)
+    {
+        var triggers = 0;
+        for (var i = 0; i < colliders.Count; i++) if (colliders[i].IsTrigger) triggers++;
+        var room = Math.Max(_slotOf.Count, triggers) * 2 + Runtime.PlayHeadroom;
+        _slotOf.EnsureCapacity(room);
+        if (_slots.Length < room) Array.Resize(ref _slots, room);
+        _leaving.EnsureCapacity(Runtime.PlayHeadroom);
+        _partners.EnsureCapacity(Runtime.PlayHeadroom);
+        _pendingExits.EnsureCapacity(room);
+        _exits.EnsureCapacity(room);
+        _enters.EnsureCapacity(room);
+        _stays.EnsureCapacity(room);
+        _candidates.EnsureCapacity(Runtime.PlayHeadroom);
+    }
+
     public void Step(List<Collider2D> colliders)
     {
         _stamp++;

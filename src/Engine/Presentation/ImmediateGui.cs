@@ -20,7 +20,8 @@ public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string 
 public sealed class ImmediateGui
 {
     private readonly PresentationModel _model;
-    private readonly List<GuiCommand> _commands = new();
+    // Room for a busy frame's labels and texts, so a burst of floating texts does not grow it mid-play.
+    private readonly List<GuiCommand> _commands = new(256);
 
     internal ImmediateGui(PresentationModel model) => _model = model;
 

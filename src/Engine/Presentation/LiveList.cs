@@ -38,6 +38,16 @@ internal sealed class LiveList<T> where T : class, ILiveListed
         if (++_removed > 32 && _removed * 2 > _entries.Count) Compact();
     }
 
+    /// <summary>Room for twice the items now live and some (see <see cref="Runtime.ReserveForPlay"/>).</summary>
+    public void Reserve()
+    {
+        if (_stale) Compact();
+        var room = _view.Count * 2 + Runtime.PlayHeadroom;
+        _view.EnsureCapacity(room);
+        // A removal leaves its entry until the list is compacted, at most about as many again.
+        _entries.EnsureCapacity(room * 2);
+    }
+
     /// <summary>The live items, oldest first (valid until the next add or remove).</summary>
     public List<T> Items
     {

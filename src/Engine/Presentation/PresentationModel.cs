@@ -226,6 +226,12 @@ public sealed class PresentationModel
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
     // The engine may report a component live twice (enable, then activation), so registration checks.
+    internal void ReserveForPlay()
+    {
+        _sprites.Reserve();
+        _particles.Reserve();
+    }
+
     private static void AddOnce<T>(List<T> list, T item) where T : class
     {
         if (!list.Contains(item)) list.Add(item);

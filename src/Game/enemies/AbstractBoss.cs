@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -64,6 +63,7 @@ public abstract class AbstractBoss : Behaviour, ITakeDamage
     protected override void Start()
     {
         _player = FindObjectOfType<Player.Player>();
+        _salvos = new ReusableRoutines<Salvo>(() => new Salvo(this));
         _health = Health;
         _animator = GetComponentInChildren<Animator>(includeInactive: true);
         _controller = GetComponent<CharacterController2D>()!;
@@ -93,7 +93,8 @@ public abstract class AbstractBoss : Behaviour, ITakeDamage
         if (SeesAlong(facing, range))
         {
             _speed = AttackSpeed;
-            StartCoroutine(Fire());
+            _salvos ??= new ReusableRoutines<Salvo>(() => new Salvo(this));
+            StartCoroutine(_salvos.Next());
         }
         else
         {
@@ -102,8 +103,23 @@ public abstract class AbstractBoss : Behaviour, ITakeDamage
         _canFireIn = FireRate;
     }
 
-    /// <summary>The boss's own shots: a salvo, a pair, or volleys.</summary>
-    protected abstract IEnumerator Fire();
+    private ReusableRoutines<Salvo>? _salvos;
+
+    /// <summary>One run of the boss's own shots, kept and started again for the next: a boss shoots all fight long.</summary>
+    protected sealed class Salvo(AbstractBoss boss) : ReusableRoutine
+    {
+        /// <summary>The shot or volley the run is at, and the heights it read when it began.</summary>
+        public int Shot;
+        public float[]? Heights;
+
+        protected override object? Step(int step) => boss.FireStep(this, step);
+    }
+
+    /// <summary>
+    /// A step, from 0, of the boss's own shots (a salvo, a pair, or volleys): what to wait for next, or
+    /// <see cref="ReusableRoutine.Done"/> after the last.
+    /// </summary>
+    protected abstract object? FireStep(Salvo salvo, int step);
 
     /// <summary>An attack ray from the boss's position.</summary>
     protected virtual bool SeesAlong(Vector2 direction, float distance) => BossRules.Sees(this, direction, distance, PlayerMask);

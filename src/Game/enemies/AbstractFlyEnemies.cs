@@ -18,6 +18,9 @@ namespace Game.Enemies;
 [UsesAsset(typeof(GuiStyle), FloatingText.SkinName + "/PlayerTakeDamageText")]
 public abstract class AbstractFlyEnemies : Behaviour, ITakeDamage
 {
+    // Waits are read once when yielded, so one of each serves every routine and run.
+    private static readonly WaitForSeconds DeadWait = new(DeadSeconds);
+
     /// <summary>The rear ray starts this far behind the bat, world units.</summary>
     public const float RearRayOffset = 3;
 
@@ -197,7 +200,7 @@ public abstract class AbstractFlyEnemies : Behaviour, ITakeDamage
     private IEnumerator WaitDead()
     {
         Speed = 0;
-        yield return new WaitForSeconds(DeadSeconds);
+        yield return DeadWait;
         GameObject.SetActive(false);
     }
 

@@ -20,6 +20,9 @@ namespace Game.Enemies;
 [RequiresComponent(typeof(CharacterController2D))]
 public abstract class AbstractGroundEnemies : Behaviour, ITakeDamage
 {
+    // Waits are read once when yielded, so one of each serves every routine and run.
+    private static readonly WaitForSeconds DeadWait = new(DeadSeconds);
+
     /// <summary>The rear ray starts this far behind the enemy and looks further back, world units.</summary>
     public const float RearRayOffset = 3;
 
@@ -174,7 +177,7 @@ public abstract class AbstractGroundEnemies : Behaviour, ITakeDamage
     private IEnumerator WaitDead()
     {
         Sounds.Play(this, DeathSound, Transform.Position);
-        yield return new WaitForSeconds(DeadSeconds);
+        yield return DeadWait;
         GameObject.SetActive(false);
     }
 }

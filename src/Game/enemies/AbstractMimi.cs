@@ -18,6 +18,10 @@ namespace Game.Enemies;
 /// </summary>
 public abstract class AbstractMimi : AbstractBoss, IPlayerRespawnListener
 {
+    // Waits are read once when yielded, so one of each serves every routine and run.
+    private static readonly WaitForSeconds VolleyWait = new(VolleySpacing);
+    protected static readonly WaitForSeconds DeathWait = new(BossRules.DeathSeconds);
+
     public const float LowerRayDrop = 3;          // world units below the boss that every ray is cast again
     public const float RearRayOffset = 5;         // world units behind it that the rear ray starts
     public const float VolleySpacing = 0.2f;      // game seconds after each volley
@@ -133,23 +137,31 @@ public abstract class AbstractMimi : AbstractBoss, IPlayerRespawnListener
     /// <summary>Heights above the boss's position (negative below) of one volley's shots, in the order they are made.</summary>
     protected abstract float[] VolleyHeights { get; }
 
-    protected override IEnumerator Fire()
+    protected override object? FireStep(Salvo salvo, int step)
     {
-        _animator?.SetTrigger("Shoot");
-        yield return new WaitForEndOfFrame();
-        var heights = VolleyHeights;
-        var volley = _volley ??= new Projectile?[heights.Length];
-        for (var v = 0; v < Volleys; v++)
+        if (step == 0)
         {
-            // Every shot of a volley is made before any is sent off.
-            var p = Transform.Position;
-            for (var i = 0; i < heights.Length; i++)
-                volley[i] = Projectile == null
-                    ? null
-                    : Instantiate(Projectile.GameObject, new Vector3(p.X, p.Y + heights[i], 0), Transform.Rotation).GetComponent<Projectile>();
-            foreach (var shot in volley) shot?.Initialize(GameObject, _direction, _controller.Velocity);
-            yield return new WaitForSeconds(VolleySpacing);
+            _animator?.SetTrigger("Shoot");
+            return WaitForEndOfFrame.Instance;
         }
+        if (step == 1)
+        {
+            salvo.Heights = VolleyHeights;
+            _volley ??= new Projectile?[salvo.Heights.Length];
+            salvo.Shot = 0;
+        }
+        else salvo.Shot++;
+        if (salvo.Shot >= Volleys) return ReusableRoutine.Done;
+        var heights = salvo.Heights!;
+        var volley = _volley!;
+        // Every shot of a volley is made before any is sent off.
+        var p = Transform.Position;
+        for (var i = 0; i < heights.Length; i++)
+            volley[i] = Projectile == null
+                ? null
+                : Instantiate(Projectile.GameObject, new Vector3(p.X, p.Y + heights[i], 0), Transform.Rotation).GetComponent<Projectile>();
+        foreach (var shot in volley) shot?.Initialize(GameObject, _direction, _controller.Velocity);
+        return VolleyWait;
     }
 
     protected override void Die()
@@ -179,7 +191,7 @@ public sealed class Mimi : AbstractMimi
     {
         _speed = 0;
         if (SmallMimi != null) SmallMimi.Transform.Position = Transform.Position;
-        yield return new WaitForSeconds(BossRules.DeathSeconds);
+        yield return DeathWait;
         SmallMimi?.SetActive(true);
         GameObject.SetActive(false);
     }
@@ -211,7 +223,7 @@ public sealed class SmallMimi : AbstractMimi
     protected override IEnumerator WaitDead()
     {
         _speed = 0;
-        yield return new WaitForSeconds(BossRules.DeathSeconds);
+        yield return DeathWait;
         GameObject.SetActive(false);
         // The last level is won like every other boss level: its map shows the stars and the level quest that asks
         // for it can be claimed.

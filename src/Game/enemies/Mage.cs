@@ -13,6 +13,10 @@ namespace Game.Enemies;
 /// </summary>
 public sealed class Mage : AbstractBoss, IPlayerRespawnListener
 {
+    // Waits are read once when yielded, so one of each serves every routine and run.
+    private static readonly WaitForSeconds SalvoWait = new(SalvoSpacing);
+    private static readonly WaitForSeconds DeathWait = new(BossRules.DeathSeconds);
+
     /// <summary>Shots in one salvo.</summary>
     public const int SalvoShots = 3;
 
@@ -84,17 +88,18 @@ public sealed class Mage : AbstractBoss, IPlayerRespawnListener
     /// <summary>A turn has no cool-down: every wall, rear sighting or shot from behind turns the boss at once.</summary>
     protected override void Flip() => BossRules.Turn(Transform, ref _direction, _isFacingRight);
 
-    protected override IEnumerator Fire()
+    protected override object? FireStep(Salvo salvo, int step)
     {
-        _animator?.SetTrigger("Shoot");
-        Sounds.Play(this, CastSound, Transform.Position);
-        yield return new WaitForEndOfFrame();
-        for (var i = 0; i < SalvoShots; i++)
+        if (step == 0)
         {
-            // Read anew for every shot: a turn during the salvo sends the later shots the other way.
-            BossRules.Shoot(this, Projectile, _direction, _controller.Velocity);
-            yield return new WaitForSeconds(SalvoSpacing);
+            _animator?.SetTrigger("Shoot");
+            Sounds.Play(this, CastSound, Transform.Position);
+            return WaitForEndOfFrame.Instance;
         }
+        if (step > SalvoShots) return ReusableRoutine.Done;
+        // Read anew for every shot: a turn during the salvo sends the later shots the other way.
+        BossRules.Shoot(this, Projectile, _direction, _controller.Velocity);
+        return SalvoWait;
     }
 
     protected override void Die()
@@ -108,7 +113,7 @@ public sealed class Mage : AbstractBoss, IPlayerRespawnListener
     private IEnumerator WaitDead()
     {
         _speed = 0;
-        yield return new WaitForSeconds(BossRules.DeathSeconds);
+        yield return DeathWait;
         BossRules.RecordWin(this, UnlockedLevel);
         BossRules.LoadInLanguage(this, NextScene, NextSceneRussian);
     }

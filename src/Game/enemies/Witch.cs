@@ -13,6 +13,10 @@ namespace Game.Enemies;
 /// </summary>
 public sealed class Witch : Behaviour
 {
+    // Waits are read once when yielded, so one of each serves every routine and run.
+    private static readonly WaitForSeconds CryWait = new(CryDelay);
+    private static readonly WaitForSecondsRealtime SpellWait = new(SpellSeconds);
+
     public const float CryDelay = 0.5f;           // game seconds from its start to its cry
     public const float SpellTimeScale = 0.8f;
     public const float SpellSeconds = 2.5f;       // real seconds the spell lasts
@@ -38,7 +42,7 @@ public sealed class Witch : Behaviour
 
     private IEnumerator WheitAudio()
     {
-        yield return new WaitForSeconds(CryDelay);
+        yield return CryWait;
         // The cry is heard even with the sound switched off.
         Sounds.PlayAlways(this, WitchAudio, Transform.Position);
         StartCoroutine(WeitCast());
@@ -48,7 +52,7 @@ public sealed class Witch : Behaviour
     {
         Time.TimeScale = SpellTimeScale;
         GetComponentInChildren<Animator>(includeInactive: true)?.SetTrigger("Spell");
-        yield return new WaitForSecondsRealtime(SpellSeconds);
+        yield return SpellWait;
         Time.TimeScale = 1;
         _go = true;
         Zombatya?.SetActive(true);

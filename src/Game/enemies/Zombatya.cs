@@ -15,6 +15,11 @@ namespace Game.Enemies;
 /// </summary>
 public sealed class Zombatya : AbstractBoss
 {
+    // Waits are read once when yielded, so one of each serves every routine and run.
+    private static readonly WaitForSeconds PairWait = new(PairSpacing);
+    private static readonly WaitForSeconds ChargeWait = new(ChargeSeconds);
+    private static readonly WaitForSeconds DeathWait = new(DeathSeconds);
+
     public const int PairShots = 2;
     public const float PairSpacing = 0.2f;        // game seconds after each shot of a pair
     public const float ChargeSeconds = 1.5f;      // game seconds from the charge to the big shot
@@ -83,16 +88,21 @@ public sealed class Zombatya : AbstractBoss
         FireAttack(forward, AttackPlayerDistanceShoot);
     }
 
-    protected override IEnumerator Fire()
+    protected override object? FireStep(Salvo salvo, int step)
     {
-        _animator?.SetTrigger("Fire");
-        yield return new WaitForEndOfFrame();
-        for (var i = 0; i < PairShots; i++)
+        if (step == 0)
+        {
+            _animator?.SetTrigger("Fire");
+            return WaitForEndOfFrame.Instance;
+        }
+        // A shot of the pair at each later step, then back to its own pace.
+        if (step <= PairShots)
         {
             BossRules.ShootFrom(this, Projectile, Muzzle, _direction, _controller.Velocity);
-            yield return new WaitForSeconds(PairSpacing);
+            return PairWait;
         }
         _speed = StartSpeed;
+        return ReusableRoutine.Done;
     }
 
     private void BigShoot(Vector2 facing)
@@ -102,7 +112,8 @@ public sealed class Zombatya : AbstractBoss
         {
             BigBulletEffect?.SetActive(true);
             _speed = AttackSpeed;
-            StartCoroutine(BigFire());
+            _bigShots ??= new ReusableRoutines<BigShot>(() => new BigShot(this));
+            StartCoroutine(_bigShots.Next());
         }
         else
         {
@@ -111,19 +122,29 @@ public sealed class Zombatya : AbstractBoss
         _canBigShoot = BigFireRate;
     }
 
-    private IEnumerator BigFire()
+    private ReusableRoutines<BigShot>? _bigShots;
+
+    /// <summary>The charge and the big shot, kept and started again for the next.</summary>
+    private sealed class BigShot(Zombatya boss) : ReusableRoutine
     {
-        _animator?.SetTrigger("Idle");
-        Sounds.Play(this, ChargeSound, Transform.Position);
-        _canFireIn = ChargeSearchPause;
-        _speed = AttackSpeed;
-        yield return new WaitForSeconds(ChargeSeconds);
-        // A boss killed during the charge never fires; its glow is left as it fell.
-        if (_isDead) yield break;
-        BigBulletEffect?.SetActive(false);
-        _animator?.SetTrigger("Fire");
-        BossRules.ShootFrom(this, BigProjectile, Muzzle, _direction, _controller.Velocity);
-        _speed = StartSpeed;
+        protected override object? Step(int step)
+        {
+            if (step == 0)
+            {
+                boss._animator?.SetTrigger("Idle");
+                Sounds.Play(boss, boss.ChargeSound, boss.Transform.Position);
+                boss._canFireIn = ChargeSearchPause;
+                boss._speed = boss.AttackSpeed;
+                return ChargeWait;
+            }
+            // A boss killed during the charge never fires; its glow is left as it fell.
+            if (boss._isDead) return Done;
+            boss.BigBulletEffect?.SetActive(false);
+            boss._animator?.SetTrigger("Fire");
+            BossRules.ShootFrom(boss, boss.BigProjectile, boss.Muzzle, boss._direction, boss._controller.Velocity);
+            boss._speed = boss.StartSpeed;
+            return Done;
+        }
     }
 
     private Vector3 Muzzle => PathedProjectileLocation?.Position ?? Transform.Position;
@@ -141,7 +162,7 @@ public sealed class Zombatya : AbstractBoss
     private IEnumerator WaitDead()
     {
         _speed = 0;
-        yield return new WaitForSeconds(DeathSeconds);
+        yield return DeathWait;
         BossRules.RecordWin(this, NextLevel);
         Scenes.LoadScene(NextLevel);
         Time.TimeScale = 1;

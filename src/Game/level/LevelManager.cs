@@ -12,6 +12,10 @@ namespace Game.Level;
 /// </summary>
 public sealed class LevelManager : Behaviour
 {
+    // Waits are read once when yielded, so one of each serves every routine and run.
+    private static readonly WaitForSeconds LevelNameWait = new(LevelNameSeconds);
+    private static readonly WaitForSeconds RespawnWait = new(RespawnDelaySeconds);
+
     private const float LevelNameSeconds = 2;
     private const float RespawnDelaySeconds = 2;
 
@@ -44,6 +48,7 @@ public sealed class LevelManager : Behaviour
     {
         _instance = this;
         StartLevelTime = LevelTime;
+        _deaths = new ReusableRoutines<Death>(() => new Death(this));
     }
 
     protected override void OnDestroy()
@@ -74,6 +79,8 @@ public sealed class LevelManager : Behaviour
             }
         }
 
+        if (CoinsTMP != null) Numbers.Prepare(0, MaxCoins, MaxCoins);
+        if (EnergyTMP != null) Numbers.Prepare(0, PlayValues.MaxEnergy(Store), PlayValues.MaxEnergy(Store));
         StartCoroutine(ShowLevelName());
         Advertising.InitializeForGame(Runtime);
     }
@@ -85,7 +92,7 @@ public sealed class LevelManager : Behaviour
             if (Language.IsRussian(Store)) LevelNameTMP.Text = RussianLevelName;
             if (Language.IsEnglish(Store)) LevelNameTMP.Text = EnglishLevelName;
         }
-        yield return new WaitForSeconds(LevelNameSeconds);
+        yield return LevelNameWait;
         if (LevelNameTMP != null) LevelNameTMP.Text = "";
     }
 
@@ -103,14 +110,28 @@ public sealed class LevelManager : Behaviour
     }
 
     /// <summary>Kills the hero and respawns it at the current checkpoint 2 game seconds later. Callers test IsDead.</summary>
-    public void KillPlayer() => StartCoroutine(KillPlayerCo());
-
-    private IEnumerator KillPlayerCo()
+    public void KillPlayer()
     {
-        Player?.Kill();
-        if (Camera != null) Camera.IsFollowing = false;
-        yield return new WaitForSeconds(RespawnDelaySeconds);
-        if (Player != null && _currentCheckpointIndex >= 0) _checkpoints[_currentCheckpointIndex].SpawnPlayer(Player);
-        if (Camera != null) Camera.IsFollowing = true;
+        _deaths ??= new ReusableRoutines<Death>(() => new Death(this));
+        StartCoroutine(_deaths.Next());
+    }
+
+    private ReusableRoutines<Death>? _deaths;
+
+    // A death comes again and again in a level's play, so its routine is kept rather than made each time.
+    private sealed class Death(LevelManager level) : ReusableRoutine
+    {
+        protected override object? Step(int step)
+        {
+            if (step == 0)
+            {
+                level.Player?.Kill();
+                if (level.Camera != null) level.Camera.IsFollowing = false;
+                return RespawnWait;
+            }
+            if (level.Player != null && level._currentCheckpointIndex >= 0) level._checkpoints[level._currentCheckpointIndex].SpawnPlayer(level.Player);
+            if (level.Camera != null) level.Camera.IsFollowing = true;
+            return Done;
+        }
     }
 }

@@ -5,12 +5,22 @@ namespace Game.Platform;
 /// <summary>The decimal texts the level's labels show, made without allocating when they do not change.</summary>
 internal static class Numbers
 {
-    private static readonly Dictionary<long, string> Pairs = new();
+    private const int MaxPairs = 4096;
+    private static readonly Dictionary<long, string> Pairs = new(MaxPairs + 1);
     private static readonly string[] Small = Enumerable.Range(0, 1000).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     public static string Whole(float value) => Whole((int)MathF.Round(value, MidpointRounding.ToEven));
 
     public static string Whole(int value) => (uint)value < Small.Length ? Small[value] : value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Makes the texts "from / b" to "to / b" ahead, when a level starts, so a label that changes while it is played
+    /// (health, coins, energy) finds them made.
+    /// </summary>
+    public static void Prepare(int from, int to, int b)
+    {
+        for (var a = from; a <= to; a++) Pair(a, b);
+    }
 
     /// <summary>"a / b", cached per pair so a label refreshed every frame costs nothing.</summary>
     public static string Pair(int a, int b)
@@ -19,7 +29,7 @@ internal static class Numbers
         lock (Pairs)
         {
             if (Pairs.TryGetValue(key, out var text)) return text;
-            if (Pairs.Count > 4096) Pairs.Clear();
+            if (Pairs.Count > MaxPairs) Pairs.Clear();
             text = $"{Whole(a)} / {Whole(b)}";
             Pairs[key] = text;
             return text;

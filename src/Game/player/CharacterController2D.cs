@@ -67,6 +67,10 @@ public sealed class CharacterController2D : Behaviour
         _ => false,
     };
 
+    private const string ControllerEnter = "ControllerEnter2D";
+    private const string ControllerStay = "ControllerStay2D";
+    private const string ControllerExit = "ControllerExit2D";
+
     /// <summary>The box this mover steers (the hero resizes it every frame).</summary>
     public BoxCollider2D BoxCollider => _boxCollider;
 
@@ -78,6 +82,10 @@ public sealed class CharacterController2D : Behaviour
         _boxCollider = GetComponent<BoxCollider2D>()
                        ?? throw new InvalidOperationException($"'{Name}' has a CharacterController2D but no BoxCollider2D.");
         _player = FindObjectOfType<Player>();
+        // What the mover tells the objects it stands on, looked up for the whole scene now rather than mid-play.
+        Runtime.PrepareMessage(ControllerEnter);
+        Runtime.PrepareMessage(ControllerStay);
+        Runtime.PrepareMessage(ControllerExit);
     }
 
     // ------------------------------------------------------------------ operations
@@ -144,18 +152,18 @@ public sealed class CharacterController2D : Behaviour
             _activeLocalPlatformPoint = StandingOn.Transform.InverseTransformPoint(_transform.Position);
             if (_lastStandingOn != StandingOn)
             {
-                _lastStandingOn?.SendMessage("ControllerExit2D", this);
-                StandingOn.SendMessage("ControllerEnter2D", this);
+                _lastStandingOn?.SendMessage(ControllerExit, this);
+                StandingOn.SendMessage(ControllerEnter, this);
                 _lastStandingOn = StandingOn;
             }
             else
             {
-                StandingOn.SendMessage("ControllerStay2D", this);
+                StandingOn.SendMessage(ControllerStay, this);
             }
         }
         else if (_lastStandingOn != null)
         {
-            _lastStandingOn.SendMessage("ControllerExit2D", this);
+            _lastStandingOn.SendMessage(ControllerExit, this);
             _lastStandingOn = null;
         }
     }

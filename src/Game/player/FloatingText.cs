@@ -38,9 +38,10 @@ public sealed class FloatingText : Behaviour
     private sealed class Texts
     {
         public GameObject? Template;
-        public readonly List<FloatingText> Live = new();
-        public readonly List<(FromWorldPointTextPositioner Positioner, Rect Area)> Rising = new();
-        public readonly List<Rect> Placed = new();
+        // Room for a screenful of texts at once, so a burst of them does not grow the lists mid-play.
+        public readonly List<FloatingText> Live = new(64);
+        public readonly List<(FromWorldPointTextPositioner Positioner, Rect Area)> Rising = new(64);
+        public readonly List<Rect> Placed = new(64);
     }
 
     private static readonly ConditionalWeakTable<Runtime, Texts> TextsOf = new();

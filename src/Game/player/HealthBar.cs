@@ -25,9 +25,17 @@ public sealed class HealthBar : Behaviour
 
     public UiText? HealthTMP;
 
+    private int _preparedFor;
+
     protected override void Update()
     {
         if (Player == null) return;
+        if (HealthTMP != null && _preparedFor != Player.StartHealth)
+        {
+            // Every text the label can show, made now rather than at the blow (damage can go below zero).
+            _preparedFor = Player.StartHealth;
+            Numbers.Prepare(-Player.StartHealth, Player.StartHealth, Player.StartHealth);
+        }
         var fraction = Player.Health / (float)Player.StartHealth;
         if (HealthTMP != null) HealthTMP.Text = Numbers.Pair(Player.Health, Player.StartHealth);
         if (ForegroundSprite != null) ForegroundSprite.LocalScale = new Vector3(fraction, 1, 1);

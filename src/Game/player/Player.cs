@@ -29,6 +29,11 @@ namespace Game.Player;
 [RequiresComponent(typeof(CharacterController2D))]
 public sealed class Player : Behaviour
 {
+    // Waits are read once when yielded, so one of each serves every routine and run.
+    private static readonly WaitForSecondsRealtime TrapFlickerWait = new(0.002f);
+    private static readonly WaitForSecondsRealtime TrapLengthWait = new(2.5f);
+    private static readonly WaitForSeconds SlowTimeWait = new(SlowTimeSeconds);
+
     private const float DamageTextHeight = 4;
     private const float DamageTextLife = 2;
     private const float DamageTextSpeed = 60;
@@ -90,6 +95,8 @@ public sealed class Player : Behaviour
 
     protected override void Awake()
     {
+        _flickers = new ReusableRoutines<TrapFlicker>(() => new TrapFlicker(this));
+        _trapEnds = new ReusableRoutines<TrapEnd>(() => new TrapEnd(this));
         if (!Store.HasKey(StoreKeys.Skin)) Store.SetString(StoreKeys.Skin, StoreKeys.Char1);
         var types = HeroTypes.Of(Resources);
         _type = types.Find(Skin);
@@ -313,35 +320,54 @@ public sealed class Player : Behaviour
     public void GiveTrapsDamage()
     {
         TakeDamage(TrapDamage);
-        StartCoroutine(PlayerTraps());
+        // A killing blow has told the running flicker to stop: a new one would take that word for itself and leave
+        // the old one tinting the hero for the rest of the level.
+        _flickers ??= new ReusableRoutines<TrapFlicker>(() => new TrapFlicker(this));
+        if (_health > 0) StartCoroutine(_flickers.Next());
         TrapRateTime = TrapCooldown;
     }
 
+    // A trap hurts again and again in a level's play, so its routines are kept rather than made each time.
+    private ReusableRoutines<TrapFlicker>? _flickers;
+    private ReusableRoutines<TrapEnd>? _trapEnds;
+
     /// <summary>The trap flicker: a cyan tint of sweeping opacity until told to stop.</summary>
-    private IEnumerator PlayerTraps()
+    private sealed class TrapFlicker(Player player) : ReusableRoutine
     {
-        StartCoroutine(StopAfter4Sec());
-        var alpha = 255;
-        while (true)
+        private int _alpha;
+
+        protected override object? Step(int step)
         {
-            if (StopPlayerTraps)
+            if (step == 0)
             {
-                StopPlayerTraps = false;
-                if (_spriteRenderer != null) _spriteRenderer.Color = Color.FromBytes(255, 255, 255, 255);
-                yield break;
+                player._trapEnds ??= new ReusableRoutines<TrapEnd>(() => new TrapEnd(player));
+                player.StartCoroutine(player._trapEnds.Next());
+                _alpha = 255;
             }
-            if (_spriteRenderer != null) _spriteRenderer.Color = Color.FromBytes(170, 239, 255, (byte)Math.Clamp(alpha, 0, 255));
-            yield return new WaitForSecondsRealtime(0.002f);
-            if (alpha > 150) alpha -= 2;
-            else alpha += 100;
+            else if (_alpha > 150) _alpha -= 2;
+            else _alpha += 100;
+
+            var sprite = player._spriteRenderer;
+            if (player.StopPlayerTraps)
+            {
+                player.StopPlayerTraps = false;
+                if (sprite != null) sprite.Color = Color.FromBytes(255, 255, 255, 255);
+                return Done;
+            }
+            if (sprite != null) sprite.Color = Color.FromBytes(170, 239, 255, (byte)Math.Clamp(_alpha, 0, 255));
+            return TrapFlickerWait;
         }
     }
 
-    private IEnumerator StopAfter4Sec()
+    /// <summary>Tells the flicker to stop after the trap's time, unless the hero died meanwhile.</summary>
+    private sealed class TrapEnd(Player player) : ReusableRoutine
     {
-        if (IsDead) yield break;
-        yield return new WaitForSecondsRealtime(2.5f);
-        StopPlayerTraps = true;
+        protected override object? Step(int step)
+        {
+            if (step == 0) return player.IsDead ? Done : TrapLengthWait;
+            player.StopPlayerTraps = true;
+            return Done;
+        }
     }
 
     public void Kill()
@@ -376,7 +402,7 @@ public sealed class Player : Behaviour
 
     private IEnumerator EndSlowTime()
     {
-        yield return new WaitForSeconds(SlowTimeSeconds);
+        yield return SlowTimeWait;
         SlowTime = false;
         Time.TimeScale = 1;
     }

@@ -18,6 +18,9 @@ public sealed class GivDamageToPlayer : Behaviour
     private Vector2 _lastPosition;
     private Vector2 _velocity;
 
+    // The text of the blow, made when the shot first wakes rather than when it lands (one per amount, ever).
+    protected override void Awake() => Player.FloatingText.Amount("-", DamageToGive, " HP");
+
     protected override void LateUpdate()
     {
         var dt = Time.DeltaTime;

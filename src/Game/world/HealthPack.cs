@@ -18,6 +18,9 @@ public sealed class HealthPack : Behaviour, IPlayerRespawnListener
     public int Health = 50;
     public SoundClip? HealthSound;
 
+    // The pack's text, made with the level rather than at the pick-up (one per amount, ever).
+    protected override void Awake() => FloatingText.Amount("+", Health, " HP");
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.GameObject.CompareTag("Player")) return;

@@ -166,6 +166,37 @@ public sealed class CopyReuseTests
     }
 
     [Fact]
+    public void A_copy_made_ahead_after_a_load_is_a_fresh_copy_too()
+    {
+        using var runtime = new Runtime();
+        var log = new List<string>();
+        var target = runtime.CreateObject("Target");
+        var template = Template(runtime, target, log.Add);
+        var twin = Template(runtime, target, log.Add);
+        var objects = runtime.ObjectCount;
+
+        // Made one a frame after a second and put away unseen: nothing wakes, the scene has no more objects.
+        runtime.Copies.PrepareAfterLoad(new[] { template });
+        runtime.Frames(CopyPool.PrepareDelayFrames - 1);
+        Assert.Equal(0, runtime.Copies.FreeCount);
+        runtime.Frames(5);
+        Assert.Equal(3, runtime.Copies.FreeCount);
+        Assert.Empty(log);
+        Assert.Equal(objects, runtime.ObjectCount);
+
+        var ahead = runtime.Instantiate(template, new Vector3(30, 0, 0), Quaternion.Identity);
+        var fresh = runtime.Instantiate(twin, new Vector3(60, 0, 0), Quaternion.Identity);
+        Assert.Equal(2, runtime.Copies.FreeCount);
+        Assert.Equal(new[] { "Shot awake False 2 0", "Shot enable", "Shot awake False 2 0", "Shot enable" }, log);
+        Same(fresh, ahead, fresh, ahead);
+
+        log.Clear();
+        runtime.Frames(6 * 60);
+        Assert.Equal(new[] { "Shot start", "Shot start", "Shot routine", "Shot routine" }, log);
+        Same(fresh, ahead, fresh, ahead);
+    }
+
+    [Fact]
     public void A_copy_whose_tree_was_changed_is_not_reused()
     {
         using var runtime = new Runtime();
