@@ -44,6 +44,16 @@ if ! dotnet build src/Game.Desktop -nologo -v quiet >"$WORK/build.log" 2>&1; the
 fi
 GAME=src/Game.Desktop/bin/Debug/net10.0/Zorb.dll
 
+# Runs a command under its own virtual display, stopped after the given seconds. The X authority file lives in our
+# work folder: left to itself, xvfb-run keeps it in a folder of its own under /tmp and turns a failure to remove
+# that folder afterwards into exit status 5, hiding the game's own status.
+in_display() {
+  local seconds="$1" auth="$WORK/Xauthority.$RANDOM"
+  shift
+  : >"$auth"
+  timeout "$seconds" xvfb-run -a -n $((200 + RANDOM % 700)) -f "$auth" -s "-screen 0 1280x720x24" "$@"
+}
+
 smoke_scene() {
 SCENE="$1"
 SHOT="$WORK/$SCENE.png"
@@ -54,8 +64,7 @@ status=1
 for attempt in 1 2 3; do
   rm -f "$SHOT"
   status=0
-  timeout 180 xvfb-run -a -n $((200 + RANDOM % 700)) -s "-screen 0 1280x720x24" \
-    dotnet "$GAME" --scene "$SCENE" --save "$WORK/save.db" --screenshot "$SHOT" --frames "$FRAMES" \
+  in_display 180 dotnet "$GAME" --scene "$SCENE" --save "$WORK/save.db" --screenshot "$SHOT" --frames "$FRAMES" \
     >"$WORK/run.log" 2>&1 || status=$?
   if [ "$status" -eq 0 ] && [ -s "$SHOT" ]; then break; fi
   if ! grep -q "Failed to open display\|Failed to initialize GLFW" "$WORK/run.log"; then break; fi
@@ -235,8 +244,7 @@ for scene in "${SCENES[@]}"; do smoke_scene "$scene"; done
 
 # --- the message window: a save that cannot be used is told in the window, which honours --frames ---
 status=0
-timeout 60 xvfb-run -a -n $((200 + RANDOM % 700)) -s "-screen 0 1280x720x24" \
-  dotnet "$GAME" --scene "${SCENES[0]}" --save "$WORK/no-such-folder/save.db" --frames 20 >"$WORK/message.log" 2>&1 || status=$?
+in_display 60 dotnet "$GAME" --scene "${SCENES[0]}" --save "$WORK/no-such-folder/save.db" --frames 20 >"$WORK/message.log" 2>&1 || status=$?
 if [ "$status" -eq 124 ]; then
   echo "smoke: FAILED: the message window ignored --frames and had to be stopped"
   exit 1
