@@ -20,6 +20,12 @@ internal sealed class TiledMapLoader
     private const int MaxMapCells = 1 << 22;
     private const int MaxTilesPerSet = 1 << 16;
     private const int MaxGid = 1 << 20;
+    // Our maps have a handful of layers and one or two tile sets; each layer is built into colliders over the map.
+    private const int MaxLayers = 64;
+    private const int MaxTilesets = 64;
+    private int _layerCount;
+    // Our fullest level places 80 objects; the map's objects are built with their prefabs' children on top.
+    private const int MaxObjects = 256;
 
     private static readonly HashSet<string> MapProperties = new(StringComparer.Ordinal) { "pixelsPerUnit", "groundLayer", "description" };
 
@@ -86,7 +92,12 @@ internal sealed class TiledMapLoader
         _mapHeightPixels = height * tileHeight;
 
         if (map.TryGetProperty("tilesets", out var tilesets))
+        {
+            if (tilesets.ValueKind != JsonValueKind.Array) throw new ContentException(_file, null, "tilesets", "expected a list of tile sets");
+            if (tilesets.GetArrayLength() > MaxTilesets)
+                throw new ContentException(_file, null, "tilesets", $"{tilesets.GetArrayLength()} tile sets; a map has at most {MaxTilesets}");
             foreach (var tileset in tilesets.EnumerateArray()) ReadTileset(path, tileset);
+        }
         _tilesets.Sort((a, b) => a.FirstGid.CompareTo(b.FirstGid));
 
         if (!map.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array)
@@ -96,8 +107,10 @@ internal sealed class TiledMapLoader
 
     private void ReadLayers(JsonElement layers, int width, int height, int tileWidth, int tileHeight)
     {
+        if (layers.ValueKind != JsonValueKind.Array) throw new ContentException(_file, _reading, "layers", "expected a list of layers");
         foreach (var layer in layers.EnumerateArray())
         {
+            if (++_layerCount > MaxLayers) throw new ContentException(_file, null, "layers", $"more than {MaxLayers} layers");
             var layerType = layer.TryGetProperty("type", out var t) ? t.GetString() : null;
             var name = layer.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
             _reading = $"layer '{name}'";
@@ -235,6 +248,7 @@ internal sealed class TiledMapLoader
     private void ReadObject(JsonElement description, string layerName)
     {
         var id = description.TryGetProperty("id", out var idValue) ? idValue.GetRawText() : "?";
+        _scope.CountDescribed("#" + id, MaxObjects);
         var name = description.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
         var className = description.TryGetProperty("type", out var t) && !string.IsNullOrEmpty(t.GetString()) ? t.GetString()!
             : description.TryGetProperty("class", out var c) ? c.GetString() ?? "" : "";
