@@ -6,6 +6,7 @@ using Engine.Input;
 using Engine.Presentation;
 using Engine.Rendering;
 using Engine.Text;
+using Engine.UI;
 
 namespace Fuzz;
 
@@ -15,7 +16,8 @@ namespace Fuzz;
 /// </summary>
 public sealed class ContentTrials(string contentRoot)
 {
-    private const int Frames = 12;
+    private const int Frames = 40;
+    private const int ButtonsPressed = 6;
 
     private readonly Dictionary<string, byte[]> _originals = new(StringComparer.Ordinal);
 
@@ -37,6 +39,40 @@ public sealed class ContentTrials(string contentRoot)
         finally
         {
             File.WriteAllBytes(path, original);
+        }
+    }
+
+    /// <summary>Moves a folder of the content away, starts <paramref name="scene"/> as the desktop program does, and puts it back.</summary>
+    public Outcome RunWithout(string folder, string scene, string savePath)
+    {
+        var path = Path.Combine(Root, folder);
+        // Out of the content folder: the loaders find files anywhere below it.
+        var away = Path.Combine(Path.GetDirectoryName(Root)!, "away-" + folder.Replace('/', '-'));
+        Directory.Move(path, away);
+        try
+        {
+            using var game = Game.Desktop.PreparedGame.Open(Game.Desktop.CommandLine.Parse(["--headless", "--scene", scene]), savePath, Root, null, TextWriter.Null);
+            Game.Desktop.HeadlessRun.Run(game.Runtime, Frames, null, TextWriter.Null);
+            return game.Runtime.Scenes.LoadError is { } error ? Outcome.Told(error) : Outcome.Ran;
+        }
+        catch (ContentException error)
+        {
+            return error.Message.Contains(folder.TrimEnd('/'), StringComparison.Ordinal) || error.Message.Contains(".json", StringComparison.Ordinal)
+                ? Outcome.Told(error.Message)
+                : Outcome.Broken("a missing folder told without its name", error.Message);
+        }
+        catch (Game.Desktop.CommandLineException error)
+        {
+            // The scene asked for is among what went missing: the program says so.
+            return Outcome.Told(error.Message);
+        }
+        catch (Exception error)
+        {
+            return Outcome.Crash(error);
+        }
+        finally
+        {
+            Directory.Move(away, path);
         }
     }
 
@@ -114,6 +150,15 @@ public sealed class ContentTrials(string contentRoot)
             if (i % 4 == 0) runtime.Input.ReportKeyDown(Key.Space);
             if (i % 4 == 2) runtime.Input.ReportKeyUp(Key.Space);
             runtime.Frame();
+        }
+        // A menu is pressed as a player would: a few of its buttons, each followed by frames to act on it.
+        var buttons = runtime.FindObjectsOfType<UiButton>();
+        for (var i = 0; i < buttons.Count && i < ButtonsPressed; i++)
+        {
+            var button = buttons[(i * 7 + target.File.Length) % buttons.Count];
+            if (button.GameObject.IsDestroyed) continue;
+            runtime.Presentation.ClickButton(button);
+            runtime.Frames(3);
         }
         // The presentation draws what the frames made: the model asks for sprites, texts and styles by name.
         _ = runtime.Presentation.Sprites;

@@ -34,6 +34,8 @@ public static class Mutator
         "9007199254740993", "NaN", "Infinity", "-Infinity", "1e9", "65536", "1000000",
     ];
 
+    private static readonly double[] Factors = [-1, 0, 2, 10, 1000, 0.001, -1000, 1e6];
+
     private static readonly string[] OddTexts =
     [
         "", " ", "NoSuchName", "\u0000", "../../etc", "#zz", "#", "U+ZZZZ", "U+110000", "\uD800", "é", "NaN", "-1",
@@ -42,7 +44,7 @@ public static class Mutator
 
     private enum Kind
     {
-        WrongKind, Null, RemoveField, DuplicateField, RenameField, UnknownName, OddText, LongText, ExtremeNumber,
+        WrongKind, Null, ScaleNumber, RemoveField, DuplicateField, RenameField, UnknownName, OddText, LongText, ExtremeNumber,
         DeepNesting, HugeArray, EmptyContainer, DropElement, RepeatElement, SwapValues,
         Truncate, FlipBytes, InvalidUtf8, InsertGarbage, Empty, Missing, ByteOrderMark,
     }
@@ -51,7 +53,7 @@ public static class Mutator
     [
         Kind.WrongKind, Kind.WrongKind, Kind.WrongKind, Kind.Null, Kind.RemoveField, Kind.RemoveField, Kind.DuplicateField,
         Kind.RenameField, Kind.UnknownName, Kind.UnknownName, Kind.OddText, Kind.LongText, Kind.ExtremeNumber,
-        Kind.ExtremeNumber, Kind.ExtremeNumber, Kind.DeepNesting, Kind.HugeArray, Kind.EmptyContainer, Kind.DropElement,
+        Kind.ExtremeNumber, Kind.ExtremeNumber, Kind.ScaleNumber, Kind.ScaleNumber, Kind.ScaleNumber, Kind.DeepNesting, Kind.HugeArray, Kind.EmptyContainer, Kind.DropElement,
         Kind.RepeatElement, Kind.SwapValues,
     ];
 
@@ -178,6 +180,19 @@ public static class Mutator
                 var numberPath = at.GetPath();
                 Replace(at, RawNumber(number));
                 return $"{numberPath} became {number}";
+            }
+            case Kind.ScaleNumber:
+            {
+                // A number of the right kind but the wrong size passes the reader and reaches the game's own code.
+                if (Pick<JsonValue>(nodes, random, v => v.Parent != null && v.GetValueKind() == JsonValueKind.Number) is not { } at)
+                    goto case Kind.ExtremeNumber;
+                var numberPath = at.GetPath();
+                var value = double.Parse(at.ToJsonString(), System.Globalization.CultureInfo.InvariantCulture);
+                var factor = Factors[random.Next(Factors.Length)];
+                var scaled = value * factor;
+                var whole = Math.Floor(value) == value && Math.Abs(scaled) < 2e9;
+                Replace(at, whole ? JsonValue.Create((long)Math.Round(scaled)) : JsonValue.Create(scaled));
+                return $"{numberPath} {value} times {factor}";
             }
             case Kind.DeepNesting:
             {

@@ -15,6 +15,7 @@ public static class Program
         """
         Fuzz content [--trials N | --minutes M] [--seed S] [--kind KIND] [--out FOLDER]
         Fuzz saves   [--trials N | --minutes M] [--seed S] [--out FOLDER]
+        Fuzz missing                  every content folder taken away in turn, each of a few scenes started without it
         Fuzz replay  FILE SEED        one content trial: the file (relative to content/) spoiled by SEED
         Fuzz replay-save SEED         one save trial
         Fuzz load FILE [--content F]  one content trial of the file as it stands (a kept fault, in a content folder)
@@ -41,6 +42,7 @@ public static class Program
         {
             "content" => RunContent(copy.Root, options),
             "saves" => RunSaves(copy.Root, options),
+            "missing" => RunMissing(copy.Root),
             "replay" when args.Length >= 3 => Replay(copy.Root, args[1], int.Parse(args[2], CultureInfo.InvariantCulture), options),
             "load" when args.Length >= 2 => LoadAsItStands(copy.Root, args[1]),
             "replay-save" when args.Length >= 2 => ReplaySave(copy.Root, int.Parse(args[1], CultureInfo.InvariantCulture)),
@@ -88,6 +90,28 @@ public static class Program
             report.Add(kind, outcome, $"seed {seed}: {description}");
             if (trial % 200 == 199) report.Progress(clock.Elapsed);
         }
+        Directory.Delete(work, recursive: true);
+        return report.Finish(clock.Elapsed);
+    }
+
+    private static readonly string[] StartScenes = ["MainMenu", "WorldMap", "Map_Forest", "Shop", "Purple_1", "Lava_10", "FirstCutScenes"];
+
+    private static int RunMissing(string root)
+    {
+        var work = Directory.CreateTempSubdirectory("zorb-fuzz-missing-").FullName;
+        Console.SetError(TextWriter.Null);
+        var trials = new ContentTrials(root);
+        var report = new Report(null);
+        var clock = Stopwatch.StartNew();
+        var folders = Directory.GetDirectories(root, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(root, f)).Order(StringComparer.Ordinal).ToArray();
+        var trial = 0;
+        foreach (var folder in folders)
+            foreach (var scene in StartScenes)
+            {
+                var save = Path.Combine(work, $"{trial++}.db");
+                var outcome = Watched(() => trials.RunWithout(folder, scene, save), trial, $"{folder} missing, {scene}", report, clock.Elapsed);
+                report.Add("Missing " + folder, outcome, $"{folder} missing, then {scene}");
+            }
         Directory.Delete(work, recursive: true);
         return report.Finish(clock.Elapsed);
     }

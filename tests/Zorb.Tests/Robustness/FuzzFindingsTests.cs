@@ -1,7 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Engine.Hosting;
+using Engine.Storage;
 using Fuzz;
+using Game;
 
 namespace Zorb.Tests.Robustness;
 
@@ -23,6 +26,7 @@ public sealed partial class FuzzFindingsTests(ContentCopy content) : IClassFixtu
         { "scenes/MainMenu.scene.json", "an object copied 600 times", "more than 512 objects" },
         { "prefabs/world/Coin.prefab.json", "a component copied 100 times", "components" },
         { "scenes/Purple_8.tmj", "a layer copied 100 times", "more than 64 layers" },
+        { "heroes.json", "a hero's health of 2147483647", "StartHealth" },
     };
 
     [Theory]
@@ -62,11 +66,29 @@ public sealed partial class FuzzFindingsTests(ContentCopy content) : IClassFixtu
                 return Edit(text, root => Repeat(root["objects"]!.AsArray()[0]!, 600));
             case "a component copied 100 times":
                 return Edit(text, root => Repeat(root["components"]!.AsArray()[0]!, 100));
+            case "a hero's health of 2147483647":
+                return Edit(text, root => root["heroes"]!.AsObject().First().Value!["StartHealth"] = int.MaxValue);
             case "a layer copied 100 times":
                 return Edit(text, root => Repeat(root["layers"]!.AsArray()[0]!, 100));
             default:
                 throw new ArgumentException(spoil);
         }
+    }
+
+    /// <summary>Numbers the save holds beyond all sense start a level as any other: its labels are made for what is shown.</summary>
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void AnEnergyCeilingBeyondSenseStartsTheLevel(int maxEnergy)
+    {
+        using var store = SaveStore.CreateInMemory();
+        FirstStart.ApplyDefaults(store);
+        store.SetInt(StoreKeys.MaxEnergy, maxEnergy);
+        store.SetInt(StoreKeys.Energy, maxEnergy);
+        using var host = new HeadlessHost(store, content.Root);
+        host.LoadScene(StoreKeys.FirstLevel);
+        host.Step(10);
+        Assert.Null(host.Runtime.Scenes.LoadError);
     }
 
     private static string Edit(string text, Action<JsonNode> edit)
