@@ -21,6 +21,9 @@ public static class ContentTargets
         var scenes = files.Where(f => KindOf(f) is FileKind.Level or FileKind.SceneFile)
             .Select(f => (Name: StemOf(f), Text: File.ReadAllText(Path.Combine(contentRoot, f))))
             .ToArray();
+        var prefabs = files.Where(f => KindOf(f) == FileKind.Prefab)
+            .Select(f => (Name: StemOf(f), Text: File.ReadAllText(Path.Combine(contentRoot, f))))
+            .ToArray();
         var targets = new List<ContentTarget>();
         foreach (var file in files)
         {
@@ -30,14 +33,24 @@ public static class ContentTargets
                 FileKind.Level or FileKind.SceneFile => StemOf(file),
                 FileKind.Aliases => "FirstCutScenesRus",
                 FileKind.Skin => "MainMenu",
-                // A template or controller is tried in the first scene that names it.
-                FileKind.Prefab or FileKind.Animation =>
-                    scenes.FirstOrDefault(s => s.Text.Contains('"' + StemOf(file) + '"', StringComparison.Ordinal)).Name ?? FirstLevel,
+                // A template or controller is tried in the first scene that names it, or names a template that does.
+                FileKind.Prefab or FileKind.Animation => SceneNaming(StemOf(file), scenes, prefabs) ?? FirstLevel,
                 _ => FirstLevel,
             };
             targets.Add(new ContentTarget(file, kind, scene));
         }
         return targets;
+    }
+
+    private static string? SceneNaming(string name, (string Name, string Text)[] scenes, (string Name, string Text)[] prefabs)
+    {
+        var quoted = '"' + name + '"';
+        if (scenes.FirstOrDefault(s => s.Text.Contains(quoted, StringComparison.Ordinal)).Name is { } direct) return direct;
+        foreach (var prefab in prefabs)
+            if (prefab.Text.Contains(quoted, StringComparison.Ordinal) && prefab.Name != name &&
+                scenes.FirstOrDefault(s => s.Text.Contains('"' + prefab.Name + '"', StringComparison.Ordinal)).Name is { } through)
+                return through;
+        return null;
     }
 
     public static FileKind? KindOf(string relativeFile)

@@ -34,7 +34,7 @@ public sealed class ContentTrials(string contentRoot)
         {
             if (mutation.Bytes == null) File.Delete(path);
             else File.WriteAllBytes(path, mutation.Bytes);
-            return (Load(target, path), mutation);
+            return (Load(target, path, seed), mutation);
         }
         finally
         {
@@ -88,12 +88,12 @@ public sealed class ContentTrials(string contentRoot)
         File.WriteAllBytes(into, mutation.Bytes ?? []);
     }
 
-    private Outcome Load(ContentTarget target, string path)
+    private Outcome Load(ContentTarget target, string path, int seed = 0)
     {
         try
         {
             ReadDirectly(target, path);
-            return RunScene(target);
+            return RunScene(target, seed);
         }
         catch (ContentException error)
         {
@@ -125,9 +125,13 @@ public sealed class ContentTrials(string contentRoot)
         }
     }
 
-    private Outcome RunScene(ContentTarget target)
+    private Outcome RunScene(ContentTarget target, int seed)
     {
         using var runtime = new Runtime(new RuntimeOptions { ContentRoot = Root });
+        // Each trial plays one of the heroes and bullets, so every hero's fields and every bullet are reached.
+        var pick = (uint)seed;
+        runtime.Store.SetString(Game.StoreKeys.Skin, Game.Desktop.CommandLine.Skins[pick % 5]);
+        runtime.Store.SetString(Game.StoreKeys.Bullet, Game.Desktop.CommandLine.Bullets[pick / 5 % 3]);
         switch (target.Kind)
         {
             case FileKind.Prefab:
