@@ -14,12 +14,20 @@ namespace Fuzz;
 /// Spoils one file of a private copy of the content, loads it with the game's own reader and then the scene that uses
 /// it in a headless runtime for a few frames with the hero running and firing, and puts the file back.
 /// </summary>
-public sealed class ContentTrials(string contentRoot)
+public sealed class ContentTrials(string contentRoot, int frames = ContentTrials.DefaultFrames)
 {
-    private const int Frames = 40;
+    public const int DefaultFrames = 120;
     private const int ButtonsPressed = 6;
 
     private readonly Dictionary<string, byte[]> _originals = new(StringComparer.Ordinal);
+    private readonly bool _learned = Learn(contentRoot);
+
+    // The names are learnt from the content as it is, before any file of it is spoiled.
+    private static bool Learn(string root)
+    {
+        if (Mutator.Names.Count == 0) Mutator.LearnNames(root);
+        return true;
+    }
 
     public string Root { get; } = contentRoot;
 
@@ -52,7 +60,7 @@ public sealed class ContentTrials(string contentRoot)
         try
         {
             using var game = Game.Desktop.PreparedGame.Open(Game.Desktop.CommandLine.Parse(["--headless", "--scene", scene]), savePath, Root, null, TextWriter.Null);
-            Game.Desktop.HeadlessRun.Run(game.Runtime, Frames, null, TextWriter.Null);
+            Game.Desktop.HeadlessRun.Run(game.Runtime, frames, null, TextWriter.Null);
             return game.Runtime.Scenes.LoadError is { } error ? Outcome.Told(error) : Outcome.Ran;
         }
         catch (ContentException error)
@@ -149,7 +157,7 @@ public sealed class ContentTrials(string contentRoot)
         if (runtime.Scenes.LoadError != null) return Checked(runtime.Scenes.LoadError, target);
         runtime.Input.ReportKeyDown(Key.D);
         runtime.Input.ReportKeyDown(Key.LeftShift);
-        for (var i = 0; i < Frames; i++)
+        for (var i = 0; i < frames; i++)
         {
             if (i % 4 == 0) runtime.Input.ReportKeyDown(Key.Space);
             if (i % 4 == 2) runtime.Input.ReportKeyUp(Key.Space);

@@ -44,7 +44,7 @@ public static class Mutator
 
     private enum Kind
     {
-        WrongKind, Null, ScaleNumber, RemoveField, DuplicateField, RenameField, UnknownName, OddText, LongText, ExtremeNumber,
+        WrongKind, Null, ScaleNumber, KnownName, RemoveField, DuplicateField, RenameField, UnknownName, OddText, LongText, ExtremeNumber,
         DeepNesting, HugeArray, EmptyContainer, DropElement, RepeatElement, SwapValues,
         Truncate, FlipBytes, InvalidUtf8, InsertGarbage, Empty, Missing, ByteOrderMark,
     }
@@ -52,13 +52,38 @@ public static class Mutator
     private static readonly Kind[] JsonKinds =
     [
         Kind.WrongKind, Kind.WrongKind, Kind.WrongKind, Kind.Null, Kind.RemoveField, Kind.RemoveField, Kind.DuplicateField,
-        Kind.RenameField, Kind.UnknownName, Kind.UnknownName, Kind.OddText, Kind.LongText, Kind.ExtremeNumber,
+        Kind.RenameField, Kind.UnknownName, Kind.UnknownName, Kind.KnownName, Kind.KnownName, Kind.KnownName, Kind.OddText, Kind.LongText, Kind.ExtremeNumber,
         Kind.ExtremeNumber, Kind.ExtremeNumber, Kind.ScaleNumber, Kind.ScaleNumber, Kind.ScaleNumber, Kind.DeepNesting, Kind.HugeArray, Kind.EmptyContainer, Kind.DropElement,
         Kind.RepeatElement, Kind.SwapValues,
     ];
 
     private static readonly Kind[] ByteKinds =
         [Kind.Truncate, Kind.Truncate, Kind.FlipBytes, Kind.FlipBytes, Kind.InvalidUtf8, Kind.InsertGarbage, Kind.Empty, Kind.Missing, Kind.ByteOrderMark];
+
+    /// <summary>
+    /// Names the whole content uses (prefabs, scenes, controllers, sprites, component types), for mutations that put
+    /// one name where another belongs; empty until <see cref="LearnNames"/>.
+    /// </summary>
+    public static IReadOnlyList<string> Names { get; private set; } = [];
+
+    /// <summary>Takes the names of every content file and every short text value they hold.</summary>
+    public static void LearnNames(string contentRoot)
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(contentRoot, "*", SearchOption.AllDirectories))
+        {
+            var name = Path.GetFileName(file);
+            if (name.IndexOf('.') is > 0 and var dot) names.Add(name[..dot]);
+            if (!name.EndsWith(".json", StringComparison.Ordinal) && !name.EndsWith(".tmj", StringComparison.Ordinal)) continue;
+            if (Parse(File.ReadAllBytes(file)) is not { } root) continue;
+            var found = new List<JsonNode>();
+            Collect(root, found, new Random(0));
+            foreach (var node in found)
+                if (node is JsonValue value && value.GetValueKind() == JsonValueKind.String && value.GetValue<string>() is { Length: > 0 and < 40 } text)
+                    names.Add(text);
+        }
+        Names = names.ToArray();
+    }
 
     /// <summary>Spoils <paramref name="original"/>; <paramref name="seed"/> replays it.</summary>
     public static Mutation Mutate(byte[] original, int seed)
@@ -158,6 +183,20 @@ public static class Mutator
                 var unknown = "NoSuch" + random.Next(1000);
                 Replace(text, JsonValue.Create(unknown));
                 return $"{textPath} names \"{unknown}\"";
+            }
+            case Kind.KnownName:
+            {
+                // Another name the file uses: it passes every check of names and meets code that never expected it
+                // (a coin given an enemy's controller, a component of another type, a bullet that is an effect).
+                var texts = nodes.OfType<JsonValue>().Where(v => v.Parent != null && v.GetValueKind() == JsonValueKind.String).ToList();
+                if (texts.Count < 2) goto case Kind.UnknownName;
+                var at = texts[random.Next(texts.Count)];
+                var other = random.Next(2) == 0 && Names.Count > 0
+                    ? Names[random.Next(Names.Count)]
+                    : texts[random.Next(texts.Count)].GetValue<string>();
+                var knownPath = at.GetPath();
+                Replace(at, JsonValue.Create(other));
+                return $"{knownPath} names \"{(other.Length > 40 ? other[..40] + "…" : other)}\"";
             }
             case Kind.OddText:
             {

@@ -20,6 +20,7 @@ public static class Program
         Fuzz replay-save SEED         one save trial
         Fuzz load FILE [--content F]  one content trial of the file as it stands (a kept fault, in a content folder)
         --content FOLDER spoils a copy of another content folder (the repository's by default).
+        --frames N plays each loaded scene for N frames (120 by default).
 
         Kinds: Level, SceneFile, Aliases, Prefab, Animation, Layers, Heroes, Skin, Font, Art, Effects, Music.
         A trial that runs longer than a minute is a hang: it is told with its seed and the run stops.
@@ -52,7 +53,7 @@ public static class Program
 
     private static int RunContent(string root, Options options)
     {
-        var trials = new ContentTrials(root);
+        var trials = new ContentTrials(root, options.Frames);
         var targets = ContentTargets.Find(root);
         var kinds = targets.GroupBy(t => t.Kind)
             .Where(g => options.Kind == null || g.Key.ToString().Equals(options.Kind, StringComparison.OrdinalIgnoreCase))
@@ -181,7 +182,7 @@ public static class Program
         return 2;
     }
 
-    private sealed record Options(int? Trials, double? Minutes, int Seed, string? Kind, string? Out, string? Content)
+    private sealed record Options(int? Trials, double? Minutes, int Seed, string? Kind, string? Out, string? Content, int Frames)
     {
         public bool Done(int trial, TimeSpan elapsed) =>
             Trials is { } n ? trial >= n : Minutes is { } m ? elapsed.TotalMinutes >= m : trial >= 200;
@@ -192,6 +193,7 @@ public static class Program
             double? minutes = null;
             var seed = 1;
             string? kind = null, output = null, content = null;
+            var frames = ContentTrials.DefaultFrames;
             for (var i = 0; i + 1 < args.Length; i += 2)
             {
                 var value = args[i + 1];
@@ -203,10 +205,11 @@ public static class Program
                     case "--kind": kind = value; break;
                     case "--out": output = value; break;
                     case "--content": content = value; break;
+                    case "--frames": frames = int.Parse(value, CultureInfo.InvariantCulture); break;
                     default: throw new ArgumentException("unknown option " + args[i]);
                 }
             }
-            return new Options(trials, minutes, seed, kind, output, content);
+            return new Options(trials, minutes, seed, kind, output, content, frames);
         }
     }
 }
