@@ -280,7 +280,7 @@ internal sealed class TiledMapLoader
             {
                 // An untyped polygon is ground: slopes and odd shapes the tiles cannot make.
                 gameObject.Layer = _groundLayer;
-                gameObject.Attach(new PolygonCollider2D { Points = Points(polygon, label), IsLevelGeometry = true });
+                gameObject.Attach(new PolygonCollider2D { Points = Points(polygon, label, "polygon"), IsLevelGeometry = true });
             }
         }
         else
@@ -299,7 +299,7 @@ internal sealed class TiledMapLoader
                 gameObject.AddComponent(componentType);
             }
             if (polygon.ValueKind == JsonValueKind.Array && gameObject.GetComponent<PolygonCollider2D>() is { } shape)
-                shape.Points = Points(polygon, label);
+                shape.Points = Points(polygon, label, "polygon");
             else if (w > 0 && h > 0 && !hasGid && gameObject.GetComponent<BoxCollider2D>() is { } box)
             {
                 // A rectangle sizes the prefab's box (zones, volumes); an explicit property still wins.
@@ -310,7 +310,7 @@ internal sealed class TiledMapLoader
         if (polyline.ValueKind == JsonValueKind.Array)
         {
             // A polyline is a path: one child point per vertex, named 0, 1, 2 ...
-            var points = Points(polyline, label);
+            var points = Points(polyline, label, "polyline");
             for (var i = 0; i < points.Length; i++)
             {
                 var point = runtime.CreateDormant(i.ToString(System.Globalization.CultureInfo.InvariantCulture), gameObject);
@@ -396,8 +396,10 @@ internal sealed class TiledMapLoader
 
     private static bool TryParse(string json, out JsonElement value) => ContentCache.TryParseText(json, out value);
 
-    private Vector2[] Points(JsonElement list, string label)
+    private Vector2[] Points(JsonElement list, string label, string field)
     {
+        if (list.GetArrayLength() > Physics.PolygonCollider2D.MaxPoints)
+            throw new ContentException(_file, label, field, $"{list.GetArrayLength()} points; a shape has at most {Physics.PolygonCollider2D.MaxPoints}");
         var points = new Vector2[list.GetArrayLength()];
         var i = 0;
         foreach (var point in list.EnumerateArray())

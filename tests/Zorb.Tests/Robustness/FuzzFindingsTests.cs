@@ -27,6 +27,8 @@ public sealed partial class FuzzFindingsTests(ContentCopy content) : IClassFixtu
         { "prefabs/world/Coin.prefab.json", "a component copied 100 times", "components" },
         { "scenes/Purple_8.tmj", "a layer copied 100 times", "more than 64 layers" },
         { "heroes.json", "a hero's health of 2147483647", "StartHealth" },
+        { "scenes/Purple_1.tmj", "a ground corner at x 1e308", "Points[2]" },
+        { "scenes/Purple_1.tmj", "a ground outline of 1000 corners", "polygon" },
     };
 
     [Theory]
@@ -68,6 +70,10 @@ public sealed partial class FuzzFindingsTests(ContentCopy content) : IClassFixtu
                 return Edit(text, root => Repeat(root["components"]!.AsArray()[0]!, 100));
             case "a hero's health of 2147483647":
                 return Edit(text, root => root["heroes"]!.AsObject().First().Value!["StartHealth"] = int.MaxValue);
+            case "a ground corner at x 1e308":
+                return Edit(text, root => First(root, n => n is JsonObject o && o["polygon"] is JsonArray { Count: > 2 })!["polygon"]![2]!["x"] = 1e308);
+            case "a ground outline of 1000 corners":
+                return Edit(text, root => Repeat(First(root, n => n is JsonObject o && o["polygon"] is JsonArray { Count: > 2 })!["polygon"]![2]!, 1000));
             case "a layer copied 100 times":
                 return Edit(text, root => Repeat(root["layers"]!.AsArray()[0]!, 100));
             default:
