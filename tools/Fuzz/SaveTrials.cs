@@ -186,17 +186,22 @@ public sealed class SaveTrials(string contentRoot, string workFolder)
         }
     }
 
-    // A log that another save wrote, copied beside this one.
+    // A log that another database wrote and never folded back (the store itself leaves its log empty), copied beside this one.
     private static string ForeignLog(string save)
     {
         var other = Path.Combine(Path.GetDirectoryName(save)!, "other", "save.db");
         Directory.CreateDirectory(Path.GetDirectoryName(other)!);
-        using (var store = SaveStore.Open(other))
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={other};Pooling=False"))
         {
-            for (var i = 0; i < 50; i++) store.SetInt("Other_" + i, i);
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText =
+                "PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0; CREATE TABLE store (key TEXT PRIMARY KEY, value, sum INTEGER);" +
+                "WITH RECURSIVE n(i) AS (SELECT 0 UNION ALL SELECT i + 1 FROM n WHERE i < 199) INSERT INTO store SELECT 'Coins' || i, i, 0 FROM n;";
+            command.ExecuteNonQuery();
             File.Copy(other + "-wal", save + "-wal", overwrite: true);
         }
-        return "another save's log beside it";
+        return $"another database's log of {new FileInfo(save + "-wal").Length} bytes beside it";
     }
 
     private static string Flip(string path, Random random)
