@@ -1,16 +1,10 @@
 namespace Game.Progress;
 
-/// <summary>One level of the level quest's chain and the name the panel gives it in each language.</summary>
+/// <summary>One level of the level quest's chain and the name the panel gives it (the same in both languages).</summary>
 public sealed class QuestLevel
 {
     public string Level = "";
     public string Name = "";
-
-    /// <summary>The name on a Russian screen; empty shows <see cref="Name"/>.</summary>
-    public string RussianName = "";
-
-    public string NameIn(Engine.Storage.SaveStore store) =>
-        RussianName.Length > 0 ? ProgressTexts.Pick(store, Name, RussianName) : Name;
 }
 
 /// <summary>
@@ -61,7 +55,7 @@ public sealed class CompletedLevelsQuest : AbstractQuest
     {
         var level = Store.GetString(StoreKeys.CompleteLevel);
         var index = IndexOf(level);
-        if (index >= 0) _currentLevelName = Levels[index].NameIn(Store);
+        if (index >= 0) _currentLevelName = Levels[index].Name;
         else if (level == AllDoneKey) _currentLevelName = ProgressTexts.Pick(Store, EnglishAllDone, RussianAllDone);
     }
 
@@ -75,9 +69,10 @@ public sealed class CompletedLevelsQuest : AbstractQuest
 
     public void GetCoins()
     {
-        // Claiming the first level's reward is the shop tutorial's cue to send the player shopping (never back to it).
+        // Claiming the first level's reward is the shop tutorial's cue to send the player shopping, whatever stage
+        // was stored before.
         if (Store.GetString(StoreKeys.CompleteLevel) == StoreKeys.Level(StoreKeys.Purple, 3))
-            Story.ShopTutorialStage.Advance(Store, Story.ShopTutorialStage.QuestClaimed);
+            Store.SetInt(StoreKeys.ShopTutorial, Story.ShopTutorialStage.QuestClaimed);
         Pay(StoredReward);
         SetQuest();
     }
