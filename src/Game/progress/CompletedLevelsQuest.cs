@@ -1,10 +1,16 @@
 namespace Game.Progress;
 
-/// <summary>One level of the level quest's chain and the name the panel gives it (the same in both languages).</summary>
+/// <summary>One level of the level quest's chain and the name the panel gives it in each language.</summary>
 public sealed class QuestLevel
 {
     public string Level = "";
     public string Name = "";
+
+    /// <summary>The name on a Russian screen; empty shows <see cref="Name"/>.</summary>
+    public string RussianName = "";
+
+    public string NameIn(Engine.Storage.SaveStore store) =>
+        RussianName.Length > 0 ? ProgressTexts.Pick(store, Name, RussianName) : Name;
 }
 
 /// <summary>
@@ -55,7 +61,7 @@ public sealed class CompletedLevelsQuest : AbstractQuest
     {
         var level = Store.GetString(StoreKeys.CompleteLevel);
         var index = IndexOf(level);
-        if (index >= 0) _currentLevelName = Levels[index].Name;
+        if (index >= 0) _currentLevelName = Levels[index].NameIn(Store);
         else if (level == AllDoneKey) _currentLevelName = ProgressTexts.Pick(Store, EnglishAllDone, RussianAllDone);
     }
 

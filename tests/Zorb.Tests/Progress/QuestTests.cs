@@ -17,7 +17,7 @@ public class QuestTests
 
     [Theory]
     [InlineData("English", "Collect 25  ZorbCoins (0/25)", "Spend in the shop 50 ZorbCoins(0/50)", "Finish Purble planet 3")]
-    [InlineData("Russian", "Собери 25  монет (0/25)", "Потрать в магазине 50  монет (0/50)", "Пройди Purble planet 3")]
+    [InlineData("Russian", "Собери 25  монет (0/25)", "Потрать в магазине 50  монет (0/50)", "Пройди Фиолетовая планета 3")]
     public void TheFirstVisitStartsEveryQuestAtItsFirstStep(string language, string collect, string sell, string level)
     {
         using var screens = new ProgressScreens(language);
