@@ -68,6 +68,9 @@ public static class Program
             var files = kinds[(int)((uint)seed % (uint)kinds.Length)];
             var target = files[new Random(seed).Next(files.Length)];
             var (outcome, mutation) = Watched(() => trials.Run(target, seed), seed, $"{target.File} seed {seed}", report, clock.Elapsed);
+            if (outcome is { Verdict: Verdict.Told, Detail: { } told } && !told.Contains(", field '", StringComparison.Ordinal)
+                && !told.Contains("not valid JSON", StringComparison.Ordinal))
+                report.NoteVague(told);
             if (report.Add(target.Kind.ToString(), outcome, $"{target.File} seed {seed}: {mutation.Description}"))
                 trials.Keep(target, seed, Path.Combine(report.Folder, report.Faults.ToString(CultureInfo.InvariantCulture), target.File));
             if (trial % 500 == 499) report.Progress(clock.Elapsed);
