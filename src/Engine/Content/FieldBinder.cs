@@ -112,13 +112,20 @@ internal static class FieldBinder
         public override string ToString() => index < 0 ? where : $"{where}[{index}]";
     }
 
+    // A number past what a float holds (1e39, 1e400) reads as infinity: refused like a value of the wrong kind.
+    private static float Finite(JsonElement number)
+    {
+        var value = number.GetSingle();
+        return float.IsFinite(value) ? value : throw new OverflowException();
+    }
+
     private static object? ConvertCore(Type type, JsonElement value, IReferenceScope scope, GameObject owner, FieldPath where)
     {
         // The common kinds first, so most values are told apart by a few comparisons.
         if (type == typeof(float))
         {
             if (value.ValueKind != JsonValueKind.Number) throw Fail(scope, owner, where, "a number", value);
-            return value.GetSingle();
+            return Finite(value);
         }
         if (type == typeof(int))
         {
@@ -173,7 +180,7 @@ internal static class FieldBinder
         }
         if (type == typeof(Quaternion))
         {
-            if (value.ValueKind == JsonValueKind.Number) return Rotations.AboutZ(value.GetSingle());
+            if (value.ValueKind == JsonValueKind.Number) return Rotations.AboutZ(Finite(value));
             throw Fail(scope, owner, where, "a rotation in degrees about z", value);
         }
         if (type == typeof(Color))
@@ -214,7 +221,7 @@ internal static class FieldBinder
                     foreach (var item in value.EnumerateArray())
                     {
                         if (item.ValueKind != JsonValueKind.Number) throw Fail(scope, owner, where.Item(index), "a number", item);
-                        numbers[index++] = item.GetSingle();
+                        numbers[index++] = Finite(item);
                     }
                     break;
                 default:
@@ -316,7 +323,7 @@ internal static class FieldBinder
         {
             var count = 0;
             foreach (var axis in Axes)
-                if (value.TryGetProperty(axis, out var component) && component.ValueKind == JsonValueKind.Number) result[count++] = component.GetSingle();
+                if (value.TryGetProperty(axis, out var component) && component.ValueKind == JsonValueKind.Number) result[count++] = Finite(component);
             if (count >= min && count <= max) return count;
             throw Fail(scope, owner, where, expected, value);
         }
@@ -327,7 +334,7 @@ internal static class FieldBinder
         foreach (var item in value.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) throw Fail(scope, owner, where, expected, value);
-            result[i++] = item.GetSingle();
+            result[i++] = Finite(item);
         }
         return length;
     }

@@ -455,8 +455,9 @@ internal sealed class TiledMapLoader
 
     private float Float(JsonElement element, string key, string? owner)
     {
-        if (element.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number && float.IsFinite(value.GetSingle()))
-            return value.GetSingle();
+        if (element.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number)
+            return float.IsFinite(value.GetSingle()) ? value.GetSingle()
+                : throw new ContentException(_file, owner, key, $"{value.GetRawText()} is beyond what the game's numbers hold");
         throw new ContentException(_file, owner, key, "expected a number");
     }
 

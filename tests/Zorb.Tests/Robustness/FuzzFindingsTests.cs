@@ -26,8 +26,13 @@ public sealed partial class FuzzFindingsTests(ContentCopy content) : IClassFixtu
         { "scenes/MainMenu.scene.json", "an object copied 600 times", "more than 512 objects" },
         { "prefabs/world/Coin.prefab.json", "a component copied 100 times", "components" },
         { "scenes/Purple_8.tmj", "a layer copied 100 times", "more than 64 layers" },
+        // Values of the wrong kind that were told only as "a value has the wrong kind", without the field.
+        { "scenes/Purple_8.tmj", "a tile set that is a number", "field 'tilesets'" },
+        { "scenes/Purple_8.tmj", "a coin's rotation a text", "field 'rotation'" },
+        { "scenes/Purple_8.tmj", "a tile's sprite a list", "field 'sprite'" },
         { "heroes.json", "a hero's health of 2147483647", "StartHealth" },
-        { "scenes/Purple_1.tmj", "a ground corner at x 1e308", "Points[2]" },
+        { "scenes/Purple_1.tmj", "a ground corner at x 1e308", "field 'x'" },
+        { "scenes/Purple_1.tmj", "a ground corner at x 1e30", "Points[2]" },
         { "scenes/Purple_1.tmj", "a ground outline of 1000 corners", "polygon" },
     };
 
@@ -72,8 +77,16 @@ public sealed partial class FuzzFindingsTests(ContentCopy content) : IClassFixtu
                 return Edit(text, root => root["heroes"]!.AsObject().First().Value!["StartHealth"] = int.MaxValue);
             case "a ground corner at x 1e308":
                 return Edit(text, root => First(root, n => n is JsonObject o && o["polygon"] is JsonArray { Count: > 2 })!["polygon"]![2]!["x"] = 1e308);
+            case "a ground corner at x 1e30":
+                return Edit(text, root => First(root, n => n is JsonObject o && o["polygon"] is JsonArray { Count: > 2 })!["polygon"]![2]!["x"] = 1e30);
             case "a ground outline of 1000 corners":
                 return Edit(text, root => Repeat(First(root, n => n is JsonObject o && o["polygon"] is JsonArray { Count: > 2 })!["polygon"]![2]!, 1000));
+            case "a tile set that is a number":
+                return Edit(text, root => root["tilesets"]!.AsArray()[0] = 7);
+            case "a coin's rotation a text":
+                return Edit(text, root => First(root, n => n is JsonObject o && (string?)o["type"] == "Coin")!["rotation"] = "twelve");
+            case "a tile's sprite a list":
+                return Edit(text, root => First(root, n => n is JsonObject o && (string?)o["name"] == "sprite")!["value"] = new JsonArray(1, 2));
             case "a layer copied 100 times":
                 return Edit(text, root => Repeat(root["layers"]!.AsArray()[0]!, 100));
             default:
