@@ -105,7 +105,40 @@ public static class Mutator
             if (text.Length > MaxText) text = text[..MaxText];
             return new Mutation(Encoding.UTF8.GetBytes(text), string.Join("; ", described));
         }
+        if (Parse(original) == null && random.Next(2) == 0) return MutateWords(original, random);
         return MutateBytes(original, ByteKinds[random.Next(ByteKinds.Length)], random);
+    }
+
+    private static readonly string[] OddWords =
+    [
+        "99999", "-5", "+99999", "+", "@NaN,1", "@1e39,0", "@-1,-1", "@5", "2147483647", "-2147483648", "end", "end 2000000000",
+        "zorb-input 2", "Space", "+Escape", "LeftShift", "", "0", "1e9", "\u0000",
+    ];
+
+    // A text format that is not JSON (an input recording): a word, a line or a number at a time.
+    private static Mutation MutateWords(byte[] original, Random random)
+    {
+        var lines = Encoding.UTF8.GetString(original).Split('\n').ToList();
+        var at = random.Next(lines.Count);
+        switch (random.Next(4))
+        {
+            case 0:
+                lines.Insert(at, lines[random.Next(lines.Count)]);
+                return new Mutation(Encoding.UTF8.GetBytes(string.Join('\n', lines)), $"line {at + 1} repeated elsewhere");
+            case 1:
+                lines.RemoveAt(at);
+                return new Mutation(Encoding.UTF8.GetBytes(string.Join('\n', lines)), $"line {at + 1} removed");
+            default:
+            {
+                var words = lines[at].Split(' ');
+                var which = random.Next(words.Length);
+                var word = OddWords[random.Next(OddWords.Length)];
+                if (random.Next(2) == 0) words[which] = word;
+                else words = [.. words, word];
+                lines[at] = string.Join(' ', words);
+                return new Mutation(Encoding.UTF8.GetBytes(string.Join('\n', lines)), $"line {at + 1} became \"{lines[at]}\"");
+            }
+        }
     }
 
     private static JsonNode? Parse(byte[] original)

@@ -16,6 +16,7 @@ public static class Program
         Fuzz content [--trials N | --minutes M] [--seed S] [--kind KIND] [--out FOLDER]
         Fuzz saves   [--trials N | --minutes M] [--seed S] [--out FOLDER]
         Fuzz missing                  every content folder taken away in turn, each of a few scenes started without it
+        Fuzz recordings [--trials N | --minutes M] [--seed S]   spoiled input recordings (--input) played headless
         Fuzz replay  FILE SEED        one content trial: the file (relative to content/) spoiled by SEED
         Fuzz replay-save SEED         one save trial
         Fuzz load FILE [--content F]  one content trial of the file as it stands (a kept fault, in a content folder)
@@ -44,6 +45,7 @@ public static class Program
             "content" => RunContent(copy.Root, options),
             "saves" => RunSaves(copy.Root, options),
             "missing" => RunMissing(copy.Root),
+            "recordings" => RunRecordings(copy.Root, options),
             "replay" when args.Length >= 3 => Replay(copy.Root, args[1], int.Parse(args[2], CultureInfo.InvariantCulture), options),
             "load" when args.Length >= 2 => LoadAsItStands(copy.Root, args[1]),
             "replay-save" when args.Length >= 2 => ReplaySave(copy.Root, int.Parse(args[1], CultureInfo.InvariantCulture)),
@@ -116,6 +118,24 @@ public static class Program
                 var outcome = Watched(() => trials.RunWithout(folder, scene, save), trial, $"{folder} missing, {scene}", report, clock.Elapsed);
                 report.Add("Missing " + folder, outcome, $"{folder} missing, then {scene}");
             }
+        Directory.Delete(work, recursive: true);
+        return report.Finish(clock.Elapsed);
+    }
+
+    private static int RunRecordings(string root, Options options)
+    {
+        var work = Directory.CreateTempSubdirectory("zorb-fuzz-input-").FullName;
+        Console.SetError(TextWriter.Null);
+        var trials = new RecordingTrials(root, work);
+        var report = new Report(options.Out);
+        var clock = Stopwatch.StartNew();
+        for (var trial = 0; !options.Done(trial, clock.Elapsed); trial++)
+        {
+            var seed = unchecked(options.Seed + trial);
+            var (outcome, description) = Watched(() => trials.Run(seed), seed, $"recording seed {seed}", report, clock.Elapsed);
+            report.Add("Recording", outcome, $"seed {seed}: {description}");
+            if (trial % 500 == 499) report.Progress(clock.Elapsed);
+        }
         Directory.Delete(work, recursive: true);
         return report.Finish(clock.Elapsed);
     }

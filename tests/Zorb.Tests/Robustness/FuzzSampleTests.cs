@@ -4,13 +4,14 @@ namespace Zorb.Tests.Robustness;
 
 /// <summary>
 /// A small fixed sample of the mutation fuzzer's trials (tools/Fuzz runs them by the hundred thousand): spoiled
-/// content of every kind, and damaged saves and settings through the desktop program's start path.
+/// content of every kind, damaged saves and settings, and spoiled input recordings through the desktop program's start path.
 /// </summary>
 public sealed class FuzzSampleTests(ContentCopy content) : IClassFixture<ContentCopy>
 {
     private const int Seed = 424242;
     private const int TrialsPerKind = 3;
     private const int SaveTrialCount = 20;
+    private const int RecordingTrialCount = 12;
 
     [Fact]
     public void SpoiledContentOfEveryKindLoadsOrGivesTheContentError()
@@ -32,6 +33,28 @@ public sealed class FuzzSampleTests(ContentCopy content) : IClassFixture<Content
             }
         }
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+    }
+
+    [Fact]
+    public void SpoiledInputRecordingsAreRefusedOrPlayed()
+    {
+        var work = Directory.CreateTempSubdirectory("zorb-fuzz-input-").FullName;
+        try
+        {
+            var trials = new RecordingTrials(content.Root, work);
+            var faults = new List<string>();
+            for (var seed = Seed; seed < Seed + RecordingTrialCount; seed++)
+            {
+                var (outcome, description) = trials.Run(seed);
+                if (outcome.Verdict is Verdict.Crash or Verdict.Broken)
+                    faults.Add($"recording seed {seed} ({description}): {outcome.Kind}{Environment.NewLine}{outcome.Detail}");
+            }
+            Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
     }
 
     [Fact]
