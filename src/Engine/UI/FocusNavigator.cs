@@ -281,6 +281,8 @@ public sealed class FocusNavigator
         {
             if (elements[i].Button is not { Enabled: true, Interactable: true } button) continue;
             if (button.GetComponent<BackAction>() is not { Enabled: true }) continue;
+            // A back button under a panel (a card over the shop) is out of reach, as it is for the pointer.
+            if (!PointerRouter.HitTest(elements, elements[i].ScreenRect.Center, out var top) || top != button) continue;
             _runtime.Presentation.ClickButton(button);
             return;
         }
@@ -299,7 +301,9 @@ public sealed class FocusNavigator
     private void UpdateHover(InputState input, IReadOnlyList<UiElement> elements)
     {
         if (_hovered != null && (!_hovered.IsActiveAndEnabled || _hovered.GameObject.IsDestroyed)) SetHovered(null);
-        if (_focused is { IsDestroyed: true }) SetFocus(null);
+        // A destroyed focus (the scene changed under it) stays known until the menu step, which carries the keys on to
+        // the new screen's first control; cleared here, the new screen would show no focus and swallow the next key.
+        if (_focused is { IsDestroyed: true } && !FocusVisible) SetFocus(null);
         if (!input.HasFocus)
         {
             SetHovered(null);

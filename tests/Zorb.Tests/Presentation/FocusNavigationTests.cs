@@ -86,6 +86,29 @@ public sealed class FocusNavigationTests : IDisposable
     }
 
     [Fact]
+    public void WhenTheFocusedControlIsDestroyed_TheFocusMovesToTheNewScreensFirst_WithoutAnExtraKey()
+    {
+        var play = Button("Play", new Vector2(960, 300));
+        _host.Step();
+        Command(UiCommand.Down);
+        Assert.Equal(play.GameObject, Focused);
+
+        // The scene changes under the focus: the old screen goes, a new one comes.
+        _host.Runtime.Destroy(_canvas);
+        var next = _host.Runtime.CreateObject("Next");
+        next.AddComponent<Canvas>();
+        var back = Button("Back", new Vector2(200, 100), next);
+        Button("Purple", new Vector2(400, 500), next);
+        _host.Step();
+        _host.Step();
+
+        Assert.True(_host.Runtime.Presentation.Focus.FocusVisible);
+        Assert.Equal(back.GameObject, Focused);
+        Command(UiCommand.Submit);
+        Assert.Equal(new[] { "Back" }, _receiver.Calls);
+    }
+
+    [Fact]
     public void ASideKey_KeepsToItsRow_WhenTheRowHasAControlThatWay()
     {
         var quieter = Button("Quieter", new Vector2(600, 500));
