@@ -121,6 +121,32 @@ public class LevelMapTests
         Assert.StartsWith("Char_3/idle/", marker.Hero!.SpriteName);
     }
 
+    [Theory]
+    [InlineData("Purple")]
+    [InlineData("Forest")]
+    [InlineData("Lava")]
+    public void TheHeroOnTheMap_NeverCoversALevelButtonOrItsStars(string location)
+    {
+        for (var furthest = 1; furthest <= 10; furthest++)
+        {
+            using var screens = new ProgressScreens();
+            for (var n = 1; n <= furthest; n++) screens.Store.SetInt($"{location}_{n}", n < furthest ? 2 : 0);
+            screens.Show("Map_" + location);
+
+            var elements = screens.Runtime.Presentation.BuildInterfaceList();
+            var marker = elements.Single(e => e.Rect.GameObject.Name == "Marker").ScreenRect;
+            foreach (var element in elements)
+            {
+                var owner = element.Rect.GameObject;
+                var button = owner.GetComponent<LevelButtons>() != null ? owner : owner.Transform.Parent?.GameObject;
+                if (button?.GetComponent<LevelButtons>() == null || !(owner == button || owner.Name.StartsWith("Star"))) continue;
+                var r = element.ScreenRect;
+                var apart = marker.XMax <= r.X || r.XMax <= marker.X || marker.YMax <= r.Y || r.YMax <= marker.Y;
+                Assert.True(apart, $"{location}_{furthest}: the hero covers {button.Name}/{owner.Name}");
+            }
+        }
+    }
+
     [Fact]
     public void ALocationPlacedInTheWorldOpensItsMapWhenTapped()
     {
