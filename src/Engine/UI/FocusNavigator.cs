@@ -116,8 +116,8 @@ public sealed class FocusNavigator
         else if (input.GetCommand(UiCommand.Previous)) next = (current + _targets.Count - 1) % _targets.Count;
         else if (input.GetCommand(UiCommand.Down)) next = Toward(current, new Vector2(0, 1));
         else if (input.GetCommand(UiCommand.Up)) next = Toward(current, new Vector2(0, -1));
-        else if (input.GetCommand(UiCommand.Right)) next = Toward(current, new Vector2(1, 0));
-        else if (input.GetCommand(UiCommand.Left)) next = Toward(current, new Vector2(-1, 0));
+        else if (input.GetCommand(UiCommand.Right)) next = AlongOrToward(current, 1);
+        else if (input.GetCommand(UiCommand.Left)) next = AlongOrToward(current, -1);
         SetFocus(_targets[next]);
     }
 
@@ -229,6 +229,32 @@ public sealed class FocusNavigator
         if (best >= 0) return best;
         var forwards = direction.X + direction.Y > 0;
         return forwards ? (current + 1) % _targets.Count : (current + _targets.Count - 1) % _targets.Count;
+    }
+
+    private int AlongOrToward(int current, int step)
+    {
+        var along = Along(current, step);
+        return along >= 0 ? along : Toward(current, new Vector2(step, 0));
+    }
+
+    /// <summary>The next (step 1) or previous (step -1) control of the focused one's sequence, or -1.</summary>
+    private int Along(int current, int step)
+    {
+        var order = _targets[current].Button?.FocusOrder ?? 0;
+        if (order <= 0) return -1;
+        var best = -1;
+        var bestOrder = 0;
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            var other = _targets[i].Button?.FocusOrder ?? 0;
+            if (other <= 0 || (other - order) * step <= 0) continue;
+            if (best < 0 || (other - bestOrder) * step < 0)
+            {
+                best = i;
+                bestOrder = other;
+            }
+        }
+        return best;
     }
 
     private int Nearest(int current, Vector2 direction, bool withinCone)

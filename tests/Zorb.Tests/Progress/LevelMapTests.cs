@@ -147,6 +147,31 @@ public class LevelMapTests
         }
     }
 
+    [Theory]
+    [InlineData("Purple")]
+    [InlineData("Forest")]
+    [InlineData("Lava")]
+    public void TheSideKeys_FollowTheTrail_FromLevelToLevel(string location)
+    {
+        using var screens = new ProgressScreens();
+        for (var n = 1; n <= 10; n++) screens.Store.SetInt($"{location}_{n}", 1);
+        screens.Show("Map_" + location);
+        var first = screens.Runtime.Presentation.BuildInterfaceList().Single(e => e.Rect.GameObject.Name == location + "_1");
+        screens.World.Host.PointerMove(first.ScreenRect.Center);
+        screens.World.Step(1);
+
+        var visited = new List<string>();
+        for (var press = 0; press < 10; press++)
+        {
+            screens.Command(global::Engine.Input.UiCommand.Right);
+            visited.Add(screens.Runtime.Presentation.Focus.Focused!.Name);
+        }
+        screens.Command(global::Engine.Input.UiCommand.Left);
+
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"{location}_{n}"), visited);
+        Assert.Equal(location + "_9", screens.Runtime.Presentation.Focus.Focused!.Name);
+    }
+
     [Fact]
     public void ALocationPlacedInTheWorldOpensItsMapWhenTapped()
     {
