@@ -183,7 +183,7 @@ public sealed class FocusNavigationTests : IDisposable
     }
 
     [Fact]
-    public void ATappableSceneObject_IsReachedToo_AndPressingTapsIt()
+    public void ATappableSceneObject_IsReachedByTab_AndPressingTapsIt()
     {
         var camera = _host.Runtime.CreateObject("Camera");
         camera.Tag = "MainCamera";
@@ -196,13 +196,38 @@ public sealed class FocusNavigationTests : IDisposable
         _host.Runtime.GoLive(sign);
         _host.Step();
 
-        Command(UiCommand.Right);
+        Command(UiCommand.Next);
         Command(UiCommand.Submit);
 
         Assert.Equal(sign, Focused);
         Assert.Equal(new[] { "tapped Sign" }, receiver.Calls);
         var rect = _host.Runtime.Presentation.Focus.FocusedRect;
         Assert.True(rect.Contains(camera.GetComponent<Camera>()!.WorldToScreenPoint(new Vector3(3, 0, 0))));
+    }
+
+    [Fact]
+    public void PlayingKeys_NeverFocusOrPressATappableSceneObject()
+    {
+        // A level: the crystal that opens a cut scene is on screen, and Space (a jump) and the pad's stick give commands.
+        var camera = _host.Runtime.CreateObject("Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>().OrthographicSize = 5;
+        var crystal = _host.Runtime.CreateDormant("Crystal");
+        crystal.Transform.Position = new Vector3(3, 0, 0);
+        crystal.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
+        var receiver = crystal.AddComponent<MenuReceiver>();
+        _host.Runtime.GoLive(crystal);
+        _host.Step();
+
+        Command(UiCommand.Submit);
+        Command(UiCommand.Right);
+        Command(UiCommand.Submit);
+        Command(UiCommand.Submit);
+
+        Assert.Null(Focused);
+        Assert.False(_host.Runtime.Presentation.Focus.FocusVisible);
+        Assert.Empty(receiver.Calls);
     }
 
     [Fact]
