@@ -95,8 +95,8 @@ public sealed class Player : Behaviour
 
     protected override void Awake()
     {
-        _flickers = new ReusableRoutines<TrapFlicker>(() => new TrapFlicker(this));
-        _trapEnds = new ReusableRoutines<TrapEnd>(() => new TrapEnd(this));
+        _flickers = new ReusableRoutines<PlayerTraps>(() => new PlayerTraps(this));
+        _trapEnds = new ReusableRoutines<StopAfter4Sec>(() => new StopAfter4Sec(this));
         if (!Store.HasKey(StoreKeys.Skin)) Store.SetString(StoreKeys.Skin, StoreKeys.Char1);
         var types = HeroTypes.Of(Resources);
         _type = types.Find(Skin);
@@ -322,17 +322,17 @@ public sealed class Player : Behaviour
         TakeDamage(TrapDamage);
         // A killing blow has told the running flicker to stop: a new one would take that word for itself and leave
         // the old one tinting the hero for the rest of the level.
-        _flickers ??= new ReusableRoutines<TrapFlicker>(() => new TrapFlicker(this));
+        _flickers ??= new ReusableRoutines<PlayerTraps>(() => new PlayerTraps(this));
         if (_health > 0) StartCoroutine(_flickers.Next());
         TrapRateTime = TrapCooldown;
     }
 
     // A trap hurts again and again in a level's play, so its routines are kept rather than made each time.
-    private ReusableRoutines<TrapFlicker>? _flickers;
-    private ReusableRoutines<TrapEnd>? _trapEnds;
+    private ReusableRoutines<PlayerTraps>? _flickers;
+    private ReusableRoutines<StopAfter4Sec>? _trapEnds;
 
     /// <summary>The trap flicker: a cyan tint of sweeping opacity until told to stop.</summary>
-    private sealed class TrapFlicker(Player player) : ReusableRoutine
+    private sealed class PlayerTraps(Player player) : ReusableRoutine
     {
         private int _alpha;
 
@@ -340,7 +340,7 @@ public sealed class Player : Behaviour
         {
             if (step == 0)
             {
-                player._trapEnds ??= new ReusableRoutines<TrapEnd>(() => new TrapEnd(player));
+                player._trapEnds ??= new ReusableRoutines<StopAfter4Sec>(() => new StopAfter4Sec(player));
                 player.StartCoroutine(player._trapEnds.Next());
                 _alpha = 255;
             }
@@ -359,8 +359,11 @@ public sealed class Player : Behaviour
         }
     }
 
-    /// <summary>Tells the flicker to stop after the trap's time, unless the hero died meanwhile.</summary>
-    private sealed class TrapEnd(Player player) : ReusableRoutine
+    /// <summary>
+    /// Tells the flicker to stop after the trap's time, unless the hero died meanwhile. The name is the design's; the
+    /// wait is the trap's 2.5 seconds.
+    /// </summary>
+    private sealed class StopAfter4Sec(Player player) : ReusableRoutine
     {
         protected override object? Step(int step)
         {
