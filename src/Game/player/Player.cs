@@ -381,6 +381,7 @@ public sealed class Player : Behaviour
         IsDead = true;
         _keyFireHeld = _keyFireQueued = false;
         SlowTime = false;
+        _slowTimeRun++;
         Time.TimeScale = 1;
         Store.SetInt(StoreKeys.Energy, _energy);
         _animator?.SetFloat("Speed", 0);
@@ -400,12 +401,17 @@ public sealed class Player : Behaviour
     public void EndSlow()
     {
         SlowTime = true;
-        StartCoroutine(EndSlowTime());
+        StartCoroutine(EndSlowTime(++_slowTimeRun));
     }
 
-    private IEnumerator EndSlowTime()
+    // Which pill's span is running: a later pill, or a death, takes the ending over from an earlier pill's routine,
+    // which would otherwise cut the new span short.
+    private int _slowTimeRun;
+
+    private IEnumerator EndSlowTime(int run)
     {
         yield return SlowTimeWait;
+        if (run != _slowTimeRun) yield break;
         SlowTime = false;
         Time.TimeScale = 1;
     }
