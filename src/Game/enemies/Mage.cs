@@ -23,7 +23,7 @@ public sealed class Mage : AbstractBoss, IPlayerRespawnListener
     /// <summary>Game seconds after each shot of a salvo.</summary>
     public const float SalvoSpacing = 0.2f;
 
-    public const string UnlockedLevel = "Forest_1";
+    public static readonly string UnlockedLevel = StoreKeys.Level(StoreKeys.Forest, 1);
     public const string NextScene = "SecondCutScene";
     public const string NextSceneRussian = "SecondCutSceneRus";
 

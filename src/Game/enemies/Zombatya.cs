@@ -27,7 +27,7 @@ public sealed class Zombatya : AbstractBoss
     public const float TurnShift = 3;             // world units a turn moves it toward its old facing
     public const float RearRayOffset = 3;         // world units behind it that the rear ray starts
     public const float DeathSeconds = 4;          // game seconds from its death to the next level
-    public const string NextLevel = "Forest_10";
+    public static readonly string NextLevel = StoreKeys.Level(StoreKeys.Forest, StoreKeys.LevelsPerLocation);
 
     /// <summary>The size its box takes as it falls, world units.</summary>
     public static readonly Vector2 DeadBoxSize = new(5.98f, 6.86f);
