@@ -54,7 +54,15 @@ public sealed class Player : Behaviour
     public bool AddHero;
     public float TrapRateTime;
     public bool StopPlayerTraps;
-    public bool Fire;
+    /// <summary>
+    /// The fire input is held: the on-screen button (set here, or through <see cref="FireProjectile(bool)"/>) or the
+    /// key. Each keeps its own state, so letting go of one does not stop the other.
+    /// </summary>
+    public bool Fire
+    {
+        get => _buttonFire || _keyFireHeld;
+        set => _buttonFire = value;
+    }
     public int StartHealth = 100;
     public SoundClip? DeathSound;
 
@@ -65,6 +73,7 @@ public sealed class Player : Behaviour
     private SpriteRenderer? _spriteRenderer;
     private Animator? _animator;
     private BoxCollider2D _collider = null!;
+    private bool _buttonFire;
     private bool _keyFireHeld;
     private bool _keyFireQueued;
 
@@ -152,7 +161,7 @@ public sealed class Player : Behaviour
         if (!IsDead) HandleInput();
 
         if (_canFireIn > 0) _canFireIn -= Time.DeltaTime;
-        if (_canFireIn <= 0 && !IsDead && (Fire || _keyFireHeld || _keyFireQueued)) FireProjectile();
+        if (_canFireIn <= 0 && !IsDead && (Fire || _keyFireQueued)) FireProjectile();
     }
 
     protected override void FixedUpdate()
