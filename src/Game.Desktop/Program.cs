@@ -27,7 +27,6 @@ public static class Program
             return ExitCodes.Done;
         }
 
-        ComponentTypes.AddAssembly(GameAssembly.Assembly);
         // The decoded art is kept between runs; a changed sheet or a new build decodes it again.
         Engine.Rendering.SpriteArtDiskCache.Folder = CacheLocation.Folder();
         string contentRoot;

@@ -46,15 +46,16 @@ public static class WindowRun
             return NoWindow(line, savePath, contentRoot, problem);
         }
 
-        var font = Task.Run(() => PixelFont.Load(Path.Combine(contentRoot, "fonts", "pixel.font.json")));
-        var art = Task.Run(() => ReadArt(contentRoot));
         // Frame 1 loads the start scene; a recording holds the frames after it, as a replay feeds them.
         var recorder = line.RecordPath == null ? null : new Engine.Input.InputRecorder();
         Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
         Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
         var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);
-        _ = Task.Run(() => Warm(contentRoot, line.Scene));
+        // The game first: opening a new save takes longest of all the first frame waits for.
+        var font = Task.Run(() => PixelFont.Load(Path.Combine(contentRoot, "fonts", "pixel.font.json")));
         using var game = StartingGame.Begin(line, savePath, contentRoot, replay, font, frameLimit != 0 ? (beforeFrame, afterFrame) : null);
+        var art = Task.Run(() => ReadArt(contentRoot));
+        _ = Task.Run(() => Warm(contentRoot, line.Scene));
 
         // The window opens at the player's size; the settings are read for real (and written when missing) beside the
         // save once the save is known to be usable.
@@ -154,6 +155,7 @@ public static class WindowRun
     {
         try
         {
+            PreparedGame.UseGameComponents();
             using var warm = new Runtime(new RuntimeOptions { ContentRoot = contentRoot });
             warm.Scenes.LoadScene(StartScene.Choose(warm.Scenes, warm.Content.SceneNames, scene));
             warm.Frame();

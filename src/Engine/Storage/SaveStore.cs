@@ -26,6 +26,7 @@ public sealed class SaveStore : IDisposable
     private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
     private readonly SaveDatabase _database;
     private bool _unsavedDeleteAll;
+    private int _holdingWrites;
     private bool _disposed;
 
     private SaveStore(SaveDatabase database, string? path)
@@ -181,6 +182,28 @@ public sealed class SaveStore : IDisposable
         Save(null);
     }
 
+    /// <summary>
+    /// Runs <paramref name="writes"/> and then writes every change they made in one transaction: a run of writes that
+    /// belong together (a new player's defaults) costs one trip to the disk instead of one each, and lands whole or
+    /// not at all. Reads inside see the changes at once; they are on disk when this returns (see
+    /// <see cref="WriteProblem"/>), also when <paramref name="writes"/> throws.
+    /// </summary>
+    public void WriteTogether(Action writes)
+    {
+        ThrowIfDisposed();
+        ArgumentNullException.ThrowIfNull(writes);
+        _holdingWrites++;
+        try
+        {
+            writes();
+        }
+        finally
+        {
+            _holdingWrites--;
+            if (_holdingWrites == 0 && !_disposed && (_unsaved.Count > 0 || _unsavedDeleteAll)) Save(null);
+        }
+    }
+
     /// <summary>Closes the file and releases its lock; later calls throw <see cref="ObjectDisposedException"/>.</summary>
     public void Dispose()
     {
@@ -225,6 +248,7 @@ public sealed class SaveStore : IDisposable
     private void Save(string? key)
     {
         if (key != null) _unsaved.Add(key);
+        if (_holdingWrites > 0) return;
         try
         {
             _database.Write(_unsavedDeleteAll, _unsaved, _entries);
