@@ -28,7 +28,9 @@ public static class Program
         }
 
         // The decoded art is kept between runs; a changed sheet or a new build decodes it again.
-        Engine.Rendering.SpriteArtDiskCache.Folder = CacheLocation.Folder();
+        var cache = CacheLocation.Folder();
+        Engine.Rendering.SpriteArtDiskCache.Folder = cache;
+        if (!line.Headless) StartCompilation.Begin(cache, line.Scene);
         string contentRoot;
         try
         {

@@ -46,16 +46,17 @@ public static class WindowRun
             return NoWindow(line, savePath, contentRoot, problem);
         }
 
+        // The start scene's first load is the longest way to the first frame: the throwaway game takes it first, the
+        // real one follows once its save is open.
+        _ = Task.Run(() => Warm(contentRoot, line.Scene));
         // Frame 1 loads the start scene; a recording holds the frames after it, as a replay feeds them.
         var recorder = line.RecordPath == null ? null : new Engine.Input.InputRecorder();
         Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
         Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
         var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);
-        // The game first: opening a new save takes longest of all the first frame waits for.
         var font = Task.Run(() => PixelFont.Load(Path.Combine(contentRoot, "fonts", "pixel.font.json")));
         using var game = StartingGame.Begin(line, savePath, contentRoot, replay, font, frameLimit != 0 ? (beforeFrame, afterFrame) : null);
         var art = Task.Run(() => ReadArt(contentRoot));
-        _ = Task.Run(() => Warm(contentRoot, line.Scene));
 
         // The window opens at the player's size; the settings are read for real (and written when missing) beside the
         // save once the save is known to be usable.
@@ -150,13 +151,15 @@ public static class WindowRun
     }
 
     // A throwaway game without a save loads the start scene while the real one opens its save, and pays the first
-    // load's costs (code, types, the content's parsed files, kept for the process) ahead of it.
+    // load's costs (code, types, the content's parsed files and prefab templates, kept for the process) ahead of it.
     private static void Warm(string contentRoot, string? scene)
     {
         try
         {
             PreparedGame.UseGameComponents();
-            using var warm = new Runtime(new RuntimeOptions { ContentRoot = contentRoot });
+            // Without SQLite, which the real game loads meanwhile to open the save: this one gets ahead at once.
+            using var store = SaveStore.CreateScratch();
+            using var warm = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store });
             warm.Scenes.LoadScene(StartScene.Choose(warm.Scenes, warm.Content.SceneNames, scene));
             warm.Frame();
             StartTrace.Mark("warm-up scene loaded");

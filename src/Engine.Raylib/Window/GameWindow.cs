@@ -32,6 +32,7 @@ public sealed class GameWindow : IDisposable
         ComposeTable.LeaveEmpty();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        StartTrace.Mark("window opening");
         try
         {
             InsideFolder(screenshotFolder, () => Raylib.InitWindow(Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight), title));

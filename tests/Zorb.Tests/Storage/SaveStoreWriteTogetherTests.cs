@@ -2,7 +2,7 @@ using Engine.Storage;
 
 namespace Zorb.Tests.Storage;
 
-/// <summary>Writes made together: seen at once, on disk when the run ends (a throw included), whole or not at all.</summary>
+/// <summary>Writes made together: seen at once, on disk when the run ends (a throw included), whole or not at all; a scratch store writes nowhere.</summary>
 public sealed class SaveStoreWriteTogetherTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -62,5 +62,21 @@ public sealed class SaveStoreWriteTogetherTests : IDisposable
         Assert.Equal(10, reopened.GetInt("Coins"));
         Assert.False(reopened.HasKey("Energy"));
         Assert.False(reopened.HasKey("Big"));
+    }
+
+    [Fact]
+    public void AScratchStoreHoldsWhatItIsGivenAndWritesNowhere()
+    {
+        using var store = SaveStore.CreateScratch();
+        store.WriteTogether(() => store.SetInt("Coins", 5));
+        store.SetString("Skin", "Char_1");
+        store.DeleteKey("Coins");
+        Assert.False(store.HasKey("Coins"));
+        Assert.Equal("Char_1", store.GetString("Skin"));
+        store.DeleteAll();
+        Assert.False(store.HasKey("Skin"));
+        store.Backup();
+        Assert.Null(store.Path);
+        Assert.Null(store.WriteProblem);
     }
 }
