@@ -17,15 +17,16 @@ public static class WindowRun
     /// <summary>
     /// Opens the save and the window and runs until the window closes (or the screenshot is written); returns the
     /// exit code. The window takes a tenth of a second or more to open, so everything that does not need it is done
-    /// on workers meanwhile: the save opened, the game built and its first logical frame run (on the thread that runs
-    /// all its frames, see <see cref="StartingGame"/>), the start scene loaded beside it in a throwaway game without a
-    /// save (which gets ahead while the save opens, so the real load finds code and content warm), the art read and
-    /// packed into textures, the font read, the sound device opened and the sounds made. The main thread opens the
-    /// window, uploads and draws.
+    /// on workers meanwhile: the start scene loaded in a throwaway game without a save (which gets ahead while the
+    /// save opens, so the real load finds code, content and templates warm), the save opened, the game built and its
+    /// first logical frame run (on the thread that runs all its frames, see <see cref="StartingGame"/>), the art read
+    /// and packed into textures, the font read, the sound device opened and the sounds made. The main thread only
+    /// starts them, waits for the window's size (<paramref name="windowSize"/>, from <see cref="ReadWindowSize"/>),
+    /// opens the window, uploads and draws.
     /// </summary>
     /// <exception cref="CommandLineException">The asked-for scene or recording does not exist.</exception>
     /// <exception cref="Engine.Content.ContentException">The content is broken and no window could say so.</exception>
-    public static int Run(CommandLine line, string[] args, string contentRoot)
+    public static int Run(CommandLine line, string[] args, string contentRoot, Task<GameSettings> windowSize)
     {
         string savePath;
         try
@@ -58,16 +59,14 @@ public static class WindowRun
         using var game = StartingGame.Begin(line, savePath, contentRoot, replay, font, frameLimit != 0 ? (beforeFrame, afterFrame) : null);
         var art = Task.Run(() => ReadArt(contentRoot));
 
-        // The window opens at the player's size; the settings are read for real (and written when missing) beside the
-        // save once the save is known to be usable.
-        var window = WindowSettings(savePath);
         DesktopHost host;
         try
         {
+            var size = windowSize.GetAwaiter().GetResult();
             host = new DesktopHost(new DesktopHostOptions
             {
-                WindowWidth = window.WindowWidth,
-                WindowHeight = window.WindowHeight,
+                WindowWidth = size.WindowWidth,
+                WindowHeight = size.WindowHeight,
                 ContentRoot = contentRoot,
                 Font = font,
                 Art = art,
@@ -188,12 +187,24 @@ public static class WindowRun
         return bank;
     }
 
-    // The window's size from the settings file, without writing one.
-    private static GameSettings WindowSettings(string savePath)
+    /// <summary>
+    /// Starts reading the window's size from the settings file beside the save, without writing one; the defaults
+    /// when there is none, or no usable save location (which <see cref="Run"/> then tells). The settings are read for
+    /// real (and written when missing) beside the save once the save is known to be usable.
+    /// </summary>
+    public static Task<GameSettings> ReadWindowSize(string[] args) => Task.Run(() =>
     {
-        var path = GameSettings.PathBeside(savePath);
+        string path;
+        try
+        {
+            path = GameSettings.PathBeside(SaveLocation.Resolve(args));
+        }
+        catch (SaveStoreException)
+        {
+            return new GameSettings();
+        }
         return File.Exists(path) ? GameSettings.Load(path).Settings : new GameSettings();
-    }
+    });
 
     // No window can open: a save that cannot be used is told first, as it always was, then the window's problem.
     private static int NoWindow(CommandLine line, string savePath, string contentRoot, WindowUnavailableException problem)
