@@ -12,14 +12,24 @@ internal static partial class ComposeTable
     private const string Variable = "XCOMPOSEFILE";
     private static bool _done;
 
-    /// <summary>Before the window opens; best before the program's own threads start, as it changes the environment.</summary>
+    /// <summary>
+    /// Before the window opens. Done once: C's first change to the environment leaves the old table in place, so
+    /// threads that read it meanwhile are safe.
+    /// </summary>
     public static void LeaveEmpty()
     {
         if (_done) return;
         _done = true;
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Variable) != null) return;
         // Xlib reads the process's own environment, which the runtime's copy does not reach.
-        _ = SetEnvironment(Variable, "/dev/null", overwrite: 0);
+        try
+        {
+            _ = SetEnvironment(Variable, "/dev/null", overwrite: 0);
+        }
+        catch (Exception missing) when (missing is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Only a quicker opening is lost.
+        }
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
