@@ -62,7 +62,7 @@ public static class Program
         }
     }
 
-    private static int Run(CommandLine line, string[] args, string contentRoot, Task<GameSettings>? windowSize)
+    private static int Run(CommandLine line, string[] args, string contentRoot, Lazy<GameSettings>? windowSize)
     {
         if (windowSize != null) return WindowRun.Run(line, args, contentRoot, windowSize);
         var replay = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);

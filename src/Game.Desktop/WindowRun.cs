@@ -26,7 +26,7 @@ public static class WindowRun
     /// </summary>
     /// <exception cref="CommandLineException">The asked-for scene or recording does not exist.</exception>
     /// <exception cref="Engine.Content.ContentException">The content is broken and no window could say so.</exception>
-    public static int Run(CommandLine line, string[] args, string contentRoot, Task<GameSettings> windowSize)
+    public static int Run(CommandLine line, string[] args, string contentRoot, Lazy<GameSettings> windowSize)
     {
         string savePath;
         try
@@ -62,7 +62,7 @@ public static class WindowRun
         DesktopHost host;
         try
         {
-            var size = windowSize.GetAwaiter().GetResult();
+            var size = windowSize.Value;
             host = new DesktopHost(new DesktopHostOptions
             {
                 WindowWidth = size.WindowWidth,
@@ -188,23 +188,29 @@ public static class WindowRun
     }
 
     /// <summary>
-    /// Starts reading the window's size from the settings file beside the save, without writing one; the defaults
-    /// when there is none, or no usable save location (which <see cref="Run"/> then tells). The settings are read for
+    /// Starts reading the window's size from the settings file beside the save, without writing one, on a worker; the
+    /// window's thread reads it itself if it needs it before the worker got to it (a busy machine). The defaults when
+    /// there is no file, or no usable save location (which <see cref="Run"/> then tells). The settings are read for
     /// real (and written when missing) beside the save once the save is known to be usable.
     /// </summary>
-    public static Task<GameSettings> ReadWindowSize(string[] args) => Task.Run(() =>
+    public static Lazy<GameSettings> ReadWindowSize(string[] args)
     {
-        string path;
-        try
+        var size = new Lazy<GameSettings>(() =>
         {
-            path = GameSettings.PathBeside(SaveLocation.Resolve(args));
-        }
-        catch (SaveStoreException)
-        {
-            return new GameSettings();
-        }
-        return File.Exists(path) ? GameSettings.Load(path).Settings : new GameSettings();
-    });
+            string path;
+            try
+            {
+                path = GameSettings.PathBeside(SaveLocation.Resolve(args));
+            }
+            catch (SaveStoreException)
+            {
+                return new GameSettings();
+            }
+            return File.Exists(path) ? GameSettings.Load(path).Settings : new GameSettings();
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+        _ = Task.Run(() => size.Value);
+        return size;
+    }
 
     // No window can open: a save that cannot be used is told first, as it always was, then the window's problem.
     private static int NoWindow(CommandLine line, string savePath, string contentRoot, WindowUnavailableException problem)
