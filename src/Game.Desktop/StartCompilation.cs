@@ -31,6 +31,6 @@ public static class StartCompilation
     {
         foreach (var c in scene)
             if (!char.IsAsciiLetterOrDigit(c) && c != '_' && c != '-') return "other";
-        return scene.Length == 0 ? "other" : scene;
+        return scene.Length is 0 or > 64 ? "other" : scene;
     }
 }
