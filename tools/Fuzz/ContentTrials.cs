@@ -20,20 +20,15 @@ public sealed class ContentTrials(string contentRoot, int frames = ContentTrials
     private const int ButtonsPressed = 6;
 
     private readonly Dictionary<string, byte[]> _originals = new(StringComparer.Ordinal);
-    private readonly bool _learned = Learn(contentRoot);
 
-    // The names are learnt from the content as it is, before any file of it is spoiled.
-    private static bool Learn(string root)
-    {
-        if (Mutator.Names.Count == 0) Mutator.LearnNames(root);
-        return true;
-    }
 
     public string Root { get; } = contentRoot;
 
     /// <summary>Runs one trial; the file is whole again afterwards, whatever happened.</summary>
     public (Outcome Outcome, Mutation Mutation) Run(ContentTarget target, int seed)
     {
+        // The names are learnt from the content while it is whole: every trial puts its file back.
+        if (Mutator.Names.Count == 0) Mutator.LearnNames(Root);
         var path = Path.Combine(Root, target.File);
         if (!_originals.TryGetValue(target.File, out var original))
             _originals[target.File] = original = File.ReadAllBytes(path);

@@ -39,13 +39,14 @@ public static class Program
         ComponentTypes.AddAssembly(GameAssembly.Assembly);
         var positional = args[0] switch { "replay" => 3, "replay-save" or "load" => 2, _ => 1 };
         var options = Options.Parse(args.Skip(positional).ToArray());
-        using var copy = new ContentCopy(options.Content ?? Engine.Hosting.HeadlessHost.FindContentRoot());
+        var source = options.Content ?? Engine.Hosting.HeadlessHost.FindContentRoot();
+        using var copy = new ContentCopy(source);
         return args[0] switch
         {
             "content" => RunContent(copy.Root, options),
             "saves" => RunSaves(copy.Root, options),
             "missing" => RunMissing(copy.Root),
-            "recordings" => RunRecordings(copy.Root, options),
+            "recordings" => RunRecordings(copy.Root, source, options),
             "replay" when args.Length >= 3 => Replay(copy.Root, args[1], int.Parse(args[2], CultureInfo.InvariantCulture), options),
             "load" when args.Length >= 2 => LoadAsItStands(copy.Root, args[1]),
             "replay-save" when args.Length >= 2 => ReplaySave(copy.Root, int.Parse(args[1], CultureInfo.InvariantCulture)),
@@ -122,11 +123,11 @@ public static class Program
         return report.Finish(clock.Elapsed);
     }
 
-    private static int RunRecordings(string root, Options options)
+    private static int RunRecordings(string root, string source, Options options)
     {
         var work = Directory.CreateTempSubdirectory("zorb-fuzz-input-").FullName;
         Console.SetError(TextWriter.Null);
-        var trials = new RecordingTrials(root, work);
+        var trials = new RecordingTrials(root, source, work);
         var report = new Report(options.Out);
         var clock = Stopwatch.StartNew();
         for (var trial = 0; !options.Done(trial, clock.Elapsed); trial++)

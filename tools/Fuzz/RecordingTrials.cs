@@ -6,12 +6,13 @@ namespace Fuzz;
 /// Spoils one of the committed input recordings and plays it through the desktop program's start path (headless):
 /// the program refuses it with its message, or plays it; it never fails otherwise.
 /// </summary>
-public sealed class RecordingTrials(string contentRoot, string workFolder)
+public sealed class RecordingTrials(string contentRoot, string repositoryContent, string workFolder)
 {
     private const int MostFrames = 400;
 
+    // The recordings the tests replay, beside the repository's content folder.
     private readonly string[] _recordings = Directory.GetFiles(
-        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(Engine.Hosting.HeadlessHost.FindContentRoot()))!, "tests", "Zorb.Tests", "Game", "Recordings"),
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(repositoryContent))!, "tests", "Zorb.Tests", "Game", "Recordings"),
         "*.input").Order(StringComparer.Ordinal).ToArray();
 
     public (Outcome Outcome, string Description) Run(int seed)

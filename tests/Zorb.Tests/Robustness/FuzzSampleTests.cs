@@ -41,7 +41,7 @@ public sealed class FuzzSampleTests(ContentCopy content) : IClassFixture<Content
         var work = Directory.CreateTempSubdirectory("zorb-fuzz-input-").FullName;
         try
         {
-            var trials = new RecordingTrials(content.Root, work);
+            var trials = new RecordingTrials(content.Root, ContentFiles.Root, work);
             var faults = new List<string>();
             for (var seed = Seed; seed < Seed + RecordingTrialCount; seed++)
             {
