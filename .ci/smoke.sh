@@ -2,7 +2,8 @@
 # Smoke test of the desktop window: opens each scene in a real window under a virtual X server with a fresh save,
 # lets it run for a second of game time, writes the presented image and checks that it shows the scene. A menu
 # scene (.scene.json) must show its camera's background colour and its sprites where the camera puts them; a level
-# (.tmj) its hero; every image enough distinct colours not to be a blank or broken frame.
+# (.tmj) its hero; an interface-only screen (no world sprites) a drawn screen; every image enough distinct colours
+# not to be a blank or broken frame.
 #   usage: .ci/smoke.sh [SCENE...]        (default: MainMenu Purple_1)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -193,6 +194,22 @@ for obj in scene.get('objects', []):
         if component.get('type') == 'SpriteRenderer' and component.get('SpriteName') and 'scale' not in obj:
             placed.append((component['SpriteName'], obj.get('position', [0, 0])[:2], component))
 
+if camera is None or not placed:
+    # An interface-only screen (the shop, the quests): no world sprites to place, so it must at least be a drawn screen,
+    # not a blank or one flat colour.
+    top_share = pixels.most_common(1)[0][1] / total
+    if len(pixels) < 32:
+        failures.append(f'only {len(pixels)} distinct colours: the screen is not drawn')
+    if top_share > 0.9:
+        failures.append(f'one colour covers {top_share:.0%} of the image: the screen is not drawn')
+    if failures:
+        for failure in failures:
+            print('smoke: FAILED: ' + failure)
+        sys.exit(1)
+    print(f'smoke: the screenshot of {scene_file} shows an interface screen: {len(pixels)} colours, '
+          f'the commonest {top_share:.0%} of the image')
+    sys.exit(0)
+
 if not backgrounds:
     failures.append('the scene has no camera with a "#RRGGBB" BackgroundColor to look for')
 for colour in backgrounds:
@@ -202,8 +219,6 @@ for colour in backgrounds:
 
 # Each sprite must show where the camera puts it: most of the screen pixels of its box carry its own colours.
 found = 0
-if camera is None:
-    failures.append('the scene has no Camera to place its sprites with')
 for name, (x, y), component in placed:
     if name not in sprites or camera is None:
         if name not in sprites:

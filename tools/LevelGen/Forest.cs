@@ -473,7 +473,7 @@ internal static partial class Levels
         Walker(map, "Slime_Shooter", 276, 6);
         Bat(map, "FireBat", (284, 11), (264, 11));
 
-        kit.Finish(292, 6, "ThirdCutScene", 50, "Dark forest: the way out", "Тёмный лес: выход из леса");
+        kit.Finish(292, 6, "Lava_1", 50, "Dark forest: the way out", "Тёмный лес: выход из леса", nextScene: "ThirdCutScene");
         map.Write(path, ("description", "The way out: a saw, branches, a toxic pit, a raft over a drop, a rail saw, spikes."));
     }
 

@@ -37,11 +37,12 @@ public sealed class LevelKit
     public void Checkpoint(float x, float groundY) => _map.Point("Checkpoint", x, groundY + 3);
 
     /// <summary>The level manager and its interface; call last so the coin count is known.</summary>
-    public void Finish(float x, float groundY, string nextLevel, float parTime, string english, string russian)
+    public void Finish(float x, float groundY, string nextLevel, float parTime, string english, string russian, string? nextScene = null)
     {
         Manager(parTime, english, russian);
         var screen = "FinishScreen";
         var props = new MapBuilder.Props().Text("FinishLevel.NextLevelName", nextLevel);
+        if (nextScene != null) props.Text("FinishLevel.NextSceneName", nextScene);
         foreach (var part in new[] { "Star_1", "Star_2", "Star_3", "Complete_2", "Complete_3" })
             props.Ref($"FinishLevel.{part}", Level, $"{screen}/{part}");
         props.Ref("FinishLevel.CoinsTMP", Level, $"{screen}/Coins").Ref("FinishLevel.TimeTMP", Level, $"{screen}/Time")

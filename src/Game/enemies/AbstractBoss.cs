@@ -112,14 +112,14 @@ public abstract class AbstractBoss : Behaviour, ITakeDamage
         public int Shot;
         public float[]? Heights;
 
-        protected override object? Step(int step) => boss.FireStep(this, step);
+        protected override object? Step(int step) => boss.Fire(this, step);
     }
 
     /// <summary>
     /// A step, from 0, of the boss's own shots (a salvo, a pair, or volleys): what to wait for next, or
     /// <see cref="ReusableRoutine.Done"/> after the last.
     /// </summary>
-    protected abstract object? FireStep(Salvo salvo, int step);
+    protected abstract object? Fire(Salvo salvo, int step);
 
     /// <summary>An attack ray from the boss's position.</summary>
     protected virtual bool SeesAlong(Vector2 direction, float distance) => BossRules.Sees(this, direction, distance, PlayerMask);

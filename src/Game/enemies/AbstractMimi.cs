@@ -137,7 +137,7 @@ public abstract class AbstractMimi : AbstractBoss, IPlayerRespawnListener
     /// <summary>Heights above the boss's position (negative below) of one volley's shots, in the order they are made.</summary>
     protected abstract float[] VolleyHeights { get; }
 
-    protected override object? FireStep(Salvo salvo, int step)
+    protected override object? Fire(Salvo salvo, int step)
     {
         if (step == 0)
         {

@@ -57,6 +57,7 @@ public static class EnemyRules
 public struct ReversedMotion
 {
     private Vector2 _lastPosition;
+    private bool _sampled;
 
     /// <summary>Units per second, pointing back the way the object came.</summary>
     public Vector2 Velocity { get; private set; }
@@ -65,7 +66,10 @@ public struct ReversedMotion
     {
         // A frozen frame has no motion to measure.
         if (dt <= 0) return;
-        Velocity = (_lastPosition - position) / dt;
+        // The first frame only marks where the object is: measured from the origin, it would be the whole distance
+        // from there, and a burst at once would throw the hero the wrong way.
+        if (_sampled) Velocity = (_lastPosition - position) / dt;
         _lastPosition = position;
+        _sampled = true;
     }
 }

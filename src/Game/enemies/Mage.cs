@@ -23,7 +23,7 @@ public sealed class Mage : AbstractBoss, IPlayerRespawnListener
     /// <summary>Game seconds after each shot of a salvo.</summary>
     public const float SalvoSpacing = 0.2f;
 
-    public const string UnlockedLevel = "Forest_1";
+    public static readonly string UnlockedLevel = StoreKeys.Level(StoreKeys.Forest, 1);
     public const string NextScene = "SecondCutScene";
     public const string NextSceneRussian = "SecondCutSceneRus";
 
@@ -88,7 +88,7 @@ public sealed class Mage : AbstractBoss, IPlayerRespawnListener
     /// <summary>A turn has no cool-down: every wall, rear sighting or shot from behind turns the boss at once.</summary>
     protected override void Flip() => BossRules.Turn(Transform, ref _direction, _isFacingRight);
 
-    protected override object? FireStep(Salvo salvo, int step)
+    protected override object? Fire(Salvo salvo, int step)
     {
         if (step == 0)
         {

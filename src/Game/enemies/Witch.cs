@@ -53,7 +53,8 @@ public sealed class Witch : Behaviour
         Time.TimeScale = SpellTimeScale;
         GetComponentInChildren<Animator>(includeInactive: true)?.SetTrigger("Spell");
         yield return SpellWait;
-        Time.TimeScale = 1;
+        // The spell's slowness ends; a freeze (the pause menu, a dialogue) or a pill that came meanwhile stays.
+        if (Time.TimeScale == SpellTimeScale) Time.TimeScale = 1;
         _go = true;
         Zombatya?.SetActive(true);
     }

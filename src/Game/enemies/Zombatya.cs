@@ -27,7 +27,7 @@ public sealed class Zombatya : AbstractBoss
     public const float TurnShift = 3;             // world units a turn moves it toward its old facing
     public const float RearRayOffset = 3;         // world units behind it that the rear ray starts
     public const float DeathSeconds = 4;          // game seconds from its death to the next level
-    public const string NextLevel = "Forest_10";
+    public static readonly string NextLevel = StoreKeys.Level(StoreKeys.Forest, StoreKeys.LevelsPerLocation);
 
     /// <summary>The size its box takes as it falls, world units.</summary>
     public static readonly Vector2 DeadBoxSize = new(5.98f, 6.86f);
@@ -88,7 +88,7 @@ public sealed class Zombatya : AbstractBoss
         FireAttack(forward, AttackPlayerDistanceShoot);
     }
 
-    protected override object? FireStep(Salvo salvo, int step)
+    protected override object? Fire(Salvo salvo, int step)
     {
         if (step == 0)
         {
@@ -112,7 +112,7 @@ public sealed class Zombatya : AbstractBoss
         {
             BigBulletEffect?.SetActive(true);
             _speed = AttackSpeed;
-            _bigShots ??= new ReusableRoutines<BigShot>(() => new BigShot(this));
+            _bigShots ??= new ReusableRoutines<BigFire>(() => new BigFire(this));
             StartCoroutine(_bigShots.Next());
         }
         else
@@ -122,10 +122,10 @@ public sealed class Zombatya : AbstractBoss
         _canBigShoot = BigFireRate;
     }
 
-    private ReusableRoutines<BigShot>? _bigShots;
+    private ReusableRoutines<BigFire>? _bigShots;
 
     /// <summary>The charge and the big shot, kept and started again for the next.</summary>
-    private sealed class BigShot(Zombatya boss) : ReusableRoutine
+    private sealed class BigFire(Zombatya boss) : ReusableRoutine
     {
         protected override object? Step(int step)
         {

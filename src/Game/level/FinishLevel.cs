@@ -22,10 +22,19 @@ public sealed class FinishLevel : Behaviour
     public GameObject? UICanvas;
     public GameObject? FinishCanvas;
     public string NextLevelName = "";
+
+    /// <summary>
+    /// Where the finish screen's "Next" goes when that is not the level unlocked here (a location's last level is
+    /// followed by a cut scene); empty: the unlocked level.
+    /// </summary>
+    public string NextSceneName = "";
     public SoundClip? LevelEnd;
 
     /// <summary>The stars of the last finish (1 to 3), 0 before it.</summary>
     public int Stars { get; private set; }
+
+    /// <summary>The scene the finish screen's "Next" loads.</summary>
+    public string NextScene => NextSceneName.Length > 0 ? NextSceneName : NextLevelName;
 
     protected override void Start() => Advertising.InitializeForGame(Runtime);
 
@@ -40,11 +49,14 @@ public sealed class FinishLevel : Behaviour
         if (TimeTMP != null) TimeTMP.Text = $"{Numbers.Whole(level.PlayLevelTime)} / {Numbers.Whole(level.StartLevelTime)}";
         Store.SetInt(StoreKeys.Coins, Store.GetInt(StoreKeys.Coins) + level.Coins);
         Store.SetInt(StoreKeys.CollectCoins, Store.GetInt(StoreKeys.CollectCoins) + level.Coins);
-        Finish(level);
+        Finish();
     }
 
-    private void Finish(LevelManager level)
+    /// <summary>The result: the stars shown and stored, the finish screen up, the next level unlocked.</summary>
+    public void Finish()
     {
+        var level = LevelManager.Instance;
+        if (level == null) return;
         Sounds.Play(this, LevelEnd, Transform.Position);
 
         var beatTime = level.PlayLevelTime < level.StartLevelTime;

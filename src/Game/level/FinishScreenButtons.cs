@@ -22,7 +22,7 @@ public sealed class FinishScreenButtons : Behaviour
 
     public void NextLevel()
     {
-        var next = FindObjectOfType<FinishLevel>()?.NextLevelName;
+        var next = FindObjectOfType<FinishLevel>()?.NextScene;
         var scene = Existing(InLanguage(next)) ?? Existing(LevelMapScene) ?? Existing(MenuScene);
         if (scene == null)
         {

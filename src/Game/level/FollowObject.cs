@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game.Level;
 
-/// <summary>Keeps its object at a fixed offset from another.</summary>
+/// <summary>Keeps its object at a fixed offset from another, in the plane: the depth is the other's.</summary>
 public sealed class FollowObject : Behaviour
 {
     public Vector2 Offset;
@@ -13,6 +13,6 @@ public sealed class FollowObject : Behaviour
     {
         if (Following == null) return;
         var target = Following.Position;
-        Transform.Position = new Vector3(target.X + Offset.X, target.Y + Offset.Y, 0);
+        Transform.Position = new Vector3(target.X + Offset.X, target.Y + Offset.Y, target.Z);
     }
 }

@@ -22,6 +22,6 @@ public sealed class ChangeGameObjects : Behaviour
         if (!QuestAsksForShopLevel) return;
         FinishCanvas?.SetActive(false);
         NotificationCanvas?.SetActive(true);
-        Story.ShopTutorialStage.Advance(Store, Story.ShopTutorialStage.Offered);
+        Store.SetInt(StoreKeys.ShopTutorial, Story.ShopTutorialStage.Offered);
     }
 }

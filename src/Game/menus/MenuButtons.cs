@@ -11,10 +11,7 @@ namespace Game.Menus;
 /// </summary>
 public sealed class MenuButtons : Behaviour
 {
-    public const string MainMenu = "MainMenu";
-
-    /// <summary>A return with the counter at this or above shows the advert when one is ready.</summary>
-    private const int ReturnsPerAdvert = 3;
+    public const string MainMenu = MainMenuReturns.MainMenu;
 
     public string LevelName = "";
     public SoundClip? ButtonSelect;
@@ -27,7 +24,7 @@ public sealed class MenuButtons : Behaviour
 
     protected override void OnTapped()
     {
-        if (LevelName == MainMenu) CountReturn();
+        MainMenuReturns.Count(this, LevelName, HandleShowResult);
         // Leaving a frozen screen (a level's finish) for a menu sets the time going again.
         if (SceneNavigation.Load(Runtime, LevelName)) Time.TimeScale = 1;
         Sounds.Play(this, ButtonSelect, Transform.Position);
@@ -36,22 +33,5 @@ public sealed class MenuButtons : Behaviour
     /// <summary>The advertising service's finish callback: the game never looks at how an advert ended.</summary>
     public void HandleShowResult(AdShowResult result)
     {
-    }
-
-    private void CountReturn()
-    {
-        if (!Store.HasKey(StoreKeys.Counter)) Store.SetInt(StoreKeys.Counter, 1);
-        var adverts = Advertising.For(Runtime);
-        var counter = Store.GetInt(StoreKeys.Counter);
-        if (adverts.IsReady(Advertising.Video) && counter >= ReturnsPerAdvert)
-        {
-            Store.SetInt(StoreKeys.Counter, 0);
-            Advertising.ShowPlacement(adverts, Advertising.Video, HandleShowResult);
-        }
-        else
-        {
-            // Keeps counting while no advert is ready, so the next ready one comes at once.
-            Store.SetInt(StoreKeys.Counter, counter + 1);
-        }
     }
 }

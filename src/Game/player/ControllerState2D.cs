@@ -13,6 +13,9 @@ public sealed class ControllerState2D
 
     public bool IsGrounded => IsCollidingBelow;
 
+    /// <summary>The last move touched something on any side.</summary>
+    public bool HasCollisions => IsCollidingRight || IsCollidingLeft || IsCollidingAbove || IsCollidingBelow;
+
     public void Reset()
     {
         IsCollidingRight = IsCollidingLeft = IsCollidingAbove = IsCollidingBelow = IsMovingDownSlope = IsMovingUpSlope = false;

@@ -54,7 +54,15 @@ public sealed class Player : Behaviour
     public bool AddHero;
     public float TrapRateTime;
     public bool StopPlayerTraps;
-    public bool Fire;
+    /// <summary>
+    /// The fire input is held: the on-screen button (set here, or through <see cref="FireProjectile(bool)"/>) or the
+    /// key. Each keeps its own state, so letting go of one does not stop the other.
+    /// </summary>
+    public bool Fire
+    {
+        get => _buttonFire || _keyFireHeld;
+        set => _buttonFire = value;
+    }
     public int StartHealth = 100;
     public SoundClip? DeathSound;
 
@@ -65,6 +73,7 @@ public sealed class Player : Behaviour
     private SpriteRenderer? _spriteRenderer;
     private Animator? _animator;
     private BoxCollider2D _collider = null!;
+    private bool _buttonFire;
     private bool _keyFireHeld;
     private bool _keyFireQueued;
 
@@ -95,8 +104,8 @@ public sealed class Player : Behaviour
 
     protected override void Awake()
     {
-        _flickers = new ReusableRoutines<TrapFlicker>(() => new TrapFlicker(this));
-        _trapEnds = new ReusableRoutines<TrapEnd>(() => new TrapEnd(this));
+        _flickers = new ReusableRoutines<PlayerTraps>(() => new PlayerTraps(this));
+        _trapEnds = new ReusableRoutines<StopAfter4Sec>(() => new StopAfter4Sec(this));
         if (!Store.HasKey(StoreKeys.Skin)) Store.SetString(StoreKeys.Skin, StoreKeys.Char1);
         var types = HeroTypes.Of(Resources);
         _type = types.Find(Skin);
@@ -152,7 +161,7 @@ public sealed class Player : Behaviour
         if (!IsDead) HandleInput();
 
         if (_canFireIn > 0) _canFireIn -= Time.DeltaTime;
-        if (_canFireIn <= 0 && !IsDead && (Fire || _keyFireHeld || _keyFireQueued)) FireProjectile();
+        if (_canFireIn <= 0 && !IsDead && (Fire || _keyFireQueued)) FireProjectile();
     }
 
     protected override void FixedUpdate()
@@ -322,17 +331,17 @@ public sealed class Player : Behaviour
         TakeDamage(TrapDamage);
         // A killing blow has told the running flicker to stop: a new one would take that word for itself and leave
         // the old one tinting the hero for the rest of the level.
-        _flickers ??= new ReusableRoutines<TrapFlicker>(() => new TrapFlicker(this));
+        _flickers ??= new ReusableRoutines<PlayerTraps>(() => new PlayerTraps(this));
         if (_health > 0) StartCoroutine(_flickers.Next());
         TrapRateTime = TrapCooldown;
     }
 
     // A trap hurts again and again in a level's play, so its routines are kept rather than made each time.
-    private ReusableRoutines<TrapFlicker>? _flickers;
-    private ReusableRoutines<TrapEnd>? _trapEnds;
+    private ReusableRoutines<PlayerTraps>? _flickers;
+    private ReusableRoutines<StopAfter4Sec>? _trapEnds;
 
     /// <summary>The trap flicker: a cyan tint of sweeping opacity until told to stop.</summary>
-    private sealed class TrapFlicker(Player player) : ReusableRoutine
+    private sealed class PlayerTraps(Player player) : ReusableRoutine
     {
         private int _alpha;
 
@@ -340,7 +349,7 @@ public sealed class Player : Behaviour
         {
             if (step == 0)
             {
-                player._trapEnds ??= new ReusableRoutines<TrapEnd>(() => new TrapEnd(player));
+                player._trapEnds ??= new ReusableRoutines<StopAfter4Sec>(() => new StopAfter4Sec(player));
                 player.StartCoroutine(player._trapEnds.Next());
                 _alpha = 255;
             }
@@ -359,8 +368,11 @@ public sealed class Player : Behaviour
         }
     }
 
-    /// <summary>Tells the flicker to stop after the trap's time, unless the hero died meanwhile.</summary>
-    private sealed class TrapEnd(Player player) : ReusableRoutine
+    /// <summary>
+    /// Tells the flicker to stop after the trap's time, unless the hero died meanwhile. The name is the design's; the
+    /// wait is the trap's 2.5 seconds.
+    /// </summary>
+    private sealed class StopAfter4Sec(Player player) : ReusableRoutine
     {
         protected override object? Step(int step)
         {
@@ -378,6 +390,7 @@ public sealed class Player : Behaviour
         IsDead = true;
         _keyFireHeld = _keyFireQueued = false;
         SlowTime = false;
+        _slowTimeRun++;
         Time.TimeScale = 1;
         Store.SetInt(StoreKeys.Energy, _energy);
         _animator?.SetFloat("Speed", 0);
@@ -397,12 +410,17 @@ public sealed class Player : Behaviour
     public void EndSlow()
     {
         SlowTime = true;
-        StartCoroutine(EndSlowTime());
+        StartCoroutine(EndSlowTime(++_slowTimeRun));
     }
 
-    private IEnumerator EndSlowTime()
+    // Which pill's span is running: a later pill, or a death, takes the ending over from an earlier pill's routine,
+    // which would otherwise cut the new span short.
+    private int _slowTimeRun;
+
+    private IEnumerator EndSlowTime(int run)
     {
         yield return SlowTimeWait;
+        if (run != _slowTimeRun) yield break;
         SlowTime = false;
         Time.TimeScale = 1;
     }

@@ -75,9 +75,10 @@ public sealed class CompletedLevelsQuest : AbstractQuest
 
     public void GetCoins()
     {
-        // Claiming the first level's reward is the shop tutorial's cue to send the player shopping (never back to it).
+        // Claiming the first level's reward is the shop tutorial's cue to send the player shopping, whatever stage
+        // was stored before.
         if (Store.GetString(StoreKeys.CompleteLevel) == StoreKeys.Level(StoreKeys.Purple, 3))
-            Story.ShopTutorialStage.Advance(Store, Story.ShopTutorialStage.QuestClaimed);
+            Store.SetInt(StoreKeys.ShopTutorial, Story.ShopTutorialStage.QuestClaimed);
         Pay(StoredReward);
         SetQuest();
     }

@@ -3,8 +3,9 @@ using Engine.Storage;
 namespace Game.Story;
 
 /// <summary>
-/// The shop tutorial's stages under "ShopTutorial", and the one way they move: forward. The screens where the player
-/// acts call <see cref="Advance"/>; a stage already passed is never written back.
+/// The shop tutorial's stages under "ShopTutorial". The finish screen's offer writes stage 1 and claiming the
+/// "Purple_3" quest writes stage 2, whatever was stored; the shop's own steps move on only from their own stage
+/// (<see cref="Advance"/>).
 /// </summary>
 public static class ShopTutorialStage
 {
@@ -27,14 +28,6 @@ public static class ShopTutorialStage
     public const int Done = 5;
 
     public static int Current(SaveStore store) => store.GetInt(StoreKeys.ShopTutorial);
-
-    /// <summary>Writes <paramref name="stage"/> when the stored stage is below it; false when it was not.</summary>
-    public static bool Advance(SaveStore store, int stage)
-    {
-        if (Current(store) >= stage) return false;
-        store.SetInt(StoreKeys.ShopTutorial, stage);
-        return true;
-    }
 
     /// <summary>Moves from exactly <paramref name="from"/> to the next stage (the shop's steps); false otherwise.</summary>
     public static bool Advance(SaveStore store, int from, int to)

@@ -18,8 +18,14 @@ public sealed class GivDamageToPlayer : Behaviour
     private Vector2 _lastPosition;
     private Vector2 _velocity;
 
-    // The text of the blow, made when the shot first wakes rather than when it lands (one per amount, ever).
-    protected override void Awake() => Player.FloatingText.Amount("-", DamageToGive, " HP");
+    protected override void Awake()
+    {
+        // The text of the blow, made when the shot first wakes rather than when it lands (one per amount, ever).
+        Player.FloatingText.Amount("-", DamageToGive, " HP");
+        // Measured from where the body appears: from the origin, its first frame's velocity would be its whole
+        // distance from there, and a hit at once would throw the hero the wrong way.
+        _lastPosition = Transform.Position.XY();
+    }
 
     protected override void LateUpdate()
     {

@@ -229,7 +229,7 @@ public class CameraAndBoundsTests
     }
 
     [Fact]
-    public void FollowObjectKeepsItsOffset()
+    public void FollowObjectKeepsItsOffsetInThePlaneAndTheLeadersDepth()
     {
         using var world = new GameWorld();
         var leader = world.Runtime.CreateObject("leader");
@@ -238,6 +238,6 @@ public class CameraAndBoundsTests
         follower.Offset = new Vector2(1, 2);
         leader.Transform.Position = new Vector3(5, 5, 3);
         world.Step(1);
-        Assert.Equal(new Vector3(6, 7, 0), follower.Transform.Position);
+        Assert.Equal(new Vector3(6, 7, 3), follower.Transform.Position);
     }
 }

@@ -20,7 +20,7 @@ public class ForestReplayTests
         { "Forest_6", "Forest_7" },
         { "Forest_7", "Forest_8" },
         { "Forest_8", "Forest_9" },
-        { "Forest_10", "ThirdCutScene" },
+        { "Forest_10", "Lava_1" },
     };
 
     /// <summary>The level's coins and times, read every frame while its scene lasts (a boss's death moves on).</summary>
@@ -64,6 +64,8 @@ public class ForestReplayTests
         Assert.Equal(3, world.Store.GetInt("Forest_10"));
         Assert.True(world.Store.HasKey("Lava_1"));
         Assert.Equal(0, world.Store.GetInt("Lava_1"));
+        // The cut scene is where the finish screen goes, not a level of the save.
+        Assert.False(world.Store.HasKey("ThirdCutScene"));
 
         world.Runtime.FindObjectOfType<FinishScreenButtons>()!.NextLevel();
         world.Step(2);

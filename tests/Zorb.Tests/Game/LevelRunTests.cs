@@ -173,6 +173,37 @@ public class LevelRunTests
         Assert.Equal(1, world.Runtime.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASecondPillGetsItsWholeSpanWhateverBecameOfTheFirst(bool diedBetween)
+    {
+        using var world = new GameWorld();
+        var (level, hero) = Build(world, 0, 0);
+        world.Step(2);
+        void Pill()
+        {
+            world.Runtime.Time.TimeScale = 0.5f; // as the slow-time pill sets it
+            hero.EndSlow();
+        }
+        Pill();
+        world.Step(360); // 3 game seconds
+        if (diedBetween)
+        {
+            level.KillPlayer();
+            world.Step(150); // dead for 2 game seconds, then respawned
+            Assert.False(hero.IsDead);
+        }
+        Pill();
+        // 9.75 game seconds on: long past the first pill's end, still inside the second's 10.
+        world.Step(1170);
+        Assert.True(hero.SlowTime);
+        Assert.Equal(0.5f, world.Runtime.Time.TimeScale);
+        world.Step(60);
+        Assert.False(hero.SlowTime);
+        Assert.Equal(1, world.Runtime.Time.TimeScale);
+    }
+
     [Fact]
     public void TheTimersStopWhileTheGameIsFrozen()
     {

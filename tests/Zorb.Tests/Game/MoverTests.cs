@@ -85,6 +85,7 @@ public class MoverTests
         world.Step(120);
         Assert.Equal(20, Right(mover), 3);
         Assert.True(mover.State.IsCollidingRight);
+        Assert.True(mover.State.HasCollisions);
         Assert.Equal(0, mover.Velocity.X, 3); // a blocked axis loses its speed
     }
 
@@ -132,6 +133,7 @@ public class MoverTests
         var mover = world.Mover(0, 100, setUp: m => m.DefaultParameters.JumpRestricitions = JumpBehavior.CanJumpAnywhere);
         world.Step(1);
         Assert.True(mover.CanJump); // in the air
+        Assert.False(mover.State.HasCollisions);
         mover.Jump();
         world.Step(14);
         Assert.False(mover.CanJump);

@@ -90,9 +90,11 @@ public class PlayerTests
         world.Host.Hold(Key.LeftShift);
         shots.Step(45);
         Assert.Equal(3, shots.Count); // frames 1, 23 and 45 of the hold
+        Assert.True(hero.Fire);
         world.Host.Release(Key.LeftShift);
         shots.Step(90);
         Assert.Equal(3, shots.Count);
+        Assert.False(hero.Fire);
 
         hero.Kill();
         var spawn = world.Runtime.CreateObject("spawn");

@@ -51,6 +51,30 @@ public class ProjectileTests
         Assert.Equal(1, burst.Y, 4);
     }
 
+    [Theory]
+    [InlineData("EnemySpit")]
+    [InlineData("EnemyWeb")]
+    [InlineData("Spore")]
+    [InlineData("BigSpore")]
+    [InlineData("MagmaShot")]
+    [InlineData("BatFireball")]
+    [InlineData("MageBolt")]
+    public void EveryEnemyShotHurtsTheHeroByItsDamageOnceAndBursts(string template)
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var hero = world.Hero(0, 0);
+        world.Step(5);
+        var enemy = world.Runtime.CreateObject("enemy");
+        var shot = Fire(world, template, new Vector2(10, 2.5f), -Vector2.UnitX, enemy);
+        var damage = shot.GetComponent<global::Game.World.GivDamageToPlayer>()!.DamageToGive;
+        var health = hero.Health;
+        Assert.True(world.Host.StepUntil(() => shot.GameObject.IsDestroyed, 120));
+        world.Step(1);
+        Assert.Equal(health - damage, hero.Health);
+        Assert.Single(Effects(world, template + "_Burst"));
+    }
+
     [Fact]
     public void AHitBurstsOnceWhereTheShotWasEvenWhenTwoThingsAreHitInOneStep()
     {

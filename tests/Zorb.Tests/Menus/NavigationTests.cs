@@ -54,6 +54,29 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(MenuButtons.MainMenu, _world.Runtime.Scenes.ActiveSceneName);
     }
 
+    [Theory]
+    [InlineData("Quests", true)]
+    [InlineData("WorldMap", true)]
+    [InlineData("Maintenance", true)]
+    [InlineData("Map_Purple", false)]   // back to the world map: no return home
+    public void AMenuScreensBackButton_CountsAReturnHomeAsEveryControlLeadingThereDoes(string screen, bool home)
+    {
+        _world.Store.SetString(StoreKeys.Language, "English");
+        _world.Load(screen);
+        _world.Click("Back");
+        _world.Step();
+        Assert.Equal(home ? 2 : 0, _world.Store.GetInt(StoreKeys.Counter));
+        Assert.Equal(home, _world.Store.HasKey(StoreKeys.Counter));
+
+        _world.Adverts.Ready = true;
+        _world.Store.SetInt(StoreKeys.Counter, 3);
+        _world.Load(screen);
+        _world.Click("Back");
+        _world.Step();
+        Assert.Equal(home ? 0 : 3, _world.Store.GetInt(StoreKeys.Counter));
+        Assert.Equal(home ? new[] { "video" } : [], _world.Adverts.Shown);
+    }
+
     [Fact]
     public void NavigationElsewhere_NeverTouchesTheCounter_AndLoadsTheScene()
     {

@@ -118,8 +118,8 @@ public class QuestTests
             var before = screens.Store.GetInt("Coins");
             Claim(screens, Level);
             paid.Add(screens.Store.GetInt("Coins") - before);
-            // The shop tutorial was already further on: claiming the quest never winds it back.
-            if (key == "Purple_3") Assert.Equal(4, screens.Store.GetInt("ShopTutorial"));
+            // Claiming the first level of the chain sends the player to the shop, however far the tutorial was.
+            if (key == "Purple_3") Assert.Equal(2, screens.Store.GetInt("ShopTutorial"));
         }
 
         Assert.Equal(new[] { 25, 50, 100, 150, 200, 250, 300 }, paid);

@@ -8,19 +8,30 @@ namespace Zorb.Tests.Story;
 public class ShopTutorialTests
 {
     [Theory]
-    // stored stage (-1 = no key), the stage asked for, what is stored after
-    [InlineData(-1, 1, 1)]
-    [InlineData(1, 2, 2)]
-    [InlineData(0, 2, 2)]
-    [InlineData(4, 2, 4)]   // a quest claimed late never winds the tutorial back
-    [InlineData(5, 1, 5)]
-    [InlineData(3, 3, 3)]
-    public void AStageOnlyEverMovesForward(int stored, int asked, int after)
+    // stored stage (-1 = no key), what the offer on the finish screen and the "Purple_3" quest claim each store
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void TheFinishOfferStoresStageOne_AndThePurple3ClaimStageTwo_WhateverWasStored(int stored)
     {
-        using var world = Level();
-        if (stored >= 0) world.Store.SetInt("ShopTutorial", stored);
-        ShopTutorialStage.Advance(world.Store, asked);
-        Assert.Equal(after, world.Store.GetInt("ShopTutorial"));
+        using var screens = new global::Zorb.Tests.Progress.ProgressScreens();
+        screens.Store.SetInt("Tutorial", 1);
+        screens.Store.SetString("CompleteLevel", "Purple_3");
+        if (stored >= 0) screens.Store.SetInt("ShopTutorial", stored);
+        screens.Show("Purple_1");
+        screens.Find("FinishScreen").SetActive(true);
+        screens.World.Step();
+        Assert.True(screens.Click("ShopOffer"));
+        Assert.Equal(ShopTutorialStage.Offered, screens.Store.GetInt("ShopTutorial"));
+
+        if (stored >= 0) screens.Store.SetInt("ShopTutorial", stored);
+        screens.Store.SetInt("Purple_3", 1);
+        screens.Show("Quests");
+        Assert.True(screens.Click("CompleteLevel/Done/Claim"));
+        Assert.Equal(ShopTutorialStage.QuestClaimed, screens.Store.GetInt("ShopTutorial"));
     }
 
     [Theory]
@@ -54,7 +65,7 @@ public class ShopTutorialTests
         Assert.True(Shown(first));
         Assert.False(Shown(second));
 
-        ShopTutorialStage.Advance(world.Store, ShopTutorialStage.QuestClaimed);
+        world.Store.SetInt("ShopTutorial", ShopTutorialStage.QuestClaimed);
         world.Step();
         Assert.False(Shown(first));
         Assert.True(Shown(second));

@@ -62,13 +62,14 @@ public class StoryRunTests
         Assert.False(player.Shows("Menu/FirstStartLanguage"));
         Assert.True(player.Shows("Menu/Main"));
 
-        // The quests screen sets its counters up; its back button leads home without counting a return.
+        // The quests screen sets its counters up; its back button leads home and counts the first return.
         player.Tap("Menu/Main/Quests");
         player.Reach("Quests");
         save.QuestsSetUp = true;
         save.Check("the quests' first start");
         player.Tap("Screen/Back");
         player.Reach("MainMenu");
+        save.Returns = 2;
 
         // The first play opens the opening cut scene in the stored language.
         player.Tap("Menu/Main/Play");
@@ -113,6 +114,7 @@ public class StoryRunTests
         save.QuestsSetUp = true;
         player.Tap("Screen/Back");
         player.Reach("MainMenu");
+        save.Returns = 2;
         // After the first play the play button leads to the world map; the lava is open.
         player.Tap("Menu/Main/Play");
         player.Reach("WorldMap");
@@ -244,6 +246,9 @@ internal sealed class ExpectedSave
     public int Coins { get; set; }
     public bool FirstPlay { get; set; }
 
+    /// <summary>What "Counter" holds once a menu control has led home; missing before.</summary>
+    public int? Returns { get; set; }
+
     public void Level(string key, int value) => _levels[key] = value;
 
     /// <summary>A level won: its rating, the next level open, and (at a finish) its coins in the purse and the quest.</summary>
@@ -292,8 +297,9 @@ internal sealed class ExpectedSave
 
         Assert.True(FirstPlay == s.HasKey(StoreKeys.FirstPlay), $"{when}: FirstPlay is {(s.HasKey(StoreKeys.FirstPlay) ? "set" : "missing")}");
         Assert.True(Tutorial == s.HasKey(StoreKeys.Tutorial), $"{when}: Tutorial is {(s.HasKey(StoreKeys.Tutorial) ? "set" : "missing")}");
-        // No screen of this run goes home through a navigation object that counts returns.
-        Assert.False(s.HasKey(StoreKeys.Counter), $"{when}: Counter holds {s.GetInt(StoreKeys.Counter)}");
+        // Only the menu screens' controls count the returns home; a level, a cut scene and the credits never do.
+        if (Returns is { } returns) Assert.True(returns == s.GetInt(StoreKeys.Counter), $"{when}: Counter holds {s.GetInt(StoreKeys.Counter)}, not {returns}");
+        else Assert.False(s.HasKey(StoreKeys.Counter), $"{when}: Counter holds {s.GetInt(StoreKeys.Counter)}");
 
         if (!QuestsSetUp)
         {

@@ -25,4 +25,15 @@ public class KnockBackTests
             : EnemyRules.KnockBack(relative, CripperGroundEnemy.KnockBackMin, CripperGroundEnemy.KnockBackMax);
         Assert.Equal(force, result);
     }
+
+    [Fact]
+    public void TheMotionABurstIsMeasuredAgainstStartsWhereTheEnemyIsNotAtTheOrigin()
+    {
+        var motion = new ReversedMotion();
+        motion.Sample(new Vector2(40, 12), 1 / 60f);
+        Assert.Equal(Vector2.Zero, motion.Velocity);
+        motion.Sample(new Vector2(39.9f, 12), 1 / 60f);
+        Assert.Equal(6, motion.Velocity.X, 3);   // moving left at 6 units a second, reversed
+        Assert.Equal(0, motion.Velocity.Y, 3);
+    }
 }

@@ -228,6 +228,20 @@ public class WitchTests
         Assert.True(witch.IsFlying);
     }
 
+    [Theory]
+    [InlineData(0f)]    // the pause menu or a dialogue opened during the spell
+    [InlineData(0.5f)]  // a slow-time pill taken during it
+    public void TheSpellsEndLeavesATimeScaleThatAnotherSetMeanwhile(float setMeanwhile)
+    {
+        using var world = new GameWorld();
+        var (_, boss) = Build(world);
+        Assert.True(world.Host.StepUntil(() => world.Runtime.Time.TimeScale < 1, 60));
+        world.Runtime.Time.TimeScale = setMeanwhile;
+        Assert.True(world.Host.StepUntil(() => boss.ActiveSelf, 400));
+        world.Step(2);
+        Assert.Equal(setMeanwhile, world.Runtime.Time.TimeScale);
+    }
+
     [Fact]
     public void TheCryIsHeardEvenWithTheSoundSwitchedOff()
     {

@@ -53,6 +53,25 @@ public class TrapTests
     }
 
     [Fact]
+    public void AShotThatHitsInItsFirstFramesThrowsTheHeroTheWayItFlies()
+    {
+        using var world = new GameWorld();
+        world.Floor();
+        var hero = world.Hero(0, 0);
+        var probe = world.Runtime.CreateObject("probe").AddComponent<VelocityProbe>();
+        probe.Hero = hero;
+        world.Step(10);
+        var destination = world.Runtime.CreateObject("far left").Transform;
+        destination.Position = new Vector3(-50, 2.5f, 0);
+        // Just clear of the hero's right side, flying left at half a unit a frame: it meets him after its first move.
+        var ball = world.Prefab("CannonBall", 1.52f + 0.6f + 0.3f, 2.5f);
+        ball.GetComponent<global::Game.Player.PathedProjectile>()!.Initalize(destination, 30);
+        world.StepUntil(() => ball.IsDestroyed, 10, "the ball goes after its hit");
+        Assert.Equal(-15, probe.Velocity.X, 3);   // 30 units a second against the hero: pushed left, held at 15
+        Assert.Equal(8f, MathF.Abs(probe.Velocity.Y), 0.5f);
+    }
+
+    [Fact]
     public void ADamageBodyLeavesADeadHeroAloneAndStays()
     {
         using var world = new GameWorld();
