@@ -42,6 +42,7 @@ public sealed class PreparedGame : IDisposable
     /// <exception cref="Engine.Content.ContentException">The content is broken.</exception>
     public static PreparedGame Open(CommandLine line, string savePath, string contentRoot, RecordedInput? replay, TextWriter log)
     {
+        UseGameComponents();
         var store = SaveStore.Open(savePath);
         Engine.RaylibBackend.StartTrace.Mark("save store open");
         try
@@ -54,6 +55,9 @@ public sealed class PreparedGame : IDisposable
             throw;
         }
     }
+
+    /// <summary>Lets content name the game's components; done where a runtime is made, off the window's thread.</summary>
+    public static void UseGameComponents() => Engine.Content.ComponentTypes.AddAssembly(Game.GameAssembly.Assembly);
 
     private static PreparedGame Build(CommandLine line, SaveStore store, string savePath, string contentRoot, RecordedInput? replay, TextWriter log)
     {

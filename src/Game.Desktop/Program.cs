@@ -27,9 +27,12 @@ public static class Program
             return ExitCodes.Done;
         }
 
-        ComponentTypes.AddAssembly(GameAssembly.Assembly);
         // The decoded art is kept between runs; a changed sheet or a new build decodes it again.
-        Engine.Rendering.SpriteArtDiskCache.Folder = CacheLocation.Folder();
+        // The window's size is the only thing the window waits for, and the first reading of JSON is slow: it starts first.
+        var windowSize = line.Headless ? null : WindowRun.ReadWindowSize(args);
+        var cache = CacheLocation.Folder();
+        Engine.Rendering.SpriteArtDiskCache.Folder = cache;
+        if (!line.Headless) StartCompilation.Begin(cache, line.Scene);
         string contentRoot;
         try
         {
@@ -43,7 +46,7 @@ public static class Program
 
         try
         {
-            return Run(line, args, contentRoot);
+            return Run(line, args, contentRoot, windowSize);
         }
         catch (CommandLineException problem)
         {
@@ -59,9 +62,9 @@ public static class Program
         }
     }
 
-    private static int Run(CommandLine line, string[] args, string contentRoot)
+    private static int Run(CommandLine line, string[] args, string contentRoot, Lazy<GameSettings>? windowSize)
     {
-        if (!line.Headless) return WindowRun.Run(line, args, contentRoot);
+        if (windowSize != null) return WindowRun.Run(line, args, contentRoot, windowSize);
         var replay = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);
         PreparedGame game;
         try

@@ -17,15 +17,16 @@ public static class WindowRun
     /// <summary>
     /// Opens the save and the window and runs until the window closes (or the screenshot is written); returns the
     /// exit code. The window takes a tenth of a second or more to open, so everything that does not need it is done
-    /// on workers meanwhile: the save opened, the game built and its first logical frame run (on the thread that runs
-    /// all its frames, see <see cref="StartingGame"/>), the start scene loaded beside it in a throwaway game without a
-    /// save (which gets ahead while the save opens, so the real load finds code and content warm), the art read and
-    /// packed into textures, the font read, the sound device opened and the sounds made. The main thread opens the
-    /// window, uploads and draws.
+    /// on workers meanwhile: the start scene loaded in a throwaway game without a save (which gets ahead while the
+    /// save opens, so the real load finds code, content and templates warm), the save opened, the game built and its
+    /// first logical frame run (on the thread that runs all its frames, see <see cref="StartingGame"/>), the art read
+    /// and packed into textures, the font read, the sound device opened and the sounds made. The main thread only
+    /// starts them, waits for the window's size (<paramref name="windowSize"/>, from <see cref="ReadWindowSize"/>),
+    /// opens the window, uploads and draws.
     /// </summary>
     /// <exception cref="CommandLineException">The asked-for scene or recording does not exist.</exception>
     /// <exception cref="Engine.Content.ContentException">The content is broken and no window could say so.</exception>
-    public static int Run(CommandLine line, string[] args, string contentRoot)
+    public static int Run(CommandLine line, string[] args, string contentRoot, Lazy<GameSettings> windowSize)
     {
         string savePath;
         try
@@ -46,26 +47,26 @@ public static class WindowRun
             return NoWindow(line, savePath, contentRoot, problem);
         }
 
-        var font = Task.Run(() => PixelFont.Load(Path.Combine(contentRoot, "fonts", "pixel.font.json")));
-        var art = Task.Run(() => ReadArt(contentRoot));
+        // The start scene's first load is the longest way to the first frame: the throwaway game takes it first, the
+        // real one follows once its save is open.
+        _ = Task.Run(() => Warm(contentRoot, line.Scene));
         // Frame 1 loads the start scene; a recording holds the frames after it, as a replay feeds them.
         var recorder = line.RecordPath == null ? null : new Engine.Input.InputRecorder();
         Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
         Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
         var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);
-        _ = Task.Run(() => Warm(contentRoot, line.Scene));
+        var font = Task.Run(() => PixelFont.Load(Path.Combine(contentRoot, "fonts", "pixel.font.json")));
         using var game = StartingGame.Begin(line, savePath, contentRoot, replay, font, frameLimit != 0 ? (beforeFrame, afterFrame) : null);
+        var art = Task.Run(() => ReadArt(contentRoot));
 
-        // The window opens at the player's size; the settings are read for real (and written when missing) beside the
-        // save once the save is known to be usable.
-        var window = WindowSettings(savePath);
         DesktopHost host;
         try
         {
+            var size = windowSize.Value;
             host = new DesktopHost(new DesktopHostOptions
             {
-                WindowWidth = window.WindowWidth,
-                WindowHeight = window.WindowHeight,
+                WindowWidth = size.WindowWidth,
+                WindowHeight = size.WindowHeight,
                 ContentRoot = contentRoot,
                 Font = font,
                 Art = art,
@@ -149,12 +150,15 @@ public static class WindowRun
     }
 
     // A throwaway game without a save loads the start scene while the real one opens its save, and pays the first
-    // load's costs (code, types, the content's parsed files, kept for the process) ahead of it.
+    // load's costs (code, types, the content's parsed files and prefab templates, kept for the process) ahead of it.
     private static void Warm(string contentRoot, string? scene)
     {
         try
         {
-            using var warm = new Runtime(new RuntimeOptions { ContentRoot = contentRoot });
+            PreparedGame.UseGameComponents();
+            // Without SQLite, which the real game loads meanwhile to open the save: this one gets ahead at once.
+            using var store = SaveStore.CreateScratch();
+            using var warm = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store });
             warm.Scenes.LoadScene(StartScene.Choose(warm.Scenes, warm.Content.SceneNames, scene));
             warm.Frame();
             StartTrace.Mark("warm-up scene loaded");
@@ -183,11 +187,29 @@ public static class WindowRun
         return bank;
     }
 
-    // The window's size from the settings file, without writing one.
-    private static GameSettings WindowSettings(string savePath)
+    /// <summary>
+    /// Starts reading the window's size from the settings file beside the save, without writing one, on a worker; the
+    /// window's thread reads it itself if it needs it before the worker got to it (a busy machine). The defaults when
+    /// there is no file, or no usable save location (which <see cref="Run"/> then tells). The settings are read for
+    /// real (and written when missing) beside the save once the save is known to be usable.
+    /// </summary>
+    public static Lazy<GameSettings> ReadWindowSize(string[] args)
     {
-        var path = GameSettings.PathBeside(savePath);
-        return File.Exists(path) ? GameSettings.Load(path).Settings : new GameSettings();
+        var size = new Lazy<GameSettings>(() =>
+        {
+            string path;
+            try
+            {
+                path = GameSettings.PathBeside(SaveLocation.Resolve(args));
+            }
+            catch (SaveStoreException)
+            {
+                return new GameSettings();
+            }
+            return File.Exists(path) ? GameSettings.Load(path).Settings : new GameSettings();
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+        _ = Task.Run(() => size.Value);
+        return size;
     }
 
     // No window can open: a save that cannot be used is told first, as it always was, then the window's problem.

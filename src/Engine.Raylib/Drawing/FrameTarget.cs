@@ -25,11 +25,37 @@ public sealed class FrameTarget : IDisposable
     /// <summary>Makes the render texture; the window must be open.</summary>
     public FrameTarget()
     {
-        _texture = Raylib.LoadRenderTexture(Width, Height);
-        if (!Raylib.IsRenderTextureValid(_texture))
+        _texture = LoadColourOnly();
+        if (_texture.Id == 0)
             throw new WindowUnavailableException("The graphics driver could not make the game's drawing surface (render texture).");
         // Sprites are drawn into this target with point sampling; only the final scale into the window is smoothed.
         Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
+    }
+
+    // raylib's own render texture also has a depth buffer, which 2D drawing never tests (and which costs a software
+    // renderer as much to make as the image itself).
+    private static unsafe RenderTexture2D LoadColourOnly()
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return default;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = Width,
+            Height = Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = target.Texture.Id != 0 && Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Raylib.UnloadRenderTexture(target);
+            return default;
+        }
+        return target;
     }
 
     /// <summary>Starts drawing into the reference image, with the blending that keeps it opaque.</summary>

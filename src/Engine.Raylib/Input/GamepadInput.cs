@@ -6,7 +6,8 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// The first gamepad found, as the game's keys and the menu commands. In play: pad or stick left and right walk,
 /// A jumps, X fires, Y or down crouches, Start pauses. In menus: pad or stick move the focus (repeating while held),
-/// A presses, B goes back. Buttons are named by place, so A is the bottom face button on any pad.
+/// A presses, B goes back, the shoulder buttons step the focus as Tab and Shift+Tab do (the only way onto a tappable
+/// thing inside a level). Buttons are named by place, so A is the bottom face button on any pad.
 /// </summary>
 internal sealed class GamepadInput
 {
@@ -53,6 +54,16 @@ internal sealed class GamepadInput
         if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight))
         {
             input.ReportCommand(UiCommand.Cancel);
+            input.ReportGamepadUsed();
+        }
+        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightTrigger1))
+        {
+            input.ReportCommand(UiCommand.Next);
+            input.ReportGamepadUsed();
+        }
+        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.LeftTrigger1))
+        {
+            input.ReportCommand(UiCommand.Previous);
             input.ReportGamepadUsed();
         }
 

@@ -46,21 +46,19 @@ internal static partial class DisplayProbe
                 "or run it under a virtual display (xvfb-run), or use --headless to run without a window.");
         }
 
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        // Both libraries stay loaded: the window loads them next, and freed they would be loaded again from scratch.
+        if (!NativeLibrary.TryLoad("libGL.so.1", out _))
         {
             throw new WindowUnavailableException(
                 "OpenGL is not installed (libGL.so.1 is missing). Install your system's OpenGL drivers " +
                 "(on Debian or Ubuntu: sudo apt-get install libgl1 libglx-mesa0 libgl1-mesa-dri).");
         }
-        NativeLibrary.Free(gl);
-
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        if (!NativeLibrary.TryLoad("libX11.so.6", out _))
         {
             throw new WindowUnavailableException(
                 "The X11 client library is not installed (libX11.so.6 is missing). " +
                 "On Debian or Ubuntu: sudo apt-get install libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1.");
         }
-        NativeLibrary.Free(x11);
 
         _held = XOpenDisplay(display);
         if (_held == IntPtr.Zero)

@@ -29,8 +29,10 @@ public sealed class GameWindow : IDisposable
     public GameWindow(string title, string? screenshotFolder = null, int width = StartWidth, int height = StartHeight)
     {
         DisplayProbe.EnsureWindowPossible();
+        ComposeTable.LeaveEmpty();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        StartTrace.Mark("window opening");
         try
         {
             InsideFolder(screenshotFolder, () => Raylib.InitWindow(Math.Max(width, MinimumWidth), Math.Max(height, MinimumHeight), title));
@@ -50,9 +52,13 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
     }
 
-    /// <summary>Checks, without opening a window, that one can be opened here.</summary>
+    /// <summary>Checks, without opening a window, that one can be opened here, and prepares its opening.</summary>
     /// <exception cref="WindowUnavailableException">No display, no OpenGL.</exception>
-    public static void EnsurePossible() => DisplayProbe.EnsureWindowPossible();
+    public static void EnsurePossible()
+    {
+        DisplayProbe.EnsureWindowPossible();
+        ComposeTable.LeaveEmpty();
+    }
 
     /// <summary>True once the player asked the window to close.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();

@@ -24,18 +24,19 @@ public sealed class SaveStore : IDisposable
 {
     private readonly Dictionary<string, StoredValue> _entries = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
-    private readonly SaveDatabase _database;
+    private readonly SaveDatabase? _database; // null for a scratch store
     private bool _unsavedDeleteAll;
+    private int _holdingWrites;
     private bool _disposed;
 
-    private SaveStore(SaveDatabase database, string? path)
+    private SaveStore(SaveDatabase? database, string? path)
     {
         _database = database;
         Path = path;
-        _database.LoadInto(_entries);
+        _database?.LoadInto(_entries);
     }
 
-    /// <summary>The save file, or null for a store made by <see cref="CreateInMemory"/>.</summary>
+    /// <summary>The save file, or null for a store made by <see cref="CreateInMemory"/> or <see cref="CreateScratch"/>.</summary>
     public string? Path { get; }
 
     /// <summary>The last good copy of the save, beside it ("save.backup.db" for "save.db"); null in memory.</summary>
@@ -111,6 +112,12 @@ public sealed class SaveStore : IDisposable
     /// <summary>A store with the same semantics that keeps nothing on disk; for tests.</summary>
     public static SaveStore CreateInMemory() => new(SaveDatabase.OpenInMemory(), null);
 
+    /// <summary>
+    /// A store that only holds its values, with no database behind it at all: for a throwaway game that must not
+    /// wait for SQLite to load.
+    /// </summary>
+    public static SaveStore CreateScratch() => new(null, null);
+
     /// <summary>The integer under <paramref name="key"/>; 0 when missing or when the key holds a text.</summary>
     public int GetInt(string key)
     {
@@ -181,13 +188,35 @@ public sealed class SaveStore : IDisposable
         Save(null);
     }
 
+    /// <summary>
+    /// Runs <paramref name="writes"/> and then writes every change they made in one transaction: a run of writes that
+    /// belong together (a new player's defaults) costs one trip to the disk instead of one each, and lands whole or
+    /// not at all. Reads inside see the changes at once; they are on disk when this returns (see
+    /// <see cref="WriteProblem"/>), also when <paramref name="writes"/> throws.
+    /// </summary>
+    public void WriteTogether(Action writes)
+    {
+        ThrowIfDisposed();
+        ArgumentNullException.ThrowIfNull(writes);
+        _holdingWrites++;
+        try
+        {
+            writes();
+        }
+        finally
+        {
+            _holdingWrites--;
+            if (_holdingWrites == 0 && !_disposed && (_unsaved.Count > 0 || _unsavedDeleteAll)) Save(null);
+        }
+    }
+
     /// <summary>Closes the file and releases its lock; later calls throw <see cref="ObjectDisposedException"/>.</summary>
     public void Dispose()
     {
         if (_disposed)
             return;
         _disposed = true;
-        _database.Dispose();
+        _database?.Dispose();
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
@@ -206,7 +235,7 @@ public sealed class SaveStore : IDisposable
         try
         {
             File.Delete(building);
-            _database.BackupTo(building);
+            _database!.BackupTo(building);
             // Only a copy that passes every check the store makes at open replaces the last good one.
             if (SaveDatabase.FindDamage(building) == null) File.Move(building, backup, overwrite: true);
             else File.Delete(building);
@@ -219,12 +248,20 @@ public sealed class SaveStore : IDisposable
     }
 
     /// <summary>Runs SQL on the open file; for tests that make the disk refuse writes.</summary>
-    internal void ExecuteForTests(string sql) => _database.ExecuteForTests(sql);
+    internal void ExecuteForTests(string sql) =>
+        (_database ?? throw new InvalidOperationException("a scratch store has no database")).ExecuteForTests(sql);
 
     /// <summary>Writes every change not yet on disk, this one included; a refusal is told, never thrown.</summary>
     private void Save(string? key)
     {
         if (key != null) _unsaved.Add(key);
+        if (_holdingWrites > 0) return;
+        if (_database == null)
+        {
+            _unsaved.Clear();
+            _unsavedDeleteAll = false;
+            return;
+        }
         try
         {
             _database.Write(_unsavedDeleteAll, _unsaved, _entries);

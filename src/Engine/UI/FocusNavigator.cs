@@ -10,8 +10,8 @@ public readonly record struct FocusTarget(GameObject Owner, UiButton? Button, Re
 
 /// <summary>
 /// Menus without the pointer: the menu commands (arrows, Tab, Enter, Esc; a gamepad's pad, A and B) move a focus
-/// over every control a click could reach — interface buttons that click and tappable scene objects on screen — and
-/// press it or go back a screen (<see cref="BackAction"/>). A control covered by another panel is out of reach, as it
+/// over every control a click could reach — interface buttons that click and tappable scene objects on screen (these
+/// by Tab alone) — and press it or go back a screen (<see cref="BackAction"/>). A control covered by another panel is out of reach, as it
 /// is for the pointer. The focus shows while the keys are in use and gives way when the mouse moves; the pointer's
 /// hover is tracked here too, so every screen gets both highlights without a line of its own.
 /// </summary>
@@ -93,18 +93,23 @@ public sealed class FocusNavigator
             RefreshRect(current);
             return;
         }
-        FocusVisible = true;
+        // A tappable scene object stands in the play, where Space and the pad's A jump and the pad's stick walks: only
+        // Tab and Shift+Tab bring the focus onto one, so playing never presses it by the way.
+        var tabbing = input.GetCommand(UiCommand.Next) || input.GetCommand(UiCommand.Previous);
 
         if (current < 0)
         {
             // The first key only shows where the focus is: from the control under the pointer, else from the first or last.
+            var backwards = input.GetCommand(UiCommand.Up) || input.GetCommand(UiCommand.Left) || input.GetCommand(UiCommand.Previous);
             var start = _hovered != null ? IndexOf(_hovered.GameObject) : -1;
-            if (start < 0) start = input.GetCommand(UiCommand.Up) || input.GetCommand(UiCommand.Left) || input.GetCommand(UiCommand.Previous)
-                ? _targets.Count - 1
-                : 0;
+            if (start < 0) start = backwards ? _targets.Count - 1 : 0;
+            if (!tabbing && _targets[start].Button == null) start = NextButton(start, backwards ? -1 : 1);
+            if (start < 0) return;
+            FocusVisible = true;
             SetFocus(_targets[start]);
             return;
         }
+        FocusVisible = true;
 
         if (submit)
         {
@@ -116,8 +121,8 @@ public sealed class FocusNavigator
         else if (input.GetCommand(UiCommand.Previous)) next = (current + _targets.Count - 1) % _targets.Count;
         else if (input.GetCommand(UiCommand.Down)) next = Toward(current, new Vector2(0, 1));
         else if (input.GetCommand(UiCommand.Up)) next = Toward(current, new Vector2(0, -1));
-        else if (input.GetCommand(UiCommand.Right)) next = Toward(current, new Vector2(1, 0));
-        else if (input.GetCommand(UiCommand.Left)) next = Toward(current, new Vector2(-1, 0));
+        else if (input.GetCommand(UiCommand.Right)) next = AlongOrToward(current, 1);
+        else if (input.GetCommand(UiCommand.Left)) next = AlongOrToward(current, -1);
         SetFocus(_targets[next]);
     }
 
@@ -228,7 +233,46 @@ public sealed class FocusNavigator
         if (best < 0) best = Nearest(current, direction, withinCone: false);
         if (best >= 0) return best;
         var forwards = direction.X + direction.Y > 0;
-        return forwards ? (current + 1) % _targets.Count : (current + _targets.Count - 1) % _targets.Count;
+        var round = NextButton(current, forwards ? 1 : -1);
+        return round >= 0 ? round : current;
+    }
+
+    /// <summary>The first interface button from <paramref name="from"/> on (itself excluded) in reading order, going round; -1 when none.</summary>
+    private int NextButton(int from, int step)
+    {
+        var count = _targets.Count;
+        for (var n = 1; n <= count; n++)
+        {
+            var i = ((from + step * n) % count + count) % count;
+            if (_targets[i].Button != null) return i;
+        }
+        return -1;
+    }
+
+    private int AlongOrToward(int current, int step)
+    {
+        var along = Along(current, step);
+        return along >= 0 ? along : Toward(current, new Vector2(step, 0));
+    }
+
+    /// <summary>The next (step 1) or previous (step -1) control of the focused one's sequence, or -1.</summary>
+    private int Along(int current, int step)
+    {
+        var order = _targets[current].Button?.FocusOrder ?? 0;
+        if (order <= 0) return -1;
+        var best = -1;
+        var bestOrder = 0;
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            var other = _targets[i].Button?.FocusOrder ?? 0;
+            if (other <= 0 || (other - order) * step <= 0) continue;
+            if (best < 0 || (other - bestOrder) * step < 0)
+            {
+                best = i;
+                bestOrder = other;
+            }
+        }
+        return best;
     }
 
     private int Nearest(int current, Vector2 direction, bool withinCone)
@@ -238,7 +282,7 @@ public sealed class FocusNavigator
         var bestScore = float.MaxValue;
         for (var i = 0; i < _targets.Count; i++)
         {
-            if (i == current) continue;
+            if (i == current || _targets[i].Button == null) continue;
             var delta = _targets[i].ScreenRect.Center - from;
             var ahead = Vector2.Dot(delta, direction);
             if (ahead <= 1f) continue;
@@ -281,6 +325,8 @@ public sealed class FocusNavigator
         {
             if (elements[i].Button is not { Enabled: true, Interactable: true } button) continue;
             if (button.GetComponent<BackAction>() is not { Enabled: true }) continue;
+            // A back button under a panel (a card over the shop) is out of reach, as it is for the pointer.
+            if (!PointerRouter.HitTest(elements, elements[i].ScreenRect.Center, out var top) || top != button) continue;
             _runtime.Presentation.ClickButton(button);
             return;
         }
@@ -299,7 +345,9 @@ public sealed class FocusNavigator
     private void UpdateHover(InputState input, IReadOnlyList<UiElement> elements)
     {
         if (_hovered != null && (!_hovered.IsActiveAndEnabled || _hovered.GameObject.IsDestroyed)) SetHovered(null);
-        if (_focused is { IsDestroyed: true }) SetFocus(null);
+        // A destroyed focus (the scene changed under it) stays known until the menu step, which carries the keys on to
+        // the new screen's first control; cleared here, the new screen would show no focus and swallow the next key.
+        if (_focused is { IsDestroyed: true } && !FocusVisible) SetFocus(null);
         if (!input.HasFocus)
         {
             SetHovered(null);

@@ -19,6 +19,12 @@ public sealed class UiButton : Component, Engine.Content.IContentChecked
     /// </summary>
     public bool KeyReachable = true;
 
+    /// <summary>
+    /// Place in a sequence the side keys step along (a map's levels, whose trail climbs too steeply for directions):
+    /// from a button with a place, Right and Left go to the next and previous placed button the keys reach. 0: none.
+    /// </summary>
+    public int FocusOrder;
+
     public List<ButtonBinding> OnClick = new();
     public List<ButtonBinding> OnPress = new();
     public List<ButtonBinding> OnRelease = new();

@@ -36,6 +36,9 @@ public sealed class LocalAdvertisingService : IAdvertising
     /// <summary>The card on screen, if one is.</summary>
     public AdvertCard? Card => _card != null && _card.IsShowing && !_card.GameObject.IsDestroyed ? _card : null;
 
+    /// <summary>A card is on screen, or closed this very frame (it goes at the frame's end): the key that closed it is spent.</summary>
+    public bool CardOnScreen => _card is { GameObject.IsDestroyed: false };
+
     public void Initialize(string gameId, bool testMode)
     {
         if (_supported) GameId = gameId;

@@ -189,6 +189,8 @@ public abstract class AbstractFlyEnemies : Behaviour, ITakeDamage
     /// </summary>
     protected void Die(bool drops = false)
     {
+        // Two hits inside one physics step both arrive before the box is switched off.
+        if (_isDead) return;
         _animator?.SetBool("IsDead", true);
         _isDead = true;
         var box = GetComponent<BoxCollider2D>();

@@ -164,6 +164,8 @@ public abstract class AbstractGroundEnemies : Behaviour, ITakeDamage
         _health -= damage;
         EnemyRules.ShowDamage(this, damage);
         if (_health > 0) return;
+        // Two hits inside one physics step both arrive before the box is switched off: the enemy dies, and counts, once.
+        if (_isDead) return;
 
         _speed = 0;
         _animator?.SetBool("IsDead", true);

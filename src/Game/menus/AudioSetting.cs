@@ -26,10 +26,16 @@ public sealed class AudioSetting : Behaviour
         if (Language.IsEnglish(Store)) Text.Text = on ? EnglishOn : EnglishOff;
     }
 
-    /// <summary>Any stored value but 0 counts as on, so it becomes 0. The menu is built again under the new setting.</summary>
+    /// <summary>
+    /// Any stored value but 0 counts as on, so it becomes 0. The menu is built again under the new setting, and opens
+    /// on the settings panel again.
+    /// </summary>
     public void ChangeMusic()
     {
         Store.SetInt(StoreKeys.Audio, Store.GetInt(StoreKeys.Audio) == Off ? On : Off);
+        var back = Runtime.GetService<SoundSwitchReturn>();
+        if (back == null) Runtime.SetService(back = new SoundSwitchReturn());
+        back.Pending = true;
         Scenes.LoadScene(MenuButtons.MainMenu);
     }
 }

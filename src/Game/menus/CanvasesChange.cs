@@ -11,6 +11,17 @@ public sealed class CanvasesChange : Behaviour
     public GameObject? SecondCanvas;
     public SoundClip? ButtonSelect;
 
+    /// <summary>Swaps the panels by itself when the menu is built again after the sound switch (the settings button).</summary>
+    public bool AfterSoundSwitch;
+
+    protected override void Start()
+    {
+        if (!AfterSoundSwitch || Runtime.GetService<SoundSwitchReturn>() is not { Pending: true } back) return;
+        back.Pending = false;
+        FirstCanvas?.SetActive(false);
+        SecondCanvas?.SetActive(true);
+    }
+
     public void ChangeCanvases()
     {
         FirstCanvas?.SetActive(false);

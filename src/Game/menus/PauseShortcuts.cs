@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Input;
+using Game.Platform;
 
 namespace Game.Menus;
 
@@ -23,6 +24,8 @@ public sealed class PauseShortcuts : Behaviour
             return;
         }
         if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.P)) return;
+        // The keys belong to a card over the level (Esc skips it): the level behind is left as it is.
+        if (Advertising.For(Runtime) is Ads.LocalAdvertisingService { CardOnScreen: true }) return;
         if (Pause.IsPaused) Pause.resumeButton();
         else if (Pause.CanPause) Pause.pauseButton();
     }

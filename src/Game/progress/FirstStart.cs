@@ -33,9 +33,12 @@ public sealed class FirstStart : Behaviour
 
     /// <summary>
     /// The first-start defaults in their order; a default never overwrites a key. The desktop program also applies
-    /// them when it starts straight into a level, so a new player's first level has its energy.
+    /// them when it starts straight into a level, so a new player's first level has its energy. They go to disk
+    /// together, in one write.
     /// </summary>
-    public static void ApplyDefaults(SaveStore store)
+    public static void ApplyDefaults(SaveStore store) => store.WriteTogether(() => Apply(store));
+
+    private static void Apply(SaveStore store)
     {
         void SetIfMissing(string key, int value)
         {

@@ -42,7 +42,18 @@ public sealed class LevelButtons : Behaviour
         Star_1?.SetActive(rating > 0);
         Star_2?.SetActive(rating > 1);
         Star_3?.SetActive(rating > 2);
-        if (GetComponent<UiButton>() is { } button) button.Interactable = _enabled;
+        if (GetComponent<UiButton>() is { } button)
+        {
+            button.Interactable = _enabled;
+            // The side keys follow the trail from level to level ("Purple_3" is the third).
+            button.FocusOrder = LevelNumber(key);
+        }
+    }
+
+    private static int LevelNumber(string key)
+    {
+        var mark = key.LastIndexOf('_');
+        return mark >= 0 && int.TryParse(key.AsSpan(mark + 1), out var number) && number > 0 ? number : 0;
     }
 
     public void LoadLevel()

@@ -49,7 +49,8 @@ public sealed class MapMarker : Behaviour
 
     /// <summary>
     /// Where the trail climbs steeply another button can sit where the hero stands: he stands on the first free side of
-    /// his button instead (above, below, left, right), or above it when no side is free.
+    /// his button instead (above, below, left, right), or above it when no side is free. A button's stars count as
+    /// part of it, his own button's too, so he never hides a rating.
     /// </summary>
     private void StepAsideFromOtherButtons(UiRect marker, UiRect standsBy)
     {
@@ -70,12 +71,22 @@ public sealed class MapMarker : Behaviour
     {
         foreach (var button in FindObjectsOfType<LevelButtons>())
         {
-            if (button.GetComponent<UiRect>() is not { } other || other == standsBy) continue;
-            var apart = at - other.AnchoredPosition;
-            if (MathF.Abs(apart.X) < (size.X + other.SizeDelta.X) / 2 && MathF.Abs(apart.Y) < (size.Y + other.SizeDelta.Y) / 2)
-                return false;
+            if (button.GetComponent<UiRect>() is not { } other) continue;
+            if (other != standsBy && Overlaps(at, size, other.AnchoredPosition, other.SizeDelta)) return false;
+            // The stars and icons drawn at a fixed size about the button's centre.
+            for (var i = 0; i < other.Transform.ChildCount; i++)
+            {
+                if (other.Transform.GetChild(i).GameObject.GetComponent<UiRect>() is not { } part || part.AnchorMin != part.AnchorMax) continue;
+                if (Overlaps(at, size, other.AnchoredPosition + part.AnchoredPosition, part.SizeDelta)) return false;
+            }
         }
         return true;
+    }
+
+    private static bool Overlaps(Vector2 at, Vector2 size, Vector2 centre, Vector2 otherSize)
+    {
+        var apart = at - centre;
+        return MathF.Abs(apart.X) < (size.X + otherSize.X) / 2 && MathF.Abs(apart.Y) < (size.Y + otherSize.Y) / 2;
     }
 
     // Buttons are met in scene order, which runs from the first level to the last.

@@ -147,7 +147,9 @@ public sealed class MusicTests : IDisposable
 
         Assert.Equal(0, _world.Store.GetInt(StoreKeys.Audio));
         Assert.Empty(Playing);
-        _world.Click("Settings");
+        // The menu built again opens where the player was: the settings panel.
+        Assert.True(_world.Find("Audio").ActiveInHierarchy);
+        Assert.False(_world.Find("Play").ActiveInHierarchy);
         Assert.Equal("Sound: off", _world.Find("Audio").GetComponentInChildren<UiText>()!.Text);
 
         _world.Click("Audio");
@@ -156,6 +158,12 @@ public sealed class MusicTests : IDisposable
         Assert.Equal(1, _world.Store.GetInt(StoreKeys.Audio));
         Assert.Equal(new[] { "Music_Menu" }, PlayingClips);
         Assert.True(Playing[0].PlayTime < 0.1f);
+        Assert.True(_world.Find("Audio").ActiveInHierarchy);
+
+        // Only the rebuild after the switch: the next visit of the menu opens on the main panel.
+        _world.Load(MenuButtons.MainMenu);
+        Assert.True(_world.Find("Play").ActiveInHierarchy);
+        Assert.False(_world.Find("Audio").ActiveInHierarchy);
     }
 
     [Fact]

@@ -85,6 +85,8 @@ public sealed class PanelTests : IDisposable
         _world.Store.SetString(StoreKeys.Language, "English");
         // Past the first level's tutorial, which keeps the keys for its own pages.
         _world.Store.SetInt(StoreKeys.Tutorial, 1);
+        // With energy left, so the energy popup does not cover the finish screen.
+        _world.Store.SetInt(StoreKeys.Energy, 5);
         _world.Load("Purple_1");
         var finish = _world.Find("FinishScreen");
 

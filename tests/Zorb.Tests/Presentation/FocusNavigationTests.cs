@@ -86,6 +86,29 @@ public sealed class FocusNavigationTests : IDisposable
     }
 
     [Fact]
+    public void WhenTheFocusedControlIsDestroyed_TheFocusMovesToTheNewScreensFirst_WithoutAnExtraKey()
+    {
+        var play = Button("Play", new Vector2(960, 300));
+        _host.Step();
+        Command(UiCommand.Down);
+        Assert.Equal(play.GameObject, Focused);
+
+        // The scene changes under the focus: the old screen goes, a new one comes.
+        _host.Runtime.Destroy(_canvas);
+        var next = _host.Runtime.CreateObject("Next");
+        next.AddComponent<Canvas>();
+        var back = Button("Back", new Vector2(200, 100), next);
+        Button("Purple", new Vector2(400, 500), next);
+        _host.Step();
+        _host.Step();
+
+        Assert.True(_host.Runtime.Presentation.Focus.FocusVisible);
+        Assert.Equal(back.GameObject, Focused);
+        Command(UiCommand.Submit);
+        Assert.Equal(new[] { "Back" }, _receiver.Calls);
+    }
+
+    [Fact]
     public void ASideKey_KeepsToItsRow_WhenTheRowHasAControlThatWay()
     {
         var quieter = Button("Quieter", new Vector2(600, 500));
@@ -160,7 +183,7 @@ public sealed class FocusNavigationTests : IDisposable
     }
 
     [Fact]
-    public void ATappableSceneObject_IsReachedToo_AndPressingTapsIt()
+    public void ATappableSceneObject_IsReachedByTab_AndPressingTapsIt()
     {
         var camera = _host.Runtime.CreateObject("Camera");
         camera.Tag = "MainCamera";
@@ -173,13 +196,38 @@ public sealed class FocusNavigationTests : IDisposable
         _host.Runtime.GoLive(sign);
         _host.Step();
 
-        Command(UiCommand.Right);
+        Command(UiCommand.Next);
         Command(UiCommand.Submit);
 
         Assert.Equal(sign, Focused);
         Assert.Equal(new[] { "tapped Sign" }, receiver.Calls);
         var rect = _host.Runtime.Presentation.Focus.FocusedRect;
         Assert.True(rect.Contains(camera.GetComponent<Camera>()!.WorldToScreenPoint(new Vector3(3, 0, 0))));
+    }
+
+    [Fact]
+    public void PlayingKeys_NeverFocusOrPressATappableSceneObject()
+    {
+        // A level: the crystal that opens a cut scene is on screen, and Space (a jump) and the pad's stick give commands.
+        var camera = _host.Runtime.CreateObject("Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>().OrthographicSize = 5;
+        var crystal = _host.Runtime.CreateDormant("Crystal");
+        crystal.Transform.Position = new Vector3(3, 0, 0);
+        crystal.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
+        var receiver = crystal.AddComponent<MenuReceiver>();
+        _host.Runtime.GoLive(crystal);
+        _host.Step();
+
+        Command(UiCommand.Submit);
+        Command(UiCommand.Right);
+        Command(UiCommand.Submit);
+        Command(UiCommand.Submit);
+
+        Assert.Null(Focused);
+        Assert.False(_host.Runtime.Presentation.Focus.FocusVisible);
+        Assert.Empty(receiver.Calls);
     }
 
     [Fact]

@@ -121,6 +121,57 @@ public class LevelMapTests
         Assert.StartsWith("Char_3/idle/", marker.Hero!.SpriteName);
     }
 
+    [Theory]
+    [InlineData("Purple")]
+    [InlineData("Forest")]
+    [InlineData("Lava")]
+    public void TheHeroOnTheMap_NeverCoversALevelButtonOrItsStars(string location)
+    {
+        for (var furthest = 1; furthest <= 10; furthest++)
+        {
+            using var screens = new ProgressScreens();
+            for (var n = 1; n <= furthest; n++) screens.Store.SetInt($"{location}_{n}", n < furthest ? 2 : 0);
+            screens.Show("Map_" + location);
+
+            var elements = screens.Runtime.Presentation.BuildInterfaceList();
+            var marker = elements.Single(e => e.Rect.GameObject.Name == "Marker").ScreenRect;
+            foreach (var element in elements)
+            {
+                var owner = element.Rect.GameObject;
+                var button = owner.GetComponent<LevelButtons>() != null ? owner : owner.Transform.Parent?.GameObject;
+                if (button?.GetComponent<LevelButtons>() == null || !(owner == button || owner.Name.StartsWith("Star"))) continue;
+                var r = element.ScreenRect;
+                var apart = marker.XMax <= r.X || r.XMax <= marker.X || marker.YMax <= r.Y || r.YMax <= marker.Y;
+                Assert.True(apart, $"{location}_{furthest}: the hero covers {button.Name}/{owner.Name}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("Purple")]
+    [InlineData("Forest")]
+    [InlineData("Lava")]
+    public void TheSideKeys_FollowTheTrail_FromLevelToLevel(string location)
+    {
+        using var screens = new ProgressScreens();
+        for (var n = 1; n <= 10; n++) screens.Store.SetInt($"{location}_{n}", 1);
+        screens.Show("Map_" + location);
+        var first = screens.Runtime.Presentation.BuildInterfaceList().Single(e => e.Rect.GameObject.Name == location + "_1");
+        screens.World.Host.PointerMove(first.ScreenRect.Center);
+        screens.World.Step(1);
+
+        var visited = new List<string>();
+        for (var press = 0; press < 10; press++)
+        {
+            screens.Command(global::Engine.Input.UiCommand.Right);
+            visited.Add(screens.Runtime.Presentation.Focus.Focused!.Name);
+        }
+        screens.Command(global::Engine.Input.UiCommand.Left);
+
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"{location}_{n}"), visited);
+        Assert.Equal(location + "_9", screens.Runtime.Presentation.Focus.Focused!.Name);
+    }
+
     [Fact]
     public void ALocationPlacedInTheWorldOpensItsMapWhenTapped()
     {

@@ -92,6 +92,28 @@ public class LocalAdvertTests
     }
 
     [Fact]
+    public void Esc_NeverReachesTheShopsBackButtonUnderACard_AndSkipsTheCardOnceItMay()
+    {
+        using var run = new Run();
+        run.Service.Initialize("0000000", testMode: false);
+        run.Show(Advertising.RewardedVideo);
+        run.Host.Step();
+
+        run.Host.Command(UiCommand.Cancel);
+        run.Host.Step();
+        Assert.Equal("Shop", run.Shop.Runtime.Scenes.ActiveSceneName);
+        Assert.NotNull(run.Card);
+        Assert.Empty(run.Results);
+
+        run.Host.Step(3 * 60);
+        run.Host.Command(UiCommand.Cancel);
+        run.Host.Step();
+        Assert.Equal([AdShowResult.Skipped], run.Results);
+        Assert.Null(run.Card);
+        Assert.Equal("Shop", run.Shop.Runtime.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void ACard_OutlivesTheSceneChangeBehindIt_AndClosesByItselfAfterEightSeconds()
     {
         using var run = new Run(language: "Russian");

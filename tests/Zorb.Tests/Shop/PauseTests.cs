@@ -2,6 +2,7 @@ using Engine.Input;
 using Zorb.Tests.Game;
 using Engine.UI;
 using Game.Level;
+using Game.Platform;
 using StoreKeys = global::Game.StoreKeys;
 
 namespace Zorb.Tests.Shop;
@@ -117,6 +118,35 @@ public class PauseTests
         level.World.Step();
         Assert.False(level.Pause.IsPaused);
         Assert.Equal(0.5f, level.TimeScale);
+    }
+
+    [Fact]
+    public void Esc_OverAnAdvertCard_LeavesTheLevelBehindAlone_AndSkipsTheCardOnceItMay()
+    {
+        using var level = new LevelFixture();
+        var service = new global::Game.Ads.LocalAdvertisingService(level.Runtime, supported: true, ready: true);
+        service.Initialize("0000000", testMode: false);
+        level.Runtime.SetService<IAdvertising>(service);
+        Advertising.ShowPlacement(service, Advertising.RewardedVideo, _ => { });
+        level.World.Step();
+
+        // Esc as the window gives it: the pause key and the menus' back.
+        level.World.Host.Tap(Key.Escape);
+        level.World.Host.Command(UiCommand.Cancel);
+        level.World.Step();
+        Assert.False(level.Pause.IsPaused);
+        Assert.NotNull(service.Card);
+
+        level.World.Step(3 * 60);
+        level.World.Host.Tap(Key.Escape);
+        level.World.Host.Command(UiCommand.Cancel);
+        level.World.Step();
+        Assert.Null(service.Card);
+        Assert.False(level.Pause.IsPaused);
+
+        level.World.Host.Tap(Key.Escape);
+        level.World.Step();
+        Assert.True(level.Pause.IsPaused);
     }
 
     [Fact]

@@ -303,6 +303,12 @@ public class GroundEnemyTests
     [InlineData(Counted.WalkerWithoutKey, null)]
     [InlineData(Counted.Bat, 3)]
     public void AKillIsCountedOnlyUnderAnExistingKeyAndOnlyByGroundEnemies(Counted who, int? expected)
+        => CountKills(who, expected, shots: 1);
+
+    [Fact]
+    public void TwoKillingHitsInOneStepCountOneKill() => CountKills(Counted.Walker, 4, shots: 2);
+
+    private static void CountKills(Counted who, int? expected, int shots)
     {
         using var world = new GameWorld();
         world.Floor();
@@ -313,7 +319,7 @@ public class GroundEnemyTests
         if (who != Counted.WalkerWithoutKillCount) ((Component)enemy).GameObject.AddComponent<KillCount>().EnemyName = "Spider";
         world.Step(2);
 
-        Shoot(enemy, 100);
+        for (var i = 0; i < shots; i++) Shoot(enemy, 100);
 
         Assert.Equal(expected.HasValue, world.Store.HasKey("Spider"));
         if (expected.HasValue) Assert.Equal(expected.Value, world.Store.GetInt("Spider"));
