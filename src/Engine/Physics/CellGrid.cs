@@ -292,7 +292,12 @@ internal sealed class CellGrid
         return buckets;
     }
 
-    private static int Bucket(int x, int y, int size) => (int)((uint)(x * 73856093 ^ y * 19349663) & (uint)(size - 1));
+    // Neighbouring cells share a cache line of buckets: a column of eight cells takes eight buckets in a row and the
+    // next column the eight after, so a box's few cells, and the cells of colliders met one after another along a
+    // level, are read from a line or two rather than from as many places in a large table. Blocks of rows further
+    // up are spread over the table.
+    private static int Bucket(int x, int y, int size) =>
+        (int)(((uint)x * 8u + ((uint)y & 7u) + ((uint)y >> 3) * 2654435761u) & (uint)(size - 1));
 
     private static void CellRange(ref AABB box, out int x0, out int y0, out int x1, out int y1)
     {

@@ -242,8 +242,7 @@ public abstract class Collider2D : Component
         Span<AVector2> baked = count <= 16 ? stackalloc AVector2[count] : new AVector2[count];
         Bake(baked, _sxx, _syx, _sxy, _syy);
         if (UseRecent(baked)) return;
-        BuildPieces(baked);
-        Remember(baked);
+        Remember(BuildPieces(baked));
 
         // A walker turning about (its x scale negated) needs the mirrored outline next: build it now too, so the
         // turn finds it made. The same arithmetic as a refresh after the turn, so it is the very outline looked up.
@@ -254,8 +253,7 @@ public abstract class Collider2D : Component
         if (Recent(mirrored) >= 0) return;
         var (pieces, pieceCount) = (Pieces, PieceCount);
         PieceCount = 0;
-        BuildPieces(mirrored);
-        Remember(mirrored);
+        Remember(BuildPieces(mirrored));
         (Pieces, PieceCount) = (pieces, pieceCount);
     }
 
@@ -299,21 +297,31 @@ public abstract class Collider2D : Component
         return true;
     }
 
-    private void Remember(ReadOnlySpan<AVector2> baked)
+    private void Remember(AVector2[] outline)
     {
-        _recentShapes[_nextRecentShape] = (baked.ToArray(), Pieces, PieceCount);
+        _recentShapes[_nextRecentShape] = (outline, Pieces, PieceCount);
         _nextRecentShape = (_nextRecentShape + 1) % _recentShapes.Length;
     }
 
-    private void BuildPieces(ReadOnlySpan<AVector2> baked)
+    /// <summary>The pieces of the outline, shared when another collider has built them; returns the outline kept.</summary>
+    private AVector2[] BuildPieces(ReadOnlySpan<AVector2> baked)
     {
+        var shapes = Runtime.Physics.Shapes;
+        if (shapes.TryGet(baked, out var built))
+        {
+            if (built.Count > 0) Pieces = built.Pieces;
+            PieceCount = built.Count;
+            return built.Outline;
+        }
+
         // An outline past any size a level has (a spoiled size, scale or point) has no shape: the library's hull and
         // partition fail on coordinates whose products overflow.
         foreach (var point in baked)
-            if (!(MathF.Abs(point.X) <= MaxOutlineExtent && MathF.Abs(point.Y) <= MaxOutlineExtent)) return;
+            if (!(MathF.Abs(point.X) <= MaxOutlineExtent && MathF.Abs(point.Y) <= MaxOutlineExtent))
+                return shapes.Keep(baked, Array.Empty<PolygonShape>(), 0);
         var outline = new Vertices(baked.Length);
         foreach (var point in baked) outline.Add(point);
-        if (MathF.Abs(outline.GetSignedArea()) < MinPieceArea) return;
+        if (MathF.Abs(outline.GetSignedArea()) < MinPieceArea) return shapes.Keep(baked, Array.Empty<PolygonShape>(), 0);
         outline.ForceCounterClockWise();
 
         List<Vertices> parts;
@@ -329,6 +337,7 @@ public abstract class Collider2D : Component
         }
         Pieces = pieces.ToArray();
         PieceCount = Pieces.Length;
+        return shapes.Keep(baked, Pieces, PieceCount);
     }
 
     private static PolygonShape MakePiece(Vertices vertices)

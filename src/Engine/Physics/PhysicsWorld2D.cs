@@ -50,6 +50,7 @@ public sealed class PhysicsWorld2D
     private readonly Runtime _runtime;
     private readonly DynamicTree<Collider2D> _tree = new();
     private readonly CellGrid _grid = new();
+    private readonly ShapeLibrary _shapes = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Collider2D> _movable = new();
     private readonly Dictionary<TileMapLayer, List<BoxCollider2D>> _tilePieces = new();
@@ -113,6 +114,9 @@ public sealed class PhysicsWorld2D
     }
 
     private bool _useGrid = true;
+
+    /// <summary>The pieces colliders share, by outline.</summary>
+    internal ShapeLibrary Shapes => _shapes;
 
     /// <summary>Colliders in the world, for tools and the benchmark (do not modify).</summary>
     internal List<Collider2D> Colliders => _colliders;

@@ -21,7 +21,6 @@ internal sealed class TriggerTracker
     private struct Pair
     {
         public Collider2D? A, B;
-        public long Key;
         public int Stamp;
         public int NextOfA, PreviousOfA, NextOfB, PreviousOfB;
         public int NextFree;
@@ -51,11 +50,12 @@ internal sealed class TriggerTracker
     private readonly DynamicTree<Collider2D> _tree;
     private readonly CellGrid _grid;
     // Pairs are walked in slot order, and a freed slot is reused before a new one, the last freed first: the order a
-    // hash map keyed by the pair walks its entries in, which is the order the callbacks have always come in.
+    // hash map keyed by the pair walks its entries in, which is the order the callbacks have always come in. A pair is
+    // found again through its colliders' chains.
     private Pair[] _slots = new Pair[64];
     private int _slotCount;
     private int _freeSlot = -1;
-    private readonly Dictionary<long, int> _slotOf = new();
+    private int _pairCount;
     private readonly List<int> _leaving = new();
     private readonly List<TriggerEvent> _pendingExits = new();
     private readonly List<TriggerEvent> _exits = new();
@@ -73,7 +73,7 @@ internal sealed class TriggerTracker
         _collect = Collect;
     }
 
-    public int PairCount => _slotOf.Count;
+    public int PairCount => _pairCount;
 
     /// <summary>Off: every trigger asks the tree (the tests compare the two ways).</summary>
     public bool UseGrid { get; set; } = true;
@@ -98,8 +98,7 @@ internal sealed class TriggerTracker
     {
         var triggers = 0;
         for (var i = 0; i < colliders.Count; i++) if (colliders[i].IsTrigger) triggers++;
-        var room = Math.Max(_slotOf.Count, triggers) * 2 + Runtime.PlayHeadroom;
-        _slotOf.EnsureCapacity(room);
+        var room = Math.Max(_pairCount, triggers) * 2 + Runtime.PlayHeadroom;
         if (_slots.Length < room) Array.Resize(ref _slots, room);
         _leaving.EnsureCapacity(Runtime.PlayHeadroom);
         _partners.EnsureCapacity(Runtime.PlayHeadroom);
@@ -174,15 +173,13 @@ internal sealed class TriggerTracker
 
     private void Meet(Collider2D trigger, Collider2D other)
     {
-        var key = Key(trigger, other);
-        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_slotOf, key, out var existed);
-        if (!existed)
+        var slot = SlotOf(trigger, other);
+        if (slot < 0)
         {
             slot = NewSlot();
             ref var added = ref _slots[slot];
             added.A = trigger;
             added.B = other;
-            added.Key = key;
             added.PreviousOfA = added.PreviousOfB = -1;
             added.NextOfA = trigger.FirstPair;
             if (trigger.FirstPair >= 0) SetPreviousOf(trigger.FirstPair, trigger, slot);
@@ -192,11 +189,27 @@ internal sealed class TriggerTracker
             other.FirstPair = slot;
             trigger.PairCount++;
             other.PairCount++;
+            _pairCount++;
             _enters.Add(new TriggerEvent(Kind.Enter, trigger, other));
         }
         ref var pair = ref _slots[slot];
         pair.Stamp = _stamp;
         _stays.Add(new TriggerEvent(Kind.Stay, pair.A!, pair.B!));
+    }
+
+    /// <summary>
+    /// The slot of the pair of the two colliders, or -1: found on the shorter of their chains, which is short (a
+    /// trigger meets a few colliders), rather than in a table keyed by the pair that grows with all of them.
+    /// </summary>
+    private int SlotOf(Collider2D trigger, Collider2D other)
+    {
+        var (walk, partner) = trigger.PairCount <= other.PairCount ? (trigger, other) : (other, trigger);
+        for (var slot = walk.FirstPair; slot >= 0; slot = NextOf(slot, walk))
+        {
+            ref var pair = ref _slots[slot];
+            if (pair.A == partner || pair.B == partner) return slot;
+        }
+        return -1;
     }
 
     private void Forget(int slot)
@@ -206,7 +219,7 @@ internal sealed class TriggerTracker
         var b = pair.B!;
         Unlink(a, pair.PreviousOfA, pair.NextOfA, slot);
         Unlink(b, pair.PreviousOfB, pair.NextOfB, slot);
-        _slotOf.Remove(pair.Key);
+        _pairCount--;
         a.PairCount--;
         b.PairCount--;
         pair = default;
@@ -267,13 +280,6 @@ internal sealed class TriggerTracker
             if (manifold.PointCount > 0) return true;
         }
         return false;
-    }
-
-    private static long Key(Collider2D a, Collider2D b)
-    {
-        var low = Math.Min(a.Serial, b.Serial);
-        var high = Math.Max(a.Serial, b.Serial);
-        return ((long)low << 32) | (uint)high;
     }
 
     private static void Dispatch(List<TriggerEvent> events)

@@ -77,6 +77,31 @@ public class ColliderTests
     }
 
     [Fact]
+    public void CollidersOfOneOutlineShareItsPiecesAndAResizeTouchesOnlyItsOwn()
+    {
+        using var scene = new PhysicsScene();
+        var left = scene.Box("left", new Vector2(0, 0), new Vector2(2, 2));
+        var right = scene.Box("right", new Vector2(10, 0), new Vector2(2, 2));
+        var mirrored = scene.Box("mirrored", new Vector2(20, 0), new Vector2(2, 2));
+        mirrored.Transform.LocalScale = new Vector3(-1, 1, 1);
+        scene.Host.Step(1);
+        Assert.Same(left.Pieces, right.Pieces);
+
+        right.Size = new Vector2(2, 6);
+        scene.Host.Step(1);
+        Assert.NotSame(left.Pieces, right.Pieces);
+        // Each collider still stops rays at its own top, the mirrored one too.
+        Assert.Equal(1, scene.Physics.Raycast(new Vector2(0, 10), -Vector2.UnitY, 20).Point.Y, 4);
+        Assert.Equal(3, scene.Physics.Raycast(new Vector2(10, 10), -Vector2.UnitY, 20).Point.Y, 4);
+        Assert.Equal(1, scene.Physics.Raycast(new Vector2(20, 10), -Vector2.UnitY, 20).Point.Y, 4);
+
+        right.Size = new Vector2(2, 2);
+        scene.Host.Step(1);
+        Assert.Same(left.Pieces, right.Pieces);
+        Assert.Equal(1, scene.Physics.Raycast(new Vector2(10, 10), -Vector2.UnitY, 20).Point.Y, 4);
+    }
+
+    [Fact]
     public void AnObjectMovedByItsTransformIsSeenThereAtTheNextStep()
     {
         using var scene = new PhysicsScene();
