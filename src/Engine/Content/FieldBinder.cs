@@ -24,9 +24,25 @@ internal sealed class ContentField
     {
         Field = field;
         Where = $"{owner.Name}.{field.Name}";
+        // Code reads a field declared without '?' as never null: content may not make it null, nor an item of its list.
+        var nullability = new NullabilityInfoContext().Create(field);
+        RefusesNull = IsPlainData(field.FieldType) && nullability.WriteState == NullabilityState.NotNull;
+        var item = nullability.ElementType ?? (nullability.GenericTypeArguments.Length == 1 ? nullability.GenericTypeArguments[0] : null);
+        ItemsRefuseNull = item != null && IsPlainData(item.Type) && item.WriteState == NullabilityState.NotNull;
     }
 
     public FieldInfo Field { get; }
+
+    /// <summary>A text, list or record field declared never null.</summary>
+    public bool RefusesNull { get; }
+
+    /// <summary>A list whose items are texts, lists or records declared never null.</summary>
+    public bool ItemsRefuseNull { get; }
+
+    // References and named assets may be left unset (null) by content; texts, lists and records are data the code reads.
+    private static bool IsPlainData(Type type) =>
+        !type.IsValueType && type != typeof(GameObject) && type != typeof(Transform) && !typeof(Component).IsAssignableFrom(type)
+        && !typeof(IAsset).IsAssignableFrom(type) && type != typeof(object);
     public Type FieldType => Field.FieldType;
     public string Where { get; }
 }
@@ -54,8 +70,24 @@ internal static class FieldBinder
         Bind(target, field, value, scope, owner);
     }
 
-    public static void Bind(object target, ContentField field, JsonElement value, IReferenceScope scope, GameObject owner) =>
+    public static void Bind(object target, ContentField field, JsonElement value, IReferenceScope scope, GameObject owner)
+    {
+        if (value.ValueKind == JsonValueKind.Null && field.RefusesNull)
+            throw Fail(scope, owner, new FieldPath(field.Where), Describe(field.FieldType), value);
+        if (value.ValueKind == JsonValueKind.Array && field.ItemsRefuseNull)
+        {
+            var index = 0;
+            foreach (var item in value.EnumerateArray())
+            {
+                if (item.ValueKind == JsonValueKind.Null)
+                    throw Fail(scope, owner, new FieldPath(field.Where).Item(index), Describe(ItemType(field.FieldType)), item);
+                index++;
+            }
+        }
         field.Field.SetValue(target, Convert(field.FieldType, value, scope, owner, new FieldPath(field.Where)));
+    }
+
+    private static Type ItemType(Type list) => list.IsArray ? list.GetElementType()! : list.GetGenericArguments()[0];
 
     public static object? Convert(Type type, JsonElement value, IReferenceScope scope, GameObject owner, string where) =>
         Convert(type, value, scope, owner, new FieldPath(where));
@@ -80,13 +112,20 @@ internal static class FieldBinder
         public override string ToString() => index < 0 ? where : $"{where}[{index}]";
     }
 
+    // A number past what a float holds (1e39, 1e400) reads as infinity: refused like a value of the wrong kind.
+    private static float Finite(JsonElement number)
+    {
+        var value = number.GetSingle();
+        return float.IsFinite(value) ? value : throw new OverflowException();
+    }
+
     private static object? ConvertCore(Type type, JsonElement value, IReferenceScope scope, GameObject owner, FieldPath where)
     {
         // The common kinds first, so most values are told apart by a few comparisons.
         if (type == typeof(float))
         {
             if (value.ValueKind != JsonValueKind.Number) throw Fail(scope, owner, where, "a number", value);
-            return value.GetSingle();
+            return Finite(value);
         }
         if (type == typeof(int))
         {
@@ -141,7 +180,7 @@ internal static class FieldBinder
         }
         if (type == typeof(Quaternion))
         {
-            if (value.ValueKind == JsonValueKind.Number) return Rotations.AboutZ(value.GetSingle());
+            if (value.ValueKind == JsonValueKind.Number) return Rotations.AboutZ(Finite(value));
             throw Fail(scope, owner, where, "a rotation in degrees about z", value);
         }
         if (type == typeof(Color))
@@ -182,7 +221,7 @@ internal static class FieldBinder
                     foreach (var item in value.EnumerateArray())
                     {
                         if (item.ValueKind != JsonValueKind.Number) throw Fail(scope, owner, where.Item(index), "a number", item);
-                        numbers[index++] = item.GetSingle();
+                        numbers[index++] = Finite(item);
                     }
                     break;
                 default:
@@ -284,7 +323,7 @@ internal static class FieldBinder
         {
             var count = 0;
             foreach (var axis in Axes)
-                if (value.TryGetProperty(axis, out var component) && component.ValueKind == JsonValueKind.Number) result[count++] = component.GetSingle();
+                if (value.TryGetProperty(axis, out var component) && component.ValueKind == JsonValueKind.Number) result[count++] = Finite(component);
             if (count >= min && count <= max) return count;
             throw Fail(scope, owner, where, expected, value);
         }
@@ -295,7 +334,7 @@ internal static class FieldBinder
         foreach (var item in value.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) throw Fail(scope, owner, where, expected, value);
-            result[i++] = item.GetSingle();
+            result[i++] = Finite(item);
         }
         return length;
     }

@@ -12,6 +12,14 @@ internal sealed class LoadScope : IReferenceScope
     private readonly Dictionary<GameObject, GameObject> _rootOf = new();
     private readonly List<JsonDocument> _documents = new();
 
+    /// <summary>
+    /// The most objects one scene or prefab file may describe. Our fullest menu describes about 150; a file past this
+    /// is damaged, and building it (every trigger meeting every other one it overlaps) could stall the game.
+    /// </summary>
+    public const int MaxDescribedObjects = 512;
+
+    private int _described;
+
     public LoadScope(string file, ContentLibrary library)
     {
         File = file;
@@ -23,6 +31,14 @@ internal sealed class LoadScope : IReferenceScope
     public Dictionary<string, GameObject> ById { get; } = new(StringComparer.Ordinal);
     public List<GameObject> Roots { get; } = new();
     public List<GameObject> All { get; } = new();
+
+    /// <summary>Counts one object description of the file before it is built.</summary>
+    /// <exception cref="ContentException">The file describes more than <paramref name="most"/> objects.</exception>
+    public void CountDescribed(string? objectName, int most = MaxDescribedObjects)
+    {
+        if (++_described > most)
+            throw new ContentException(File, objectName, null, $"the file describes more than {most} objects");
+    }
 
     public void Track(GameObject gameObject, GameObject root)
     {

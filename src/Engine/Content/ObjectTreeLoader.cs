@@ -45,6 +45,9 @@ internal static class ObjectTreeLoader
 
     private static bool Has(JsonElement value) => value.ValueKind != JsonValueKind.Undefined;
 
+    // Our fullest object has eight components; a list past this is damaged, not designed.
+    private const int MaxComponents = 64;
+
     /// <summary>Builds one object (and its children) from its description.</summary>
     public static GameObject Build(JsonElement description, GameObject? parent, LoadScope scope, bool asTemplate, GameObject? root)
     {
@@ -52,6 +55,7 @@ internal static class ObjectTreeLoader
             throw new ContentException(scope.File, parent?.Name, null, "expected an object description { \"name\": ..., \"components\": [...] }");
         var keys = ObjectKeys.Read(description);
         var label = keys.Name.ValueKind == JsonValueKind.String ? keys.Name.GetString()! : "(unnamed)";
+        scope.CountDescribed(label);
         if (keys.Unknown != null)
             throw new ContentException(scope.File, label, keys.Unknown, $"unknown key; expected one of {ObjectKeyList}");
 
@@ -93,6 +97,8 @@ internal static class ObjectTreeLoader
         {
             if (keys.Components.ValueKind != JsonValueKind.Array)
                 throw new ContentException(scope.File, label, "components", "expected a list of components");
+            if (keys.Components.GetArrayLength() > MaxComponents)
+                throw new ContentException(scope.File, label, "components", $"{keys.Components.GetArrayLength()} components; an object has at most {MaxComponents}");
             foreach (var component in keys.Components.EnumerateArray()) AddComponent(component, gameObject, scope);
         }
         if (Has(keys.Overrides))

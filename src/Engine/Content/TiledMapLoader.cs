@@ -20,6 +20,12 @@ internal sealed class TiledMapLoader
     private const int MaxMapCells = 1 << 22;
     private const int MaxTilesPerSet = 1 << 16;
     private const int MaxGid = 1 << 20;
+    // Our maps have a handful of layers and one or two tile sets; each layer is built into colliders over the map.
+    private const int MaxLayers = 64;
+    private const int MaxTilesets = 64;
+    private int _layerCount;
+    // Our fullest level places 80 objects; the map's objects are built with their prefabs' children on top.
+    private const int MaxObjects = 256;
 
     private static readonly HashSet<string> MapProperties = new(StringComparer.Ordinal) { "pixelsPerUnit", "groundLayer", "description" };
 
@@ -59,7 +65,7 @@ internal sealed class TiledMapLoader
 
     private void LoadMap(string path, JsonElement map)
     {
-        if (map.ValueKind != JsonValueKind.Object || !map.TryGetProperty("type", out var type) || type.GetString() != "map")
+        if (map.ValueKind != JsonValueKind.Object || !map.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String || type.GetString() != "map")
             throw new ContentException(_file, null, "type", "expected a Tiled map (\"type\": \"map\")");
         if (Bool(map, "infinite")) throw new ContentException(_file, null, "infinite", "infinite maps are not supported; save the map with a fixed size");
         var width = Int(map, "width", null);
@@ -86,7 +92,16 @@ internal sealed class TiledMapLoader
         _mapHeightPixels = height * tileHeight;
 
         if (map.TryGetProperty("tilesets", out var tilesets))
-            foreach (var tileset in tilesets.EnumerateArray()) ReadTileset(path, tileset);
+        {
+            if (tilesets.ValueKind != JsonValueKind.Array) throw new ContentException(_file, null, "tilesets", "expected a list of tile sets");
+            if (tilesets.GetArrayLength() > MaxTilesets)
+                throw new ContentException(_file, null, "tilesets", $"{tilesets.GetArrayLength()} tile sets; a map has at most {MaxTilesets}");
+            foreach (var tileset in tilesets.EnumerateArray())
+            {
+                if (tileset.ValueKind != JsonValueKind.Object) throw new ContentException(_file, null, "tilesets", "expected each tile set as { ... }");
+                ReadTileset(path, tileset);
+            }
+        }
         _tilesets.Sort((a, b) => a.FirstGid.CompareTo(b.FirstGid));
 
         if (!map.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array)
@@ -96,10 +111,13 @@ internal sealed class TiledMapLoader
 
     private void ReadLayers(JsonElement layers, int width, int height, int tileWidth, int tileHeight)
     {
+        if (layers.ValueKind != JsonValueKind.Array) throw new ContentException(_file, _reading, "layers", "expected a list of layers");
         foreach (var layer in layers.EnumerateArray())
         {
-            var layerType = layer.TryGetProperty("type", out var t) ? t.GetString() : null;
-            var name = layer.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
+            if (++_layerCount > MaxLayers) throw new ContentException(_file, null, "layers", $"more than {MaxLayers} layers");
+            if (layer.ValueKind != JsonValueKind.Object) throw new ContentException(_file, null, "layers", "expected each layer as { ... }");
+            var name = Text(layer, "name", "layer") ?? "";
+            var layerType = Text(layer, "type", $"layer '{name}'");
             _reading = $"layer '{name}'";
             switch (layerType)
             {
@@ -126,7 +144,7 @@ internal sealed class TiledMapLoader
         JsonDocument? external = null;
         if (tileset.TryGetProperty("source", out var sourcePath))
         {
-            var file = Path.Combine(Path.GetDirectoryName(mapPath) ?? ".", sourcePath.GetString() ?? "");
+            var file = Path.Combine(Path.GetDirectoryName(mapPath) ?? ".", Text(tileset, "source", "tileset") ?? "");
             try { external = JsonDocument.Parse(ContentFile.ReadText(file, file)); }
             catch (Exception error) when (error is ArgumentException or JsonException)
             {
@@ -134,7 +152,7 @@ internal sealed class TiledMapLoader
             }
             source = _scope.Adopt(external);
         }
-        var name = source.TryGetProperty("name", out var n) ? n.GetString() ?? "tileset" : "tileset";
+        var name = Text(source, "name", "tileset") ?? "tileset";
         var count = Int(source, "tilecount", name);
         if (count < 0 || count > MaxTilesPerSet)
             throw new ContentException(_file, name, "tilecount", $"expected 0 to {MaxTilesPerSet} tiles, got {count}");
@@ -146,22 +164,26 @@ internal sealed class TiledMapLoader
             {
                 if (property.Name != "sprites")
                     throw new ContentException(_file, name, property.Name, "unknown tileset property; expected 'sprites'");
-                var list = (property.Value.GetString() ?? "").Split(',', StringSplitOptions.TrimEntries);
+                var list = (TextValue(property.Value, name, property.Name) ?? "").Split(',', StringSplitOptions.TrimEntries);
                 for (var i = 0; i < list.Length && i < count; i++) sprites[i] = list[i].Length == 0 ? null : list[i];
             }
         if (source.TryGetProperty("tiles", out var tiles))
+        {
+            if (tiles.ValueKind != JsonValueKind.Array) throw new ContentException(_file, name, "tiles", "expected a list of tiles");
             foreach (var tile in tiles.EnumerateArray())
             {
+                if (tile.ValueKind != JsonValueKind.Object) throw new ContentException(_file, name, "tiles", "expected each tile as { \"id\": ..., \"properties\": [...] }");
                 var id = Int(tile, "id", name);
                 if ((uint)id >= (uint)count) throw new ContentException(_file, name, "tiles", $"tile id {id} is outside the tileset's {count} tiles");
                 if (!tile.TryGetProperty("properties", out var tileProperties)) continue;
                 foreach (var property in Properties(tileProperties, name))
                 {
-                    if (property.Name == "sprite") sprites[id] = property.Value.GetString();
+                    if (property.Name == "sprite") sprites[id] = TextValue(property.Value, $"{name} tile {id}", property.Name);
                     else if (property.Name == "solid") solid[id] = property.Value.ValueKind == JsonValueKind.True;
                     else throw new ContentException(_file, $"{name} tile {id}", property.Name, "unknown tile property; expected 'sprite' or 'solid'");
                 }
             }
+        }
         _tilesets.Add((firstGid, sprites, solid));
     }
 
@@ -229,27 +251,33 @@ internal sealed class TiledMapLoader
     private void ReadObjectLayer(JsonElement layer, string layerName)
     {
         if (!layer.TryGetProperty("objects", out var objects)) return;
-        foreach (var description in objects.EnumerateArray()) ReadObject(description, layerName);
+        if (objects.ValueKind != JsonValueKind.Array) throw new ContentException(_file, layerName, "objects", "expected a list of objects");
+        foreach (var description in objects.EnumerateArray())
+        {
+            if (description.ValueKind != JsonValueKind.Object) throw new ContentException(_file, layerName, "objects", "expected each object as { ... }");
+            ReadObject(description, layerName);
+        }
     }
 
     private void ReadObject(JsonElement description, string layerName)
     {
         var id = description.TryGetProperty("id", out var idValue) ? idValue.GetRawText() : "?";
-        var name = description.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
-        var className = description.TryGetProperty("type", out var t) && !string.IsNullOrEmpty(t.GetString()) ? t.GetString()!
-            : description.TryGetProperty("class", out var c) ? c.GetString() ?? "" : "";
+        _scope.CountDescribed("#" + id, MaxObjects);
+        var name = Text(description, "name", "#" + id) ?? "";
+        var type = Text(description, "type", "#" + id);
+        var className = !string.IsNullOrEmpty(type) ? type : Text(description, "class", "#" + id) ?? "";
         var label = $"{(name.Length > 0 ? name : className)} (id {id})";
         _reading = label;
 
         var x = Float(description, "x", label);
         var y = Float(description, "y", label);
-        var w = description.TryGetProperty("width", out var wv) ? wv.GetSingle() : 0;
-        var h = description.TryGetProperty("height", out var hv) ? hv.GetSingle() : 0;
+        var w = description.TryGetProperty("width", out _) ? Float(description, "width", label) : 0;
+        var h = description.TryGetProperty("height", out _) ? Float(description, "height", label) : 0;
         var hasGid = description.TryGetProperty("gid", out _);
         var polygon = description.TryGetProperty("polygon", out var polygonPoints) ? polygonPoints : default;
         var polyline = description.TryGetProperty("polyline", out var polylinePoints) ? polylinePoints : default;
         var isPoint = description.TryGetProperty("point", out var pointFlag) && pointFlag.ValueKind == JsonValueKind.True;
-        var rotation = description.TryGetProperty("rotation", out var r) ? r.GetSingle() : 0;
+        var rotation = description.TryGetProperty("rotation", out _) ? Float(description, "rotation", label) : 0;
 
         // Rectangles are placed by their centre, tile objects by their bottom-left corner, the rest by their anchor.
         var anchor = new Vector2(x, y);
@@ -266,7 +294,7 @@ internal sealed class TiledMapLoader
             {
                 // An untyped polygon is ground: slopes and odd shapes the tiles cannot make.
                 gameObject.Layer = _groundLayer;
-                gameObject.Attach(new PolygonCollider2D { Points = Points(polygon, label), IsLevelGeometry = true });
+                gameObject.Attach(new PolygonCollider2D { Points = Points(polygon, label, "polygon"), IsLevelGeometry = true });
             }
         }
         else
@@ -285,7 +313,7 @@ internal sealed class TiledMapLoader
                 gameObject.AddComponent(componentType);
             }
             if (polygon.ValueKind == JsonValueKind.Array && gameObject.GetComponent<PolygonCollider2D>() is { } shape)
-                shape.Points = Points(polygon, label);
+                shape.Points = Points(polygon, label, "polygon");
             else if (w > 0 && h > 0 && !hasGid && gameObject.GetComponent<BoxCollider2D>() is { } box)
             {
                 // A rectangle sizes the prefab's box (zones, volumes); an explicit property still wins.
@@ -296,7 +324,7 @@ internal sealed class TiledMapLoader
         if (polyline.ValueKind == JsonValueKind.Array)
         {
             // A polyline is a path: one child point per vertex, named 0, 1, 2 ...
-            var points = Points(polyline, label);
+            var points = Points(polyline, label, "polyline");
             for (var i = 0; i < points.Length; i++)
             {
                 var point = runtime.CreateDormant(i.ToString(System.Globalization.CultureInfo.InvariantCulture), gameObject);
@@ -321,7 +349,7 @@ internal sealed class TiledMapLoader
         switch (name)
         {
             case "tag":
-                gameObject.Tag = value.GetString() ?? "";
+                gameObject.Tag = TextValue(value, label, "tag") ?? "";
                 return;
             case "layer":
                 gameObject.Layer = FieldBinder.Layer(value, _scope, gameObject, "layer");
@@ -343,12 +371,13 @@ internal sealed class TiledMapLoader
         JsonElement converted;
         if (tiledType == "object")
         {
-            var target = value.ValueKind == JsonValueKind.Number ? value.GetInt32() : 0;
+            var target = value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var id) ? id
+                : value.ValueKind == JsonValueKind.Number ? throw new ContentException(_file, label, name, "expected the id of a map object") : 0;
             TryParse(target == 0 ? "null" : $"{{\"ref\":\"#{target}\"}}", out converted);
         }
         else if (tiledType == "color")
         {
-            if (!Color.TryParse(value.GetString() ?? "", out var color, tiledOrder: true))
+            if (!Color.TryParse(TextValue(value, label, name) ?? "", out var color, tiledOrder: true))
                 throw new ContentException(_file, label, name, "expected a colour");
             TryParse($"\"#{color.R8:X2}{color.G8:X2}{color.B8:X2}{color.A8:X2}\"", out converted);
         }
@@ -382,8 +411,10 @@ internal sealed class TiledMapLoader
 
     private static bool TryParse(string json, out JsonElement value) => ContentCache.TryParseText(json, out value);
 
-    private Vector2[] Points(JsonElement list, string label)
+    private Vector2[] Points(JsonElement list, string label, string field)
     {
+        if (list.GetArrayLength() > Physics.PolygonCollider2D.MaxPoints)
+            throw new ContentException(_file, label, field, $"{list.GetArrayLength()} points; a shape has at most {Physics.PolygonCollider2D.MaxPoints}");
         var points = new Vector2[list.GetArrayLength()];
         var i = 0;
         foreach (var point in list.EnumerateArray())
@@ -402,10 +433,12 @@ internal sealed class TiledMapLoader
             throw new ContentException(_file, owner, "properties", "expected Tiled's list of properties");
         foreach (var property in properties.EnumerateArray())
         {
-            var name = property.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
-            var type = property.TryGetProperty("type", out var t) ? t.GetString() ?? "string" : "string";
+            if (property.ValueKind != JsonValueKind.Object)
+                throw new ContentException(_file, owner, "properties", "expected each property as { \"name\": ..., \"type\": ..., \"value\": ... }");
+            var name = Text(property, "name", owner) ?? "";
+            var type = Text(property, "type", owner) ?? "string";
             if (!property.TryGetProperty("value", out var value))
-                throw new ContentException(_file, owner, name, "the property has no value");
+                throw new ContentException(_file, owner, name.Length == 0 ? "properties" : name, "the property has no value");
             if (type == "class")
                 throw new ContentException(_file, owner, name, "class properties are not supported; use \"Component.Field\" properties");
             list.Add(new TiledProperty(name, value, type));
@@ -422,9 +455,22 @@ internal sealed class TiledMapLoader
 
     private float Float(JsonElement element, string key, string? owner)
     {
-        if (element.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number) return value.GetSingle();
+        if (element.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number)
+            return float.IsFinite(value.GetSingle()) ? value.GetSingle()
+                : throw new ContentException(_file, owner, key, $"{value.GetRawText()} is beyond what the game's numbers hold");
         throw new ContentException(_file, owner, key, "expected a number");
     }
+
+    /// <summary>The text under <paramref name="key"/>, or null when there is none; a value of another kind is an error.</summary>
+    private string? Text(JsonElement element, string key, string? owner) =>
+        element.TryGetProperty(key, out var value) ? TextValue(value, owner, key) : null;
+
+    private string? TextValue(JsonElement value, string? owner, string key) => value.ValueKind switch
+    {
+        JsonValueKind.String => value.GetString(),
+        JsonValueKind.Null => null,
+        _ => throw new ContentException(_file, owner, key, $"expected a text, got {value.ValueKind.ToString().ToLowerInvariant()}"),
+    };
 
     private static bool Bool(JsonElement element, string key) =>
         element.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.True;

@@ -99,13 +99,17 @@ public sealed class InputRecording
                 {
                     var xy = token[1..].Split(',');
                     if (xy.Length != 2 || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-                        || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
+                        || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+                        || !float.IsFinite(x) || !float.IsFinite(y))
                         throw new FormatException($"{source}: line {n + 1}: expected a pointer \"@x,y\", got \"{token}\"");
                     pointer = new Vector2(x, y);
                     continue;
                 }
                 var tap = token.StartsWith('+');
-                if (!Enum.TryParse<Key>(tap ? token[1..] : token, out var key) || key is Key.None or Key.Count)
+                // Enum parsing also takes numbers ("99999"): only a key's own name is a key.
+                var keyName = tap ? token[1..] : token;
+                if (keyName.Length == 0 || !char.IsLetter(keyName[0]) || !Enum.TryParse<Key>(keyName, out var key) || !Enum.IsDefined(key)
+                    || key is Key.None or Key.Count)
                     throw new FormatException($"{source}: line {n + 1}: unknown key \"{token}\"");
                 (tap ? tapped : held).Add(key);
             }

@@ -22,6 +22,7 @@ public abstract class Collider2D : Component
     // Convex pieces the library accepts; longer outlines are split.
     private const int MaxPieceVertices = 8;
     private const float MinPieceArea = 1e-6f; // square world units
+    private const float MaxOutlineExtent = 1e6f; // world units from the object's origin
     // Rotations composed down a hierarchy wobble the scale part by float noise; a change this small is no change.
     private const float LinearPartTolerance = 1e-4f;
     private const float OutlineNoiseTolerance = 1e-6f;
@@ -313,6 +314,11 @@ public abstract class Collider2D : Component
             return built.Outline;
         }
 
+        // An outline past any size a level has (a spoiled size, scale or point) has no shape: the library's hull and
+        // partition fail on coordinates whose products overflow.
+        foreach (var point in baked)
+            if (!(MathF.Abs(point.X) <= MaxOutlineExtent && MathF.Abs(point.Y) <= MaxOutlineExtent))
+                return shapes.Keep(baked, Array.Empty<PolygonShape>(), 0);
         var outline = new Vertices(baked.Length);
         foreach (var point in baked) outline.Add(point);
         if (MathF.Abs(outline.GetSignedArea()) < MinPieceArea) return shapes.Keep(baked, Array.Empty<PolygonShape>(), 0);
@@ -400,8 +406,14 @@ public sealed class BoxCollider2D : Collider2D
 /// A closed polygon (slopes, odd ground shapes) in the object's local units; concave outlines are split into convex
 /// pieces. Change the shape by assigning or editing <see cref="Points"/>: it is compared at the next physics step.
 /// </summary>
-public sealed class PolygonCollider2D : Collider2D
+public sealed class PolygonCollider2D : Collider2D, Engine.Content.IContentChecked
 {
+    /// <summary>The most corners an outline may have: ours have five, and splitting one into pieces grows fast with them.</summary>
+    public const int MaxPoints = 256;
+
+    /// <summary>The largest distance of a corner from the object's origin, in world units.</summary>
+    public const float MaxExtent = 1e6f;
+
     /// <summary>The outline's corners in order (either winding), relative to the object's position.</summary>
     public Vector2[] Points = Array.Empty<Vector2>();
 
@@ -420,4 +432,13 @@ public sealed class PolygonCollider2D : Collider2D
     }
 
     internal override void RememberShapeInputs() => _builtPoints = Points == null ? Array.Empty<Vector2>() : (Vector2[])Points.Clone();
+
+    public (string Field, string Problem)? FindContentProblem()
+    {
+        if (Points.Length > MaxPoints) return (nameof(Points), $"{Points.Length} corners; an outline has at most {MaxPoints}");
+        for (var i = 0; i < Points.Length; i++)
+            if (!(MathF.Abs(Points[i].X) <= MaxExtent && MathF.Abs(Points[i].Y) <= MaxExtent))
+                return ($"{nameof(Points)}[{i}]", $"({Points[i].X}, {Points[i].Y}) is farther than {MaxExtent} units from the object");
+        return null;
+    }
 }

@@ -78,6 +78,12 @@ public sealed class SaveStore : IDisposable
         ThrowIfUnusableLocation(fullPath);
 
         var log = fullPath + "-wal";
+        if (!File.Exists(fullPath) && (!File.Exists(log) || new FileInfo(log).Length == 0) && File.Exists(BackupPathOf(fullPath)))
+        {
+            // The save is gone but its last good copy is beside it: a player who played before, never a new one.
+            if (File.Exists(log)) DeleteOrExplain(log);
+            return Recover(fullPath, null);
+        }
         if (!File.Exists(fullPath) && (!File.Exists(log) || new FileInfo(log).Length == 0))
         {
             // A brand-new player: nothing to check and nothing to tell (an empty log left by itself holds nothing).
@@ -336,10 +342,13 @@ public sealed class SaveStore : IDisposable
         }
     }
 
-    /// <summary>Moves the damaged files aside and puts back the last good copy, or begins a new save.</summary>
-    private static SaveStore Recover(string fullPath, SaveText damage)
+    /// <summary>
+    /// Moves the damaged files aside and puts back the last good copy, or begins a new save. A null
+    /// <paramref name="damage"/> is a save that is missing while its copy is there: nothing to move aside.
+    /// </summary>
+    private static SaveStore Recover(string fullPath, SaveText? damage)
     {
-        var aside = MoveDamagedAside(fullPath, damage);
+        var aside = damage == null ? null : MoveDamagedAside(fullPath, damage);
         var backup = BackupPathOf(fullPath);
         SaveStore? store = null;
         var taken = DateTime.MinValue;
@@ -354,12 +363,31 @@ public sealed class SaveStore : IDisposable
             catch (Exception failure) when (failure is SqliteException or SaveDamagedException or IOException or UnauthorizedAccessException)
             {
                 // The copy did not take; it stays where it is, and what was put in place goes aside too.
-                if (File.Exists(fullPath)) MoveDamagedAside(fullPath, damage);
+                if (File.Exists(fullPath)) MoveDamagedAside(fullPath, damage ?? new("its copy could not be put back", "его копию не удалось вернуть"));
             }
         }
 
         SaveText notice;
-        if (store != null)
+        if (store != null && damage == null)
+        {
+            var day = taken.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            var time = taken.ToString("HH:mm", CultureInfo.InvariantCulture);
+            notice = new(
+                $"Your save file was missing. The game put back the copy it made on {day} at {time}; progress made after " +
+                "that may be missing.",
+                $"Файл сохранения пропал. Игра вернула копию, сделанную {day} в {time}; успехи после неё могут пропасть.");
+        }
+        else if (damage == null)
+        {
+            // The unusable copy is kept for whoever wants to look at it; the next safe moment takes a new one.
+            if (File.Exists(backup)) aside = MoveDamagedAside(backup, new("it is damaged", "она повреждена"));
+            CreateOrExplain(fullPath);
+            store = OpenOrExplain(fullPath, null);
+            notice = new(
+                $"Your save file was missing, and the copy beside it could not be used, so a new save was started. The copy is kept at \"{aside}\".",
+                $"Файл сохранения пропал, а копия рядом с ним не годится, поэтому начато новое сохранение. Копия сохранена как \"{aside}\".");
+        }
+        else if (store != null)
         {
             var day = taken.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
             var time = taken.ToString("HH:mm", CultureInfo.InvariantCulture);

@@ -19,7 +19,7 @@ public static class EnemyRules
     private const float DamageTextSpeed = 120;   // screen pixels per second
 
     /// <summary>The base health times 2.5, truncated toward zero (3 gives 7).</summary>
-    public static int EffectiveHealth(int startHealth) => (int)(startHealth * HealthPerStartHealth);
+    public static int EffectiveHealth(int startHealth) => (int)Math.Clamp(startHealth * HealthPerStartHealth, int.MinValue, int.MaxValue);
 
     /// <summary>
     /// The push given to the hero when an enemy bursts on it: against the relative motion on each axis, its size four

@@ -19,7 +19,9 @@ internal static class Numbers
     /// </summary>
     public static void Prepare(int from, int to, int b)
     {
-        for (var a = from; a <= to; a++) Pair(a, b);
+        // No more than the cache keeps: a health or energy of millions (a spoiled file, a damaged save) is made as shown.
+        var last = Math.Min((long)to, (long)from + MaxPairs - 1);
+        for (long a = from; a <= last; a++) Pair((int)a, b);
     }
 
     /// <summary>"a / b", cached per pair so a label refreshed every frame costs nothing.</summary>

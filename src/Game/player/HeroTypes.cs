@@ -71,12 +71,8 @@ public sealed class HeroTypes
     /// <exception cref="ContentException">The file cannot be read or is broken; the message names the hero and field.</exception>
     public static HeroTypes Load(string path, string file)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(file, null, null, $"cannot read the file: {error.Message}", error);
-        }
+        // Missing, unreadable or far too big: the content error, as for every content file.
+        var text = ContentFile.ReadText(path, file);
         try { return Parse(text, file); }
         catch (JsonException error)
         {
@@ -110,12 +106,16 @@ public sealed class HeroTypes
         return new HeroTypes(heroes, fallback);
     }
 
+    // Ours are 100 to 150; the health bar and its texts are made for the whole range.
+    private const int MaxStartHealth = 100_000;
+
     private static HeroType ReadHero(string name, JsonElement hero, Reader read)
     {
         if (hero.ValueKind != JsonValueKind.Object) throw read.Error(null, "expected an object of the hero's fields");
         read.OnlyKeys(hero, "StartHealth", "FireRate", "FlipShift", "CrouchButton", "Bullet", "BulletRaise", "Standing", "Crouching");
         var health = read.Int(hero, "StartHealth");
-        if (health <= 0) throw read.Error("StartHealth", $"expected a health above 0, not {health}");
+        if (health is <= 0 or > MaxStartHealth)
+            throw read.Error("StartHealth", $"expected a health from 1 to {MaxStartHealth}, not {health}");
         var bullet = hero.TryGetProperty("Bullet", out _) ? read.Text(hero, "Bullet") : null;
         if (bullet is "") throw read.Error("Bullet", "expected the name of a projectile");
         return new HeroType

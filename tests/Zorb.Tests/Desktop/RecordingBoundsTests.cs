@@ -15,6 +15,18 @@ public class RecordingBoundsTests
         Assert.Contains(expected, error.Message);
     }
 
+    /// <summary>Found by the fuzzer: a number where a key belongs was read as a key past the end of the key table.</summary>
+    [Theory]
+    [InlineData("zorb-input 1\n0 D 99999\nend 10\n", "line 2: unknown key \"99999\"")]
+    [InlineData("zorb-input 1\n0 +-5\nend 10\n", "line 2: unknown key \"+-5\"")]
+    [InlineData("zorb-input 1\n0 @NaN,1\nend 10\n", "line 2: expected a pointer")]
+    [InlineData("zorb-input 1\n0 @1e39,0\nend 10\n", "line 2: expected a pointer")]
+    public void ANumberOrAnEndlessPointWhereAKeyOrAPointBelongsIsRefused(string text, string expected)
+    {
+        var error = Assert.Throws<FormatException>(() => InputRecording.Parse(text, "run.zorb-input"));
+        Assert.Contains(expected, error.Message);
+    }
+
     [Fact]
     public void TheProgramSaysWhichRecordingAndWhy()
     {

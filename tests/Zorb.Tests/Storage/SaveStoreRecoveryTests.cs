@@ -81,6 +81,44 @@ public sealed class SaveStoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void AMissingSaveWithItsBackupBesideItIsPutBackAndSaysSo()
+    {
+        using (var store = SaveStore.Open(SavePath))
+        {
+            store.SetInt("Coins", 1234);
+            store.Backup();
+        }
+        File.Delete(SavePath);
+
+        using (var store = SaveStore.Open(SavePath))
+        {
+            Assert.Equal(1234, store.GetInt("Coins"));
+            Assert.Contains("missing", store.OpenNotice);
+            store.SetInt("Coins", 1300);
+        }
+        using var reopened = SaveStore.Open(SavePath);
+        Assert.Null(reopened.OpenNotice);
+        Assert.Equal(1300, reopened.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void AMissingSaveWithADamagedBackupBeginsANewSaveKeepsTheCopyAndSaysSo()
+    {
+        using (var store = SaveStore.Open(SavePath))
+        {
+            store.SetInt("Coins", 1234);
+            store.Backup();
+        }
+        File.Delete(SavePath);
+        File.WriteAllText(_folder.File("save.backup.db"), "not a database");
+
+        using var again = SaveStore.Open(SavePath);
+        Assert.Equal(0, again.GetInt("Coins"));
+        Assert.Contains("missing", again.OpenNotice);
+        Assert.Contains(_folder.FileNames(), name => name.StartsWith("save.backup.damaged-", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void DamageWithoutABackupBeginsANewSaveAndSaysSo()
     {
         using (var store = SaveStore.Open(SavePath)) store.SetInt("Coins", 5);

@@ -103,8 +103,12 @@ internal sealed class JsonEntry
         if (!TryGet(field, out var value)) yield break;
         if (value.ValueKind != JsonValueKind.Object)
             throw Error(field, $"expected an object, found {Describe(value)}");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in value.EnumerateObject())
+        {
+            if (!seen.Add(property.Name)) throw Error($"{field}.{property.Name}", "the name is used twice");
             yield return (property.Name, new JsonEntry(File, Entry, FieldPath($"{field}.{property.Name}"), property.Value));
+        }
     }
 
     /// <summary>An array of texts, or null when the field is absent.</summary>
