@@ -11,7 +11,7 @@ namespace Game.Desktop;
 /// <summary>Runs the game in the desktop window.</summary>
 public static class WindowRun
 {
-    private static readonly SaveText SaveDamagedTitle = new("Your save was damaged", "Сохранение было повреждено");
+    private static readonly SaveText SaveRepairedTitle = new("About your save", "О сохранении");
     private static readonly SaveText GoOnHint = new("Press any key or click to go on.", "Нажмите любую клавишу или щёлкните, чтобы продолжить.");
 
     /// <summary>
@@ -130,7 +130,7 @@ public static class WindowRun
         _ = host.HasSound; // a broken sound is broken content, told before anything plays
         var language = runtime.Store.GetString(StoreKeys.Language);
         if (runtime.Store.Notice is { } notice
-            && !host.RunNotice(SaveDamagedTitle.In(language), notice.In(language), GoOnHint.In(language)))
+            && !host.RunNotice(SaveRepairedTitle.In(language), notice.In(language), GoOnHint.In(language)))
         {
             if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
             return ExitCodes.Done;
