@@ -30,6 +30,15 @@ public sealed class MainMoving : Behaviour
 
         public Transform? Current { get; private set; }
 
+        /// <summary>Back to where a new walker stands: nowhere until the next <see cref="MoveNext"/>.</summary>
+        public void Restart()
+        {
+            _started = false;
+            _empty = false;
+            _index = 0;
+            Current = null;
+        }
+
         /// <summary>Steps to the next point; false only when the path had no points at the first step.</summary>
         public bool MoveNext()
         {

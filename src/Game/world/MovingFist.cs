@@ -101,10 +101,11 @@ public sealed class MovingFist : Behaviour
         }
     }
 
-    /// <summary>A new walker on the path's first point (the rest point).</summary>
+    /// <summary>The walker started again on the path's first point (the rest point); reused, so a swing allocates nothing.</summary>
     private MainMoving.PathWalker FreshWalker()
     {
-        var walker = Move!.GetPathsEnumerator();
+        var walker = _currentPoint ?? Move!.GetPathsEnumerator();
+        walker.Restart();
         walker.MoveNext();
         return walker;
     }
