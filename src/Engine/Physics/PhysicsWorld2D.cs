@@ -394,6 +394,7 @@ public sealed class PhysicsWorld2D
         Runtime.Reserve(_movable);
         _triggers.ReserveForPlay(_colliders);
         _grid.ReserveForPlay();
+        _shapes.ReserveForPlay();
     }
 
     internal void Step(float dt)

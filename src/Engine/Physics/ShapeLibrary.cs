@@ -26,6 +26,9 @@ internal sealed class ShapeLibrary
 
     public int Count => _built.Count;
 
+    /// <summary>Room for outlines a level's play adds (a crouch, a resized box), so keeping one does not grow the table.</summary>
+    public void ReserveForPlay() => _built.EnsureCapacity(Math.Min(MaxOutlines, _built.Count * 2 + Runtime.PlayHeadroom));
+
     public bool TryGet(ReadOnlySpan<AVector2> outline, out Built built) => _lookup.TryGetValue(outline, out built);
 
     /// <summary>Keeps what the outline was built into; the outline's copy kept is the one returned.</summary>
