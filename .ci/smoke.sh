@@ -58,7 +58,8 @@ in_display() {
 smoke_scene() {
 SCENE="$1"
 SHOT="$WORK/$SCENE.png"
-rm -f "$WORK/save.db" "$WORK/settings.json"
+# A fresh save for each scene: the store's backup goes too, or the next run would put it back (and say so).
+rm -f "$WORK"/save.db* "$WORK"/save.backup.db* "$WORK/settings.json"
 # Other runs on this machine may start and stop virtual displays at the same moment; a display that vanishes
 # under the game takes it down with it (raylib does not survive a lost display), so such a run is tried again.
 status=1
