@@ -404,22 +404,26 @@ public static class Mutator
         }
     }
 
-    private static void Collect(JsonNode node, List<JsonNode> into, Random random)
+    /// <summary>
+    /// Every node of the tree into <paramref name="into"/>, with only a few random cells of a long array (a tile
+    /// layer's thousands of cells would otherwise be nearly every pick).
+    /// </summary>
+    public static void Collect(JsonNode node, List<JsonNode> into, Random random, int sampledCellsOfLongArray = SampledCellsOfLongArray)
     {
         into.Add(node);
         switch (node)
         {
             case JsonObject obj:
                 foreach (var (_, child) in obj)
-                    if (child != null) Collect(child, into, random);
+                    if (child != null) Collect(child, into, random, sampledCellsOfLongArray);
                 break;
             case JsonArray array when array.Count > LongArray:
-                for (var i = 0; i < SampledCellsOfLongArray; i++)
-                    if (array[random.Next(array.Count)] is { } cell) Collect(cell, into, random);
+                for (var i = 0; i < sampledCellsOfLongArray; i++)
+                    if (array[random.Next(array.Count)] is { } cell) Collect(cell, into, random, sampledCellsOfLongArray);
                 break;
             case JsonArray array:
                 foreach (var child in array)
-                    if (child != null) Collect(child, into, random);
+                    if (child != null) Collect(child, into, random, sampledCellsOfLongArray);
                 break;
         }
     }

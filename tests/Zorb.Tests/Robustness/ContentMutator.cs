@@ -10,7 +10,6 @@ namespace Zorb.Tests.Robustness;
 internal static class ContentMutator
 {
     // Long arrays (a map's tile cells) are sampled, so their thousands of numbers do not crowd out the fields.
-    private const int LongArray = 32;
     private const int SampledCellsOfLongArray = 3;
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
@@ -36,7 +35,7 @@ internal static class ContentMutator
         if (root == null) return Truncate(original, random);
 
         var nodes = new List<JsonNode>();
-        Collect(root, nodes, random);
+        Fuzz.Mutator.Collect(root, nodes, random, SampledCellsOfLongArray);
         var description = kind switch
         {
             1 => RemoveField(nodes, random),
@@ -60,26 +59,6 @@ internal static class ContentMutator
         var noise = new char[random.Next(1, 64)];
         for (var i = 0; i < noise.Length; i++) noise[i] = (char)random.Next(1, 0xD800);
         return new Mutation(original[..at] + new string(noise) + original[at..], $"{noise.Length} random characters at {at}");
-    }
-
-    private static void Collect(JsonNode node, List<JsonNode> into, Random random)
-    {
-        into.Add(node);
-        switch (node)
-        {
-            case JsonObject obj:
-                foreach (var (_, child) in obj)
-                    if (child != null) Collect(child, into, random);
-                break;
-            case JsonArray array when array.Count > LongArray:
-                for (var i = 0; i < SampledCellsOfLongArray; i++)
-                    if (array[random.Next(array.Count)] is { } cell) Collect(cell, into, random);
-                break;
-            case JsonArray array:
-                foreach (var child in array)
-                    if (child != null) Collect(child, into, random);
-                break;
-        }
     }
 
     private static string RemoveField(List<JsonNode> nodes, Random random)
