@@ -149,6 +149,15 @@ if (width, height) != (1920, 1080):
 if len(pixels) < 8:
     failures.append(f'only {len(pixels)} distinct colours: a blank or broken frame')
 
+def finish(passed):
+    """Ends the check: every failure found, or the one line that says what the image showed."""
+    if failures:
+        for failure in failures:
+            print('smoke: FAILED: ' + failure)
+        sys.exit(1)
+    print(passed)
+    sys.exit(0)
+
 def read_json(path):
     # Content files may carry whole-line // comments.
     return json.loads(''.join(line for line in open(path, encoding='utf-8') if not line.lstrip().startswith('//')))
@@ -176,12 +185,7 @@ if scene_file.endswith('.tmj'):
         failures.append(f'only {hero} pixels show the hero\'s colours: the level did not draw its hero')
     if len(pixels) < 32:
         failures.append(f'only {len(pixels)} distinct colours: the level is not drawn')
-    if failures:
-        for failure in failures:
-            print('smoke: FAILED: ' + failure)
-        sys.exit(1)
-    print(f'smoke: the screenshot shows the level: {len(pixels)} colours, {hero} pixels of the hero')
-    sys.exit(0)
+    finish(f'smoke: the screenshot shows the level: {len(pixels)} colours, {hero} pixels of the hero')
 
 scene = read_json(scene_file)
 backgrounds, placed, camera = [], [], None
@@ -203,13 +207,8 @@ if camera is None or not placed:
         failures.append(f'only {len(pixels)} distinct colours: the screen is not drawn')
     if top_share > 0.9:
         failures.append(f'one colour covers {top_share:.0%} of the image: the screen is not drawn')
-    if failures:
-        for failure in failures:
-            print('smoke: FAILED: ' + failure)
-        sys.exit(1)
-    print(f'smoke: the screenshot of {scene_file} shows an interface screen: {len(pixels)} colours, '
-          f'the commonest {top_share:.0%} of the image')
-    sys.exit(0)
+    finish(f'smoke: the screenshot of {scene_file} shows an interface screen: {len(pixels)} colours, '
+           f'the commonest {top_share:.0%} of the image')
 
 if not backgrounds:
     failures.append('the scene has no camera with a "#RRGGBB" BackgroundColor to look for')
@@ -247,12 +246,8 @@ for name, (x, y), component in placed:
 if not placed:
     failures.append('the scene has no top-level SpriteRenderer with a SpriteName to look for')
 
-if failures:
-    for failure in failures:
-        print('smoke: FAILED: ' + failure)
-    sys.exit(1)
-print(f'smoke: the screenshot of {scene_file} shows the scene: {len(pixels)} colours, background '
-      f'{pixels[backgrounds[0]] / total:.0%} of the image, {found} of {len(placed)} sprites drawn in place')
+finish(f'smoke: the screenshot of {scene_file} shows the scene: {len(pixels)} colours, background '
+       f'{pixels[backgrounds[0]] / total:.0%} of the image, {found} of {len(placed)} sprites drawn in place')
 PY
 }
 
