@@ -22,8 +22,8 @@ public static class AllocationProbe
     /// already met what only a first run meets, so a frame that allocates nothing now allocated work done once a process
     /// (the runtime's compiler, a type loaded late, a table shared by runtimes). The line for the notes.
     /// </summary>
-    public static string Replay(Func<(Runtime Runtime, Action? Feed)> fresh, IReadOnlyList<long> frames) =>
-        Describe(Play(fresh, frames));
+    public static string Replay(Func<(Runtime Runtime, Action? Feed)> fresh, IReadOnlyList<long> frames, int most = 6) =>
+        Describe(Play(fresh, frames), most);
 
     private static IReadOnlyList<Replayed> Play(Func<(Runtime Runtime, Action? Feed)> fresh, IReadOnlyList<long> frames)
     {

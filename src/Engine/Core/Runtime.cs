@@ -176,10 +176,13 @@ public sealed class Runtime : IDisposable
         _destroyAtEndOfFrame.Clear();
         watch?.Leave();
         watch?.Enter(FrameStep.Compaction, null);
-        if (_copies.PrepareNext()) _needsCompaction = true;
+        _copies.PrepareNext();
         if (_needsCompaction) Compact();
         watch?.Leave();
     }
+
+    /// <summary>Objects were put away: the lists let go of them at the end of the frame.</summary>
+    internal void NeedsCompaction() => _needsCompaction = true;
 
     /// <summary>Told of every step and callback of a frame while set (a diagnostic); null in the game.</summary>
     internal FrameWatch? Watch { get; set; }
@@ -316,6 +319,16 @@ public sealed class Runtime : IDisposable
         var gameObject = new GameObject(this, name, isTemplate: true);
         if (parent != null) gameObject.Transform.SetParent(parent.Transform, keepWorldPosition: false);
         return gameObject;
+    }
+
+    /// <summary>
+    /// Copies of a template made in code are made ahead after every load, as a prefab's are, so its first copies in a
+    /// level's play are ready (texts, effects that game code builds itself).
+    /// </summary>
+    public void KeepCopiesReady(GameObject template)
+    {
+        if (!template.IsTemplate) throw new ArgumentException($"'{template.Name}' is not a template", nameof(template));
+        _copies.KeepReady(template);
     }
 
     /// <summary>Brings a dormant tree into the scene: its active objects wake now.</summary>
