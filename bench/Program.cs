@@ -34,7 +34,6 @@ public static class Program
         var levels = BenchRuntime.LevelFiles();
         var largest = levels.OrderByDescending(f => new FileInfo(f).Length).FirstOrDefault();
 
-        if (Runs("hunt")) HuntBench.Run(args[^2].Split(','), int.Parse(args[^1]));
         if (Runs("frames")) new LevelFrameBench(settings).Run(report);
         if (Runs("growth")) new GrowthBench(settings).Run(report);
         if (Runs("loop")) new EngineLoopBench(settings).Run(report);
