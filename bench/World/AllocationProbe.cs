@@ -79,6 +79,7 @@ public static class AllocationProbe
     {
         (FrameStep.Routine, not null) => $"a routine of {owner.Name}",
         (FrameStep.Trigger, not null) => $"{owner.Name}'s trigger callback",
+        (FrameStep.Starts, not null) => $"{owner.Name}.Start",
         (_, not null) => $"{owner.Name}.{step}",
         (FrameStep.Destructions, _) => "Runtime: end-of-frame destructions (OnDestroy, pooled copies kept)",
         (FrameStep.Compaction, _) => "Runtime: compacting its lists after destructions, copies made ahead",

@@ -237,7 +237,9 @@ public sealed class Runtime : IDisposable
             if (callbacks.Update) _updates.Add(behaviour);
             if (callbacks.LateUpdate) _lateUpdates.Add(behaviour);
             if (callbacks.OnGUI) _guis.Add(behaviour);
+            Watch?.Enter(FrameStep.Starts, behaviour);
             behaviour.CallStart();
+            Watch?.Leave();
         }
         _pendingStart.Clear();
         Watch?.Leave();
@@ -250,11 +252,13 @@ public sealed class Runtime : IDisposable
     internal void ReserveForPlay()
     {
         Reserve(_objects);
-        Reserve(_fixedUpdates);
-        Reserve(_updates);
-        Reserve(_lateUpdates);
-        Reserve(_guis);
-        Reserve(_pendingStart);
+        // Behaviours of objects hidden at the load join the lists when first shown (a boss, a room of enemies).
+        var hidden = HiddenBehaviours();
+        Reserve(_fixedUpdates, hidden);
+        Reserve(_updates, hidden);
+        Reserve(_lateUpdates, hidden);
+        Reserve(_guis, hidden);
+        Reserve(_pendingStart, hidden);
         Reserve(_destroyAtEndOfFrame);
         Reserve(_delayedDestroys);
         Routines.ReserveForPlay();
@@ -281,7 +285,20 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    internal static void Reserve<T>(List<T> list) => list.EnsureCapacity(list.Count * 2 + PlayHeadroom);
+    internal static void Reserve<T>(List<T> list, int more = 0) => list.EnsureCapacity(list.Count * 2 + PlayHeadroom + more);
+
+    private int HiddenBehaviours()
+    {
+        var count = 0;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var gameObject = _objects[i];
+            if (gameObject.IsDestroyed || gameObject.ActiveInHierarchy) continue;
+            var components = gameObject.Components;
+            for (var c = 0; c < components.Count; c++) if (components[c] is Behaviour) count++;
+        }
+        return count;
+    }
 
     private void Compact()
     {
