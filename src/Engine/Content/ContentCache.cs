@@ -9,8 +9,8 @@ namespace Engine.Content;
 /// documents, controllers, clip lists, fonts, property texts read as JSON); templates and objects are still built per
 /// runtime.
 /// <para>An entry is used only while its file is unchanged, by the rule of <see cref="FolderStamp"/>: the same length
-/// and last write time, and for a file written moments before it was read, the same text. A file that fails to read or parse is never kept, so it fails
-/// the same way, with the same message, every time.</para>
+/// and last write time, and for a file written moments before it was read, the same text. A file that fails to read
+/// or parse is never kept, so it fails the same way, with the same message, every time.</para>
 /// </summary>
 internal static class ContentCache
 {

@@ -19,22 +19,26 @@ internal sealed record FolderStamp(string Text, long Bytes)
 
     public static bool IsRecent(long writtenTicks) => DateTime.UtcNow.Ticks - writtenTicks < RecentWrite.Ticks;
 
+    // Names are matched as Directory.GetFiles matches them, so a stamp covers exactly the files a loader lists.
+    private static readonly bool NamesIgnoreCase = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+
     /// <summary>
-    /// The stamp of the files of <paramref name="folder"/> whose names match <paramref name="pattern"/> (a simple
-    /// '*' and '?' expression), in its subfolders too when <paramref name="recurse"/>, but not in its direct
+    /// The stamp of the files of <paramref name="folder"/> whose names match <paramref name="pattern"/> (as
+    /// Directory.GetFiles matches them), in its subfolders too when <paramref name="recurse"/>, but not in its direct
     /// subfolder <paramref name="skip"/>.
     /// </summary>
     public static FolderStamp Of(string folder, string pattern = "*", bool recurse = false, string? skip = null)
     {
-        var root = Path.GetFullPath(folder);
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         if (!Directory.Exists(root)) return new FolderStamp("", 0);
         var skipped = skip == null ? null : Path.Combine(root, skip);
+        var expression = FileSystemName.TranslateWin32Expression(pattern);
         var files = new FileSystemEnumerable<(string Path, long Length, long Written)>(root,
             (ref FileSystemEntry entry) => (entry.ToFullPath(), entry.Length, entry.LastWriteTimeUtc.UtcTicks),
             new EnumerationOptions { RecurseSubdirectories = recurse, AttributesToSkip = 0 })
         {
             ShouldIncludePredicate = (ref FileSystemEntry entry) =>
-                !entry.IsDirectory && FileSystemName.MatchesSimpleExpression(pattern, entry.FileName, ignoreCase: false),
+                !entry.IsDirectory && FileSystemName.MatchesWin32Expression(expression, entry.FileName, NamesIgnoreCase),
             ShouldRecursePredicate = (ref FileSystemEntry entry) =>
                 skipped == null || !entry.ToFullPath().Equals(skipped, StringComparison.Ordinal),
         }.ToList();
