@@ -146,7 +146,7 @@ public class CellGridTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void TriggerCallbacksComeInTheTreesOrder(int seed)
+    public void TriggerCallbacksComeInTheSameOrderByCellsAndByTree(int seed)
     {
         string[] Play(bool useGrid)
         {
@@ -179,6 +179,38 @@ public class CellGridTests
         var byGrid = Play(useGrid: true);
         Assert.True(byGrid.Length > 1000);
         Assert.Equal(Play(useGrid: false), byGrid);
+    }
+
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 0 })]
+    [InlineData(new[] { 2, 1, 0 })]
+    [InlineData(new[] { 0, 2 })]
+    public void ATriggersPartnersAreMetOldestFirstWhateverTheyDidBefore(int[] wanderers)
+    {
+        using var scene = new PhysicsScene();
+        var log = new List<string>();
+        var partners = new[]
+        {
+            scene.Box("a", new Vector2(0, 0), new Vector2(1, 1)),
+            scene.Box("b", new Vector2(0.5f, 0), new Vector2(1, 1)),
+            scene.Box("c", new Vector2(-0.5f, 0), new Vector2(1, 1)),
+        };
+        scene.Host.Step(1);
+        // Away across the cells and back, in the given order: each is filed anew, the last one first in its cell.
+        foreach (var index in wanderers)
+        {
+            var home = partners[index].Transform.Position;
+            partners[index].Transform.Position = home + new Vector3(60, 0, 0);
+            scene.Host.Step(1);
+            partners[index].Transform.Position = home;
+            scene.Host.Step(1);
+        }
+        var trigger = scene.Box("t", new Vector2(0, 0), new Vector2(3, 3), trigger: true);
+        trigger.GameObject.AddComponent<SharedTriggerLog>().Into = log;
+        scene.Host.Step(1);
+
+        Assert.Equal(new[] { "t enter a", "t enter b", "t enter c" }, log.Where(l => l.Contains("enter")).ToArray());
     }
 
     [Fact]
