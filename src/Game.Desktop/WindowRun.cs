@@ -47,7 +47,9 @@ public static class WindowRun
             return NoWindow(line, savePath, contentRoot, problem);
         }
 
-        StartWarmUp(contentRoot, line.Scene);
+        // The start scene's first load is the longest way to the first frame: the throwaway game takes it first, the
+        // real one follows once its save is open.
+        _ = Task.Run(() => Warm(contentRoot, line.Scene));
         // Frame 1 loads the start scene; a recording holds the frames after it, as a replay feeds them.
         var recorder = line.RecordPath == null ? null : new Engine.Input.InputRecorder();
         Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
@@ -147,13 +149,8 @@ public static class WindowRun
         return frameLimit != null && runtime.Scenes.LoadError != null ? ExitCodes.SceneFailed : ExitCodes.Done;
     }
 
-    /// <summary>
-    /// The start scene's first load is the longest way to the first frame: a throwaway game without a save loads it
-    /// on a worker while the real one opens its save, and pays the first load's costs (code, types, the content's
-    /// parsed files and prefab templates, kept for the process) ahead of it.
-    /// </summary>
-    public static void StartWarmUp(string contentRoot, string? scene) => _ = Task.Run(() => Warm(contentRoot, scene));
-
+    // A throwaway game without a save loads the start scene while the real one opens its save, and pays the first
+    // load's costs (code, types, the content's parsed files and prefab templates, kept for the process) ahead of it.
     private static void Warm(string contentRoot, string? scene)
     {
         try

@@ -14,8 +14,10 @@ internal static partial class DriverPreload
     private static Task? _loading;
     private static IntPtr _display;
 
-    /// <summary>Starts once <paramref name="after"/> is done: the loading holds the system's library loader, which every
-    /// thread's first call into a library waits for.</summary>
+    /// <summary>
+    /// Starts once <paramref name="after"/> is done: the loading holds the system's library loader, which every
+    /// thread's first call into a library waits for.
+    /// </summary>
     public static void Start(Task? after)
     {
         if (!OperatingSystem.IsLinux()) return;

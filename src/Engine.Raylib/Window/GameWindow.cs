@@ -61,12 +61,7 @@ public sealed class GameWindow : IDisposable
     /// opens; once <paramref name="after"/> is done, when given (loading it holds the system's library loader, which
     /// every thread's first call into a library waits for).
     /// </summary>
-    public static void PrepareAhead(Task? after = null)
-    {
-        // Before any other thread reads the environment.
-        ComposeTable.LeaveEmpty();
-        DriverPreload.Start(after);
-    }
+    public static void PrepareAhead(Task? after = null) => DriverPreload.Start(after);
 
     /// <summary>Checks, without opening a window, that one can be opened here, and prepares its opening.</summary>
     /// <exception cref="WindowUnavailableException">No display, no OpenGL.</exception>
