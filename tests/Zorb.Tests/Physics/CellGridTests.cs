@@ -97,17 +97,20 @@ public class CellGridTests
     }
 
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(2, 0)]
-    [InlineData(3, 0)]
-    [InlineData(4, 30_000)] // far from the origin, where a float's steps are coarse
-    public void RaysMeetWhatTheTreeMeets(int seed, float far)
+    [InlineData(1, 0, false)]
+    [InlineData(2, 0, false)]
+    [InlineData(3, 0, false)]
+    [InlineData(4, 30_000, false)] // far from the origin, where a float's steps are coarse
+    [InlineData(5, 0, true)] // the cells laid out again, as after a level's load
+    [InlineData(6, 30_000, true)]
+    public void RaysMeetWhatTheTreeMeets(int seed, float far, bool laidOutForPlay)
     {
         using var scene = new PhysicsScene();
         var random = new Random(seed);
         var offset = new Vector2(far, -far / 3);
         var colliders = Scatter(scene, random, 160, offset);
         scene.Host.Step(1);
+        if (laidOutForPlay) scene.Runtime.ReserveForPlay();
         CompareRays(scene, random, colliders, 3000, offset);
 
         // Moved (across cells and within one), resized, switched off and on, made solid or trigger, put on another
