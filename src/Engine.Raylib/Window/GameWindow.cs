@@ -16,6 +16,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Window height at start, in pixels.</summary>
     public const int StartHeight = 720;
 
+    /// <summary>The window's flags: resizable, vsync.</summary>
+    public const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+
     private const int MinimumWidth = 320;
     private const int MinimumHeight = 180;
 
@@ -31,7 +34,7 @@ public sealed class GameWindow : IDisposable
         DisplayProbe.EnsureWindowPossible();
         ComposeTable.LeaveEmpty();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(Flags);
         StartTrace.Mark("window opening");
         try
         {

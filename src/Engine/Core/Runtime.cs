@@ -34,6 +34,9 @@ public sealed class Runtime : IDisposable
     private readonly List<(GameObject Target, int Generation, float Remaining)> _delayedDestroys = new();
     private readonly CopyPool _copies;
     private bool _needsCompaction;
+    // The lowest place in the object list a destroyed object holds: compaction starts there, so destroying a shot
+    // (made late, near the end) does not read every object of the level.
+    private int _firstDestroyed = int.MaxValue;
     private readonly bool _ownsStore;
 
     public Runtime(RuntimeOptions? options = null)
@@ -283,12 +286,44 @@ public sealed class Runtime : IDisposable
     private void Compact()
     {
         _needsCompaction = false;
-        _objects.RemoveAll(static o => o.IsDestroyed);
+        CompactObjects();
         _fixedUpdates.RemoveAll(static b => b.Destroyed);
         _updates.RemoveAll(static b => b.Destroyed);
         _lateUpdates.RemoveAll(static b => b.Destroyed);
         _guis.RemoveAll(static b => b.Destroyed);
         _copies.ReleaseRetired();
+    }
+
+    private void CompactObjects()
+    {
+        if (_firstDestroyed >= _objects.Count)
+        {
+            _firstDestroyed = int.MaxValue;
+            return;
+        }
+        var kept = _firstDestroyed;
+        for (var i = _firstDestroyed; i < _objects.Count; i++)
+        {
+            var gameObject = _objects[i];
+            if (gameObject.IsDestroyed) continue;
+            gameObject.ListIndex = kept;
+            _objects[kept++] = gameObject;
+        }
+        _objects.RemoveRange(kept, _objects.Count - kept);
+        _firstDestroyed = int.MaxValue;
+    }
+
+    /// <summary>The object was marked destroyed: the next compaction takes it out of the list.</summary>
+    internal void NoteDestroyed(GameObject gameObject)
+    {
+        if (gameObject.ListIndex >= 0 && gameObject.ListIndex < _firstDestroyed) _firstDestroyed = gameObject.ListIndex;
+    }
+
+    /// <summary>Puts a new or revived object at the end of the scene's list.</summary>
+    internal void AddObject(GameObject gameObject)
+    {
+        gameObject.ListIndex = _objects.Count;
+        _objects.Add(gameObject);
     }
 
     // ------------------------------------------------------------------ creating objects
@@ -306,7 +341,7 @@ public sealed class Runtime : IDisposable
     {
         var gameObject = new GameObject(this, name, isTemplate: false);
         if (parent != null) gameObject.Transform.SetParent(parent.Transform, keepWorldPosition: false);
-        _objects.Add(gameObject);
+        AddObject(gameObject);
         return gameObject;
     }
 
@@ -405,6 +440,7 @@ public sealed class Runtime : IDisposable
         }
         Routines.StopAllOf(target);
         target.IsDestroyed = true;
+        NoteDestroyed(target);
         target.Transform.SetParent(null, keepWorldPosition: false);
         target.IsLive = false;
         _needsCompaction = true;
