@@ -19,7 +19,7 @@ public sealed class GrowthBench(BenchSettings settings)
     {
         report.Section("Growth: the stress scene scaled (idle hero)", "scale", "objects", "colliders", "median", "p99",
             "per object (median)", "per object ÷ 1x", "ray casts/frame", "bare casts/frame", "bare per cast", "frame ÷ bare casts",
-            "bytes/frame (mean)", "frames that allocated", "separate 1x scenes, per object ÷ 1x");
+            "bytes/frame (mean)", "frames that allocated", "separate 1x scenes, per object ÷ 1x", "per object ÷ separate scenes'");
         double? first = null;
         double? firstBarePerCast = null;
         double? firstSeparate = null;
@@ -31,7 +31,7 @@ public sealed class GrowthBench(BenchSettings settings)
             var scaled = MeasureScaled(report, scale, frames);
             if (scaled == null)
             {
-                report.Row($"{scale}x", "load failed", "", "", "", "", "", "", "", "", "", "", "", "");
+                report.Row($"{scale}x", "load failed", "", "", "", "", "", "", "", "", "", "", "", "", "");
                 return;
             }
             // Measured once the scaled scene's runtime is gone, so each heap figure is of its own scenes.
@@ -43,7 +43,8 @@ public sealed class GrowthBench(BenchSettings settings)
             report.Row($"{scale}x", objects.ToString("N0"), colliders.ToString("N0"), Report.Us(figures.Median),
                 Report.Us(figures.P99), Report.Ns(perObject), Report.Ratio(perObject / first.Value), Report.Number(rays, "N0"),
                 Report.Us(bare), Report.Ns(bare / rays), Report.Ratio(figures.Median / bare), Report.Bytes(figures.MeanBytes),
-                $"{figures.AllocatingIterations} of {figures.Count}", Report.Ratio(separate.PerObjectMicroseconds / firstSeparate.Value));
+                $"{figures.AllocatingIterations} of {figures.Count}", Report.Ratio(separate.PerObjectMicroseconds / firstSeparate.Value),
+                Report.Ratio(perObject / separate.PerObjectMicroseconds));
             var barePerCast = bare / rays;
             firstBarePerCast ??= barePerCast;
             work.Add($"{scale}x: {rays / objects:0.000} ray casts, {(double)colliders / objects:0.000} colliders " +
