@@ -22,6 +22,12 @@ public static class Program
         var quick = args.Contains("--quick");
         var write = !args.Contains("--no-write") && !quick;
         var settings = quick ? BenchSettings.Quick : BenchSettings.Full;
+        var scalesAt = Array.IndexOf(args, "--scales");
+        if (scalesAt >= 0 && scalesAt + 1 < args.Length)
+        {
+            settings = settings with { Scales = args[scalesAt + 1].Split(',').Select(int.Parse).ToArray() };
+            write = false;
+        }
         var report = new Report();
         var started = DateTime.UtcNow;
 

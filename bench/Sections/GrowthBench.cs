@@ -13,25 +13,25 @@ namespace Bench.Sections;
 /// </summary>
 public sealed class GrowthBench(BenchSettings settings)
 {
-    private static readonly int[] Scales = { 1, 3, 10, 30 };
+    private static readonly int[] DefaultScales = { 1, 3, 10, 30 };
 
     public void Run(Report report)
     {
         report.Section("Growth: the stress scene scaled (idle hero)", "scale", "objects", "colliders", "median", "p99",
             "per object (median)", "per object ÷ 1x", "ray casts/frame", "bare casts/frame", "bare per cast", "frame ÷ bare casts",
-            "bytes/frame (mean)", "frames that allocated", "separate 1x scenes, per object ÷ 1x");
+            "bytes/frame (mean)", "frames that allocated", "separate 1x scenes, per object ÷ 1x", "per object ÷ separate scenes'");
         double? first = null;
         double? firstBarePerCast = null;
         double? firstSeparate = null;
         var work = new List<string>();
-        foreach (var scale in Scales)
+        foreach (var scale in settings.Scales ?? DefaultScales)
         {
             // Fewer measured frames at the large scales: their frames are long, their figures steady.
             var frames = Math.Max(settings.MeasuredFrames / scale, 120);
             var scaled = MeasureScaled(report, scale, frames);
             if (scaled == null)
             {
-                report.Row($"{scale}x", "load failed", "", "", "", "", "", "", "", "", "", "", "", "");
+                report.Row($"{scale}x", "load failed", "", "", "", "", "", "", "", "", "", "", "", "", "");
                 return;
             }
             // Measured once the scaled scene's runtime is gone, so each heap figure is of its own scenes.
@@ -43,7 +43,8 @@ public sealed class GrowthBench(BenchSettings settings)
             report.Row($"{scale}x", objects.ToString("N0"), colliders.ToString("N0"), Report.Us(figures.Median),
                 Report.Us(figures.P99), Report.Ns(perObject), Report.Ratio(perObject / first.Value), Report.Number(rays, "N0"),
                 Report.Us(bare), Report.Ns(bare / rays), Report.Ratio(figures.Median / bare), Report.Bytes(figures.MeanBytes),
-                $"{figures.AllocatingIterations} of {figures.Count}", Report.Ratio(separate.PerObjectMicroseconds / firstSeparate.Value));
+                $"{figures.AllocatingIterations} of {figures.Count}", Report.Ratio(separate.PerObjectMicroseconds / firstSeparate.Value),
+                Report.Ratio(perObject / separate.PerObjectMicroseconds));
             var barePerCast = bare / rays;
             firstBarePerCast ??= barePerCast;
             work.Add($"{scale}x: {rays / objects:0.000} ray casts, {(double)colliders / objects:0.000} colliders " +
@@ -53,6 +54,8 @@ public sealed class GrowthBench(BenchSettings settings)
         // The work per object against what each piece of it costs: a count that grows would be a step that grows
         // faster than the objects; a cost per cast that grows is the memory the scene spans.
         report.Finding("growth, work per object: " + string.Join("; ", work));
+        report.Finding("this machine's memory, one dependent load by working set: " +
+            string.Join(", ", MemoryLatency.Measure().Select(m => $"{Size(m.KiB)} {m.Nanoseconds:0.0} ns")));
     }
 
     private (Samples Frames, double Rays, int Objects, int Colliders, double Bare, double HeapMiB)? MeasureScaled(Report report, int scale, int frames)
@@ -70,6 +73,11 @@ public sealed class GrowthBench(BenchSettings settings)
         var shares = TimeProbe.Probe(runtime, Math.Max(settings.ProbeFrames / scale, 10));
         report.Finding($"{scale}x: where a frame goes, per 1,000 objects: " +
             string.Join("; ", shares.Take(6).Select(s => $"{s.Code} {s.MicrosecondsPerFrame * 1000 / objects:0.0} µs")));
+        var steps = StepTimer.Probe(runtime, Math.Max(settings.ProbeFrames / scale, 10));
+        report.Finding($"{scale}x: the frame's own steps, per 1,000 objects: " +
+            string.Join("; ", steps.Take(8).Select(s => $"{s.Step} {s.MicrosecondsPerFrame * 1000 / objects:0.0} µs")));
         return (run.Frames, run.RaysPerFrame, objects, runtime.Physics.ColliderCount, bare, heap);
     }
+
+    private static string Size(int kib) => kib >= 1024 ? $"{kib / 1024} MiB" : $"{kib} KiB";
 }

@@ -135,6 +135,7 @@ public sealed partial class StartupBench(BenchSettings settings)
         ("main (the runtime started, the program's code begins)", "runtime start to Main"),
         ("save store open", "save open"),
         ("art decoded", "art read"),
+        ("window opening", "window asked for"),
         ("window open", "window open"),
         ("first logical frame run (start scene loaded)", "first logical frame run"),
         ("sprite textures uploaded", "textures uploaded"),

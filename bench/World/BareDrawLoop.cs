@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Bench.Harness;
+using Engine.RaylibBackend;
 using Engine.Rendering;
 using Engine.Text;
 using Raylib_cs;
@@ -8,15 +9,16 @@ using Raylib_cs;
 namespace Bench.World;
 
 /// <summary>
-/// The yardstick for drawing: raylib alone, in the same kind of window and 1920x1080 image the game uses, drawing the
-/// same sprites (the game's pictures, at the same sizes, from one texture), the same labels and the same bold
-/// outlined floating texts in the game's pixel font, as the plainest code draws them (DrawTexturePro, and DrawTextEx
-/// with the font's glyphs as a raylib font), and scaling the image smoothly into the window.
+/// The yardstick for drawing: raylib alone, in a window of the game's flags and size and a 1920x1080 image of colour
+/// alone as the game's, drawing the same sprites (the game's pictures, at the same sizes, from one texture), the same
+/// labels and the same bold outlined floating texts in the game's pixel font, as the plainest code draws them
+/// (DrawTexturePro, and DrawTextEx with the font's glyphs as a raylib font), and scaling the image smoothly into the
+/// window.
 /// </summary>
 public static class BareDrawLoop
 {
-    private const int ImageWidth = 1920;
-    private const int ImageHeight = 1080;
+    private const int ImageWidth = FrameTarget.Width;
+    private const int ImageHeight = FrameTarget.Height;
     private const float LabelSize = 36;
     private const float FloatingSize = 48;
 
@@ -26,10 +28,11 @@ public static class BareDrawLoop
     {
         const int sprites = BusyScene.Sprites;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "bare raylib loop");
+        Raylib.SetConfigFlags(GameWindow.Flags);
+        Raylib.InitWindow(GameWindow.StartWidth, GameWindow.StartHeight, "bare raylib loop");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window");
-        var target = Raylib.LoadRenderTexture(ImageWidth, ImageHeight);
+        var target = FrameTarget.LoadColourOnly(ImageWidth, ImageHeight);
+        if (target.Id == 0) throw new InvalidOperationException("no render texture");
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear); // the game scales its image smoothly too
         var (texture, artSources) = ArtTexture(art);
         var font = RaylibFont(pixelFont);

@@ -5,8 +5,10 @@ using Engine;
 namespace Bench.World;
 
 /// <summary>
-/// The yardstick for the growth curve: <c>n</c> separate 1x stress scenes, each in its own runtime, stepped one frame
-/// each in turn. As many objects as the scene at n x, and so as much memory to run through a frame, but every tree,
+/// The yardstick for the growth curve: <c>n</c> separate 1x stress scenes, each in its own runtime, stepped part by
+/// part: each part of the frame (the fixed callbacks, the physics step, the frame callbacks, the after-frame
+/// callbacks...) runs in every runtime before the next part starts, as one scene n times larger runs each pass over
+/// all of its objects before the next. As many objects, as much memory, the same passes over it, but every tree,
 /// grid, list and table stays the size it has at 1x: whatever the n x scene costs per object beyond this is our code
 /// growing faster than its objects; what this costs beyond 1x is the memory the frame runs through.
 /// </summary>
@@ -26,14 +28,14 @@ public static class SeparateScenes
             }
             var warming = Stopwatch.StartNew();
             for (var f = 0; f < warmupFrames || warming.Elapsed < Harness.Measure.MinimumWarmup; f++)
-                foreach (var runtime in runtimes) runtime.Frame();
+                Frame(runtimes);
             Harness.Measure.Settle();
             var heap = GC.GetTotalMemory(true) / (1024.0 * 1024);
             var samples = new Samples(frames);
             for (var f = 0; f < frames; f++)
             {
                 var start = Stopwatch.GetTimestamp();
-                foreach (var runtime in runtimes) runtime.Frame();
+                Frame(runtimes);
                 samples.Add(Harness.Measure.ToMicroseconds(Stopwatch.GetTimestamp() - start), 0);
             }
             var objects = runtimes.Sum(r => r.ObjectCount);
@@ -43,5 +45,11 @@ public static class SeparateScenes
         {
             foreach (var runtime in runtimes) runtime.Dispose();
         }
+    }
+
+    private static void Frame(List<Runtime> runtimes)
+    {
+        for (var part = 0; part < Runtime.FrameParts; part++)
+            foreach (var runtime in runtimes) runtime.RunFramePart(part);
     }
 }

@@ -30,7 +30,8 @@ public sealed class CommandLine
           --frames N           logical frames (1/60 s each) to run before stopping (default 60 with
                                --screenshot or --headless, or the whole of an --input recording;
                                otherwise the game runs until closed)
-          --input FILE         replay recorded input (a zorb-input file) instead of the keyboard and mouse
+          --input FILE         replay recorded input (a zorb-input file) instead of the keyboard and mouse; a
+                               recording that brings its set-up (hero, language, ...) plays on a save of its own
           --record FILE        record what you play (keys and pointer, per frame) into FILE when the window closes
           --headless           run without a window and print what happened
           --help               show this text

@@ -36,14 +36,17 @@ public sealed class PreparedGame : IDisposable
     /// <summary>Feeds a replay's input before each frame; null when the player plays.</summary>
     public Action<Runtime, long>? BeforeFrame => Replay == null ? null : Replay.BeforeFrame;
 
-    /// <summary>Opens the save (the caller turns a <see cref="SaveStoreException"/> into its message) and builds the game.</summary>
+    /// <summary>
+    /// Opens the save (the caller turns a <see cref="SaveStoreException"/> into its message) and builds the game. A replay
+    /// that brings its own set-up plays on a save of its own, in memory.
+    /// </summary>
     /// <exception cref="SaveStoreException">The save cannot be used.</exception>
     /// <exception cref="CommandLineException">The asked-for scene does not exist.</exception>
     /// <exception cref="Engine.Content.ContentException">The content is broken.</exception>
     public static PreparedGame Open(CommandLine line, string savePath, string contentRoot, RecordedInput? replay, TextWriter log)
     {
         UseGameComponents();
-        var store = SaveStore.Open(savePath);
+        var store = replay is { SetUp.IsEmpty: false } ? SaveStore.CreateScratch() : SaveStore.Open(savePath);
         Engine.RaylibBackend.StartTrace.Mark("save store open");
         try
         {
@@ -83,6 +86,7 @@ public sealed class PreparedGame : IDisposable
             ReportProblems(runtime, log);
             // The main menu writes the first-start defaults; a start straight into a level needs them too.
             if (scene != "MainMenu") FirstStart.ApplyDefaults(store);
+            ApplySetUp(runtime, replay);
             runtime.Scenes.LoadScene(scene);
             Engine.RaylibBackend.StartTrace.Mark("start scene chosen: " + scene);
             return new PreparedGame(store, settings, runtime, scene, replay, frameLimit);
@@ -91,6 +95,19 @@ public sealed class PreparedGame : IDisposable
         {
             runtime.Dispose();
             throw;
+        }
+    }
+
+    /// <exception cref="CommandLineException">The recording leaves out something the game does not have.</exception>
+    private static void ApplySetUp(Runtime runtime, RecordedInput? replay)
+    {
+        try
+        {
+            replay?.SetUp.Apply(runtime);
+        }
+        catch (FormatException problem)
+        {
+            throw new CommandLineException($"--input: {problem.Message}");
         }
     }
 

@@ -28,11 +28,14 @@ public static class Program
         }
 
         // The decoded art is kept between runs; a changed sheet or a new build decodes it again.
-        // The window's size is the only thing the window waits for, and the first reading of JSON is slow: it starts first.
-        var windowSize = line.Headless ? null : WindowRun.ReadWindowSize(args);
         var cache = CacheLocation.Folder();
         Engine.Rendering.SpriteArtDiskCache.Folder = cache;
-        if (!line.Headless) StartCompilation.Begin(cache, line.Scene);
+        var windowed = !line.Headless;
+        // Before the threads that compile most of the start.
+        if (windowed) StartCompilation.Begin(cache, line.Scene);
+        // The window's size and its graphics driver are all the window waits for.
+        var windowSize = windowed ? WindowRun.ReadWindowSize(args) : null;
+        if (windowed) GameWindow.PrepareAhead(windowSize);
         string contentRoot;
         try
         {
@@ -62,7 +65,7 @@ public static class Program
         }
     }
 
-    private static int Run(CommandLine line, string[] args, string contentRoot, Lazy<GameSettings>? windowSize)
+    private static int Run(CommandLine line, string[] args, string contentRoot, Task<(int Width, int Height)>? windowSize)
     {
         if (windowSize != null) return WindowRun.Run(line, args, contentRoot, windowSize);
         var replay = line.InputPath == null ? null : RecordedInput.Open(line.InputPath);

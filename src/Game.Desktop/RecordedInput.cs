@@ -15,7 +15,14 @@ public sealed class RecordedInput
     {
         _playback = new InputPlayback(recording);
         Frames = recording.Length;
+        SetUp = recording.SetUp;
     }
+
+    /// <summary>
+    /// What the run was recorded with. A run that brings one plays on a save of its own, made from it, so it plays as
+    /// it was recorded and the player's save is never touched.
+    /// </summary>
+    public InputSetUp SetUp { get; }
 
     /// <summary>Frames the recording holds.</summary>
     public int Frames { get; }

@@ -26,7 +26,7 @@ public static class WindowRun
     /// </summary>
     /// <exception cref="CommandLineException">The asked-for scene or recording does not exist.</exception>
     /// <exception cref="Engine.Content.ContentException">The content is broken and no window could say so.</exception>
-    public static int Run(CommandLine line, string[] args, string contentRoot, Lazy<GameSettings> windowSize)
+    public static int Run(CommandLine line, string[] args, string contentRoot, Task<(int Width, int Height)> windowSize)
     {
         string savePath;
         try
@@ -62,11 +62,11 @@ public static class WindowRun
         DesktopHost host;
         try
         {
-            var size = windowSize.Value;
+            var size = windowSize.GetAwaiter().GetResult();
             host = new DesktopHost(new DesktopHostOptions
             {
-                WindowWidth = size.WindowWidth,
-                WindowHeight = size.WindowHeight,
+                WindowWidth = size.Width,
+                WindowHeight = size.Height,
                 ContentRoot = contentRoot,
                 Font = font,
                 Art = art,
@@ -188,29 +188,23 @@ public static class WindowRun
     }
 
     /// <summary>
-    /// Starts reading the window's size from the settings file beside the save, without writing one, on a worker; the
-    /// window's thread reads it itself if it needs it before the worker got to it (a busy machine). The defaults when
-    /// there is no file, or no usable save location (which <see cref="Run"/> then tells). The settings are read for
-    /// real (and written when missing) beside the save once the save is known to be usable.
+    /// Starts reading the window's size from the settings file beside the save, without writing one, on a worker.
+    /// The defaults when there is no file, or no usable save location (which <see cref="Run"/> then tells). The
+    /// settings are read in full beside the save once the save is known to be usable.
     /// </summary>
-    public static Lazy<GameSettings> ReadWindowSize(string[] args)
+    public static Task<(int Width, int Height)> ReadWindowSize(string[] args) => Task.Run(() =>
     {
-        var size = new Lazy<GameSettings>(() =>
+        string path;
+        try
         {
-            string path;
-            try
-            {
-                path = GameSettings.PathBeside(SaveLocation.Resolve(args));
-            }
-            catch (SaveStoreException)
-            {
-                return new GameSettings();
-            }
-            return File.Exists(path) ? GameSettings.Load(path).Settings : new GameSettings();
-        }, LazyThreadSafetyMode.ExecutionAndPublication);
-        _ = Task.Run(() => size.Value);
-        return size;
-    }
+            path = GameSettings.PathBeside(SaveLocation.Resolve(args));
+        }
+        catch (SaveStoreException)
+        {
+            return (GameSettings.DefaultWindowWidth, GameSettings.DefaultWindowHeight);
+        }
+        return GameSettings.ReadWindowSize(path);
+    });
 
     // No window can open: a save that cannot be used is told first, as it always was, then the window's problem.
     private static int NoWindow(CommandLine line, string savePath, string contentRoot, WindowUnavailableException problem)

@@ -2,6 +2,7 @@ using Engine.Content;
 using Engine.Hosting;
 using Engine.Input;
 using Game.Enemies;
+using Game;
 using Game.Level;
 
 namespace Autopilot;
@@ -17,8 +18,9 @@ public sealed record RunResult(bool Finished, int Stars, int Coins, int MaxCoins
 }
 
 /// <summary>
-/// One headless level run, set up as the replay tests set theirs up (hero "Char_1" with "Bullet_1", English, sound on,
-/// energy 7 of 10, the tutorial seen and no dialogues, the host's fixed seed) so that a recording made here replays the same there.
+/// One headless level run, set up as <see cref="PlayedAlone"/> says (hero "Char_1" with "Bullet_1", English, sound on,
+/// energy 7 of 10, the tutorial seen and no dialogues) on the host's fixed seed; its recordings carry that set-up, so
+/// they replay the same in the tests and in the window.
 /// </summary>
 public sealed class Session : IDisposable
 {
@@ -32,22 +34,23 @@ public sealed class Session : IDisposable
     {
         _scene = scene;
         Host = new HeadlessHost(contentRoot: HeadlessHost.FindContentRoot());
-        var store = Host.Runtime.Store;
-        store.SetString("Skin", "Char_1");
-        store.SetString("Bullet", "Bullet_1");
-        store.SetInt("Audio", 1);
-        store.SetInt("Energy", 7);
-        store.SetInt("MaxEnergy", 10);
-        store.SetString("Language", "English");
-        // Play alone, as the replay tests do: the tutorial seen, and each scene's dialogues gone as it is built.
-        store.SetInt(Game.StoreKeys.Tutorial, 1);
-        Host.Runtime.Scenes.SceneLoaded += _ =>
-        {
-            foreach (var dialog in Host.Runtime.FindObjectsOfType<Game.Story.DialogSystem>())
-                Host.Runtime.DestroyImmediate(dialog.GameObject);
-        };
+        PlayedAlone.Apply(Host.Runtime);
         Host.LoadScene(scene);
     }
+
+    /// <summary>
+    /// What every run is flown and replayed with, written at the top of its recording so a replay anywhere (the tests,
+    /// the window's <c>--input</c>) plays it alike: the tutorial seen, and each scene's dialogues gone as it is built.
+    /// </summary>
+    public static InputSetUp PlayedAlone => new InputSetUp()
+        .Store(StoreKeys.Skin, StoreKeys.Char1)
+        .Store(StoreKeys.Bullet, StoreKeys.Bullet1)
+        .Store(StoreKeys.Audio, 1)
+        .Store(StoreKeys.Energy, 7)
+        .Store(StoreKeys.MaxEnergy, 10)
+        .Store(StoreKeys.Language, Game.Platform.Language.English)
+        .Store(StoreKeys.Tutorial, 1)
+        .LeaveOut(nameof(Game.Story.DialogSystem));
 
     public HeadlessHost Host { get; }
 
@@ -57,7 +60,7 @@ public sealed class Session : IDisposable
     /// <summary>Plays the pilot until the level is won or the frame limit; returns what it pressed.</summary>
     public InputRecording Fly(Pilot pilot, int maxFrames, out RunResult result)
     {
-        var recording = new InputRecording();
+        var recording = new InputRecording { SetUp = PlayedAlone };
         var playback = new InputPlayback(recording);
         var wasDead = false;
         var health = -1;

@@ -25,25 +25,27 @@ public sealed class FrameTarget : IDisposable
     /// <summary>Makes the render texture; the window must be open.</summary>
     public FrameTarget()
     {
-        _texture = LoadColourOnly();
+        _texture = LoadColourOnly(Width, Height);
         if (_texture.Id == 0)
             throw new WindowUnavailableException("The graphics driver could not make the game's drawing surface (render texture).");
         // Sprites are drawn into this target with point sampling; only the final scale into the window is smoothed.
         Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
     }
 
-    // raylib's own render texture also has a depth buffer, which 2D drawing never tests (and which costs a software
-    // renderer as much to make as the image itself).
-    private static unsafe RenderTexture2D LoadColourOnly()
+    /// <summary>
+    /// A render texture of colour alone (an Id of 0 when the driver cannot make one): raylib's own also has a depth
+    /// buffer, which 2D drawing never tests and which costs a software renderer as much to make as the image itself.
+    /// </summary>
+    public static unsafe RenderTexture2D LoadColourOnly(int width, int height)
     {
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         if (target.Id == 0) return default;
         Rlgl.EnableFramebuffer(target.Id);
         target.Texture = new Texture2D
         {
-            Id = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = Width,
-            Height = Height,
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };

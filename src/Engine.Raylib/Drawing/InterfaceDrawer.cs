@@ -55,7 +55,7 @@ internal sealed class InterfaceDrawer
             if (element.Text is { Enabled: true } label)
             {
                 var look = new TextLook(label.FontSize, label.Alignment, label.Wrap, label.Bold, label.Color, label.OutlineColor, Color.Clear);
-                _text.Draw(layout, label.Text, element.ScreenRect, look);
+                _text.Draw(layout, label.Text, element.ScreenRect, look, label.TypedWhole);
             }
         }
 

@@ -43,11 +43,12 @@ internal sealed class TextDrawer : IDisposable
     /// <summary>A new frame begins.</summary>
     public void BeginFrame() => _cache.BeginFrame();
 
-    public void Draw(TextLayout layout, string text, Rect rect, in TextLook look)
+    /// <param name="typedWhole">The whole of a text being typed, whose lines <paramref name="text"/> keeps (see <see cref="UiText.TypedWhole"/>).</param>
+    public void Draw(TextLayout layout, string text, Rect rect, in TextLook look, string? typedWhole = null)
     {
         if (string.IsNullOrEmpty(text) || look.Colour.A <= 0) return;
         _lines.Clear();
-        layout.Layout(text, look.FontSize, rect, look.Alignment, look.Wrap, look.Bold, _lines);
+        layout.Layout(text, look.FontSize, rect, look.Alignment, look.Wrap, look.Bold, _lines, typedWhole);
         var pixel = _atlas.Font.Scale(look.FontSize);
         RlColor shadow = look.Shadow.ToRaylib(), outline = look.Outline.ToRaylib(), ink = look.Colour.ToRaylib();
         var shadowCached = look.Bold && shadow.A == 255;

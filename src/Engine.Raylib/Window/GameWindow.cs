@@ -16,6 +16,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Window height at start, in pixels.</summary>
     public const int StartHeight = 720;
 
+    /// <summary>The window's flags: resizable, vsync.</summary>
+    public const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+
     private const int MinimumWidth = 320;
     private const int MinimumHeight = 180;
 
@@ -31,7 +34,7 @@ public sealed class GameWindow : IDisposable
         DisplayProbe.EnsureWindowPossible();
         ComposeTable.LeaveEmpty();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(Flags);
         StartTrace.Mark("window opening");
         try
         {
@@ -40,6 +43,7 @@ public sealed class GameWindow : IDisposable
         finally
         {
             DisplayProbe.Release();
+            DriverPreload.Finish();
         }
         if (!Raylib.IsWindowReady())
         {
@@ -51,6 +55,13 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
     }
+
+    /// <summary>
+    /// Starts loading the display's graphics driver on a worker, which the window would otherwise do itself while it
+    /// opens; once <paramref name="after"/> is done, when given (loading it holds the system's library loader, which
+    /// every thread's first call into a library waits for).
+    /// </summary>
+    public static void PrepareAhead(Task? after = null) => DriverPreload.Start(after);
 
     /// <summary>Checks, without opening a window, that one can be opened here, and prepares its opening.</summary>
     /// <exception cref="WindowUnavailableException">No display, no OpenGL.</exception>

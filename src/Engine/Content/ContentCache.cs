@@ -8,16 +8,12 @@ namespace Engine.Content;
 /// new runtime) reads a file it has seen before without parsing it again. Only immutable results are kept (parsed
 /// documents, controllers, clip lists, fonts, property texts read as JSON); templates and objects are still built per
 /// runtime.
-/// <para>An entry is used only while its file is unchanged: the same length and last write time. A file written
-/// shortly before it was read could be written again within the clock's resolution with the same length, so for
-/// such a file the text itself is compared as well. A file that fails to read or parse is never kept, so it fails
-/// the same way, with the same message, every time.</para>
+/// <para>An entry is used only while its file is unchanged, by the rule of <see cref="FolderStamp"/>: the same length
+/// and last write time, and for a file written moments before it was read, the same text. A file that fails to read
+/// or parse is never kept, so it fails the same way, with the same message, every time.</para>
 /// </summary>
 internal static class ContentCache
 {
-    /// <summary>A file last written this close to its reading is checked by its text, not only its time and length.</summary>
-    private static readonly TimeSpan RecentWrite = TimeSpan.FromSeconds(2);
-
     /// <summary>Far above the content's own files; a process that reads more (many copies of the content) starts over.</summary>
     private const int MaxEntries = 4096;
 
@@ -40,7 +36,7 @@ internal static class ContentCache
             if (entry.Text == ContentFile.ReadText(path, displayPath))
             {
                 // Unchanged long after its last write: from now on a change shows in the write time.
-                if (!IsRecent(before.Value.WrittenTicks)) Entries[key] = entry with { Text = null };
+                if (!FolderStamp.IsRecent(before.Value.WrittenTicks)) Entries[key] = entry with { Text = null };
                 return (T)entry.Value;
             }
         }
@@ -52,7 +48,7 @@ internal static class ContentCache
         if (before != null && after == before)
         {
             if (Entries.Count >= MaxEntries) Entries.Clear();
-            Entries[key] = new Entry(before.Value.Length, before.Value.WrittenTicks, IsRecent(before.Value.WrittenTicks) ? text : null, value);
+            Entries[key] = new Entry(before.Value.Length, before.Value.WrittenTicks, FolderStamp.IsRecent(before.Value.WrittenTicks) ? text : null, value);
         }
         return value;
     }
@@ -84,8 +80,6 @@ internal static class ContentCache
         Entries.Clear();
         Texts.Clear();
     }
-
-    private static bool IsRecent(long writtenTicks) => DateTime.UtcNow.Ticks - writtenTicks < RecentWrite.Ticks;
 
     private static (long Length, long WrittenTicks)? Stamp(string path)
     {

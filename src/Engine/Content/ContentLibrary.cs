@@ -1,4 +1,3 @@
-using System.IO.Enumeration;
 using System.Text.Json;
 
 namespace Engine.Content;
@@ -25,10 +24,9 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, Dictionary<string, string>> _fileByName = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, string> _relative = new(StringComparer.Ordinal);
 
-    // What prefabs are made of as the first prefab load found it (every file's path, length and write time, the
-    // scenes aside), or null when a file was written moments before; templates are shared only while it stays so.
+    // What prefabs are made of as the first prefab load found it (the folder's stamp, the scenes aside); templates
+    // are shared only while it stays so.
     private string? _folderStamp;
-    private bool _folderStamped;
     private readonly Stack<string> _building = new();
     private readonly Dictionary<string, List<string>> _dependencies = new(StringComparer.Ordinal);
 
@@ -177,8 +175,8 @@ public sealed class ContentLibrary
         if (!_prefabFiles.TryGetValue(name, out var file)) return null;
         if (RecordsDependencies && _building.Count > 0) _dependencies[_building.Peek()].Add(name);
         if (_prefabs.TryGetValue(name, out var cached)) return cached;
-        if (SharesTemplates && FolderStamp() is { } stamp
-            && SharedTemplates.For(Path.GetFullPath(Root!), stamp)?.Copy(this, name) is { } copy)
+        if (SharesTemplates
+            && SharedTemplates.For(Path.GetFullPath(Root!), Stamp())?.Copy(this, name) is { } copy)
         {
             SharedCopies++;
             return _prefabs[name] = copy;
@@ -208,27 +206,7 @@ public sealed class ContentLibrary
         }
     }
 
-    private string? FolderStamp()
-    {
-        if (_folderStamped) return _folderStamp;
-        _folderStamped = true;
-        var stamp = new System.Text.StringBuilder();
-        var recent = DateTime.UtcNow.AddSeconds(-2).Ticks;
-        var scenes = Path.GetFullPath(Path.Combine(Root!, "scenes"));
-        var files = new FileSystemEnumerable<(string Path, long Length, long Written)>(Root!,
-            (ref FileSystemEntry entry) => (entry.ToFullPath(), entry.Length, entry.LastWriteTimeUtc.UtcTicks),
-            new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
-        {
-            ShouldIncludePredicate = (ref FileSystemEntry entry) => !entry.IsDirectory,
-            ShouldRecursePredicate = (ref FileSystemEntry entry) => !entry.ToFullPath().Equals(scenes, StringComparison.Ordinal),
-        };
-        foreach (var (path, length, written) in files)
-        {
-            if (written >= recent) return null;
-            stamp.Append(path).Append('|').Append(length).Append('|').Append(written).Append('\n');
-        }
-        return _folderStamp = stamp.ToString();
-    }
+    private string Stamp() => _folderStamp ??= FolderStamp.Of(Root!, recurse: true, skip: "scenes").Text;
 
     /// <summary>
     /// A dormant scene object made from the prefab, as a copy of its template would be; null when no prefab has the
@@ -238,8 +216,8 @@ public sealed class ContentLibrary
     internal GameObject? PlacePrefab(string name)
     {
         if (!_prefabFiles.ContainsKey(name)) return null;
-        if (!_prefabs.TryGetValue(name, out var template) && SharesTemplates && FolderStamp() is { } stamp
-            && SharedTemplates.For(Path.GetFullPath(Root!), stamp)?.Place(this, name) is { } placed)
+        if (!_prefabs.TryGetValue(name, out var template) && SharesTemplates
+            && SharedTemplates.For(Path.GetFullPath(Root!), Stamp())?.Place(this, name) is { } placed)
             return placed;
         template ??= LoadPrefab(name);
         return template == null ? null : ObjectCloner.CloneDormant(Runtime, template);

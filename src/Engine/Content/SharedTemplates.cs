@@ -4,9 +4,8 @@ namespace Engine.Content;
 /// Prefab templates built once per content folder for the whole process, in a private runtime no game ever sees, and
 /// copied into each runtime that asks for them: a copy is far cheaper than reading, binding and checking the prefab
 /// again, and every runtime still gets templates of its own (a copy is exactly what the build would have made).
-/// <para>Used only while the content folder is exactly as it was when the private runtime read it (every file's path,
-/// length and write time) and no file of it was written moments before (such a file could change again unseen), so
-/// the checks the private runtime made hold for the copies too. A prefab the private runtime cannot build is built by
+/// <para>Used only while the content folder is exactly as it was when the private runtime read it (its
+/// <see cref="FolderStamp"/>, the scenes aside), so the checks the private runtime made hold for the copies too. A prefab the private runtime cannot build is built by
 /// the asking runtime itself, which reports the fault as ever.</para>
 /// <para>A template points at other templates only by their roots (a field names a prefab), which the copy maps to the
 /// runtime's own; the assets it points at (animation controllers, sound clips) are the immutable ones every runtime

@@ -155,7 +155,7 @@ internal sealed class CopyPool
         var root = ObjectCloner.CloneDormant(_runtime, template, out var map);
         var copy = Made(kept, new PooledCopy(template, root, map));
         root.Pooled = copy;
-        copy.PutAway();
+        copy.PutAway(_runtime);
         _retired.Add(copy);
         kept.Retiring++;
         _runtime.NeedsCompaction();
@@ -256,7 +256,7 @@ internal sealed class PooledCopy
     }
 
     /// <summary>A dormant copy that never went live, put away as if destroyed: marked so, and its tree taken apart.</summary>
-    public void PutAway()
+    public void PutAway(Runtime runtime)
     {
         for (var k = _objects.Length - 1; k >= 0; k--)
         {
@@ -272,6 +272,7 @@ internal sealed class PooledCopy
                 behaviour.Callbacks ??= CallbackTable.For(behaviour.GetType());
             }
             gameObject.IsDestroyed = true;
+            runtime.NoteDestroyed(gameObject);
             gameObject.Transform.SetParent(null, keepWorldPosition: false);
         }
     }
@@ -287,7 +288,7 @@ internal sealed class PooledCopy
             var gameObject = _objects[k];
             gameObject.ReviveAs(_sources[k]);
             if (_parents[k] >= 0) gameObject.Transform.SetParent(_objects[_parents[k]].Transform, keepWorldPosition: false);
-            runtime.Objects.Add(gameObject);
+            runtime.AddObject(gameObject);
         }
         context.Map = _map;
         for (var k = 0; k < _objects.Length; k++)

@@ -46,6 +46,9 @@ public sealed class GameObject
     /// <summary>A template (prefab) lives outside every scene and never gets callbacks.</summary>
     public bool IsTemplate { get; }
     public bool IsDestroyed { get; internal set; }
+
+    // Its place in the runtime's list of scene objects (kept up to date when the list is compacted).
+    internal int ListIndex = -1;
     internal bool KeepAcrossLoads { get; set; }
     internal bool IsLive { get; set; }
 

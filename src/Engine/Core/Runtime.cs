@@ -34,6 +34,9 @@ public sealed class Runtime : IDisposable
     private readonly List<(GameObject Target, int Generation, float Remaining)> _delayedDestroys = new();
     private readonly CopyPool _copies;
     private bool _needsCompaction;
+    // The lowest place in the object list a destroyed object holds: compaction starts there, so destroying a shot
+    // (made late, near the end) does not read every object of the level.
+    private int _firstDestroyed = int.MaxValue;
     private readonly bool _ownsStore;
 
     public Runtime(RuntimeOptions? options = null)
@@ -97,87 +100,153 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one logical frame (1/60 s of real time) through all nine steps.</summary>
     public void Frame()
     {
+        for (var part = 0; part < FrameParts; part++) RunFramePart(part);
+    }
+
+    /// <summary>How many parts <see cref="RunFramePart"/> runs a frame in.</summary>
+    internal const int FrameParts = 9;
+
+    // A due physics step whose fixed callbacks have run and whose step has not.
+    private bool _physicsStepOpen;
+
+    /// <summary>
+    /// One part of a frame, in order (a frame is parts 0 to <see cref="FrameParts"/> - 1): the bench steps several
+    /// runtimes part by part, as one larger scene would run each pass over all of its objects.
+    /// </summary>
+    internal void RunFramePart(int part)
+    {
         var watch = Watch;
-        // 1. Input.
-        watch?.Enter(FrameStep.Input, null);
-        Time.FrameCount++;
-        Input.BeginFrame();
-        Time.Time += GameTime.FrameSeconds * Time.TimeScale;
-        Time.RealTime += GameTime.FrameSeconds;
-        watch?.Leave();
-
-        // 2. Scene load, then creation and start of new objects.
-        watch?.Enter(FrameStep.SceneLoad, null);
-        Scenes.ApplyPendingLoad();
-        watch?.Leave();
-        FlushStarts();
-
-        // 3. Physics steps from accumulated scaled time.
-        Time.PhysicsAccumulator += Time.TimeScale;
-        while (Time.PhysicsAccumulator >= 1 - 1e-4f)
+        switch (part)
         {
-            Time.PhysicsAccumulator -= 1;
-            FlushStarts();
-            Time.InPhysicsStep = true;
-            try
-            {
-                RunPass(_fixedUpdates, Pass.Fixed);
-                watch?.Enter(FrameStep.PhysicsStep, null);
-                Physics.Step(GameTime.PhysicsStepSeconds);
+            case 0:
+                // 1. Input.
+                watch?.Enter(FrameStep.Input, null);
+                Time.FrameCount++;
+                Input.BeginFrame();
+                Time.Time += GameTime.FrameSeconds * Time.TimeScale;
+                Time.RealTime += GameTime.FrameSeconds;
                 watch?.Leave();
-            }
-            finally
-            {
-                Time.InPhysicsStep = false;
-            }
+
+                // 2. Scene load, then creation and start of new objects.
+                watch?.Enter(FrameStep.SceneLoad, null);
+                Scenes.ApplyPendingLoad();
+                watch?.Leave();
+                FlushStarts();
+                break;
+            case 1:
+                // 3. Physics steps from accumulated scaled time: the first one's fixed callbacks...
+                Time.PhysicsAccumulator += Time.TimeScale;
+                if (!TakePhysicsStep()) break;
+                _physicsStepOpen = true;
+                try
+                {
+                    RunPass(_fixedUpdates, Pass.Fixed);
+                }
+                catch
+                {
+                    _physicsStepOpen = false;
+                    Time.InPhysicsStep = false;
+                    throw;
+                }
+                break;
+            case 2:
+                // ...then its physics step, then any further steps whole.
+                if (_physicsStepOpen)
+                {
+                    _physicsStepOpen = false;
+                    try
+                    {
+                        StepPhysics(watch);
+                    }
+                    finally
+                    {
+                        Time.InPhysicsStep = false;
+                    }
+                }
+                while (TakePhysicsStep())
+                {
+                    try
+                    {
+                        RunPass(_fixedUpdates, Pass.Fixed);
+                        StepPhysics(watch);
+                    }
+                    finally
+                    {
+                        Time.InPhysicsStep = false;
+                    }
+                }
+                break;
+            case 3:
+                // 4. Interface buttons take the pointer first, then taps on world objects; then the menu keys move the focus.
+                watch?.Enter(FrameStep.Pointer, null);
+                var consumed = Presentation.ProcessPointer();
+                watch?.Leave();
+                watch?.Enter(FrameStep.Taps, null);
+                if (!consumed) Physics.ProcessTaps();
+                watch?.Leave();
+                watch?.Enter(FrameStep.Navigation, null);
+                Presentation.ProcessNavigation();
+                watch?.Leave();
+                break;
+            case 4:
+                // 5. Frame callbacks.
+                FlushStarts();
+                RunPass(_updates, Pass.Update);
+                break;
+            case 5:
+                // 6. Timed routines.
+                watch?.Enter(FrameStep.Routines, null);
+                Routines.ResumeFrameWaits();
+                watch?.Leave();
+                break;
+            case 6:
+                // 7. After-frame callbacks (the character mover moves here).
+                FlushStarts();
+                RunPass(_lateUpdates, Pass.Late);
+                break;
+            case 7:
+                // 8. Drawing: the window draws the world and interface from the model; the immediate-mode pass runs here.
+                watch?.Enter(FrameStep.ImmediatePass, null);
+                Presentation.BeginImmediatePass();
+                watch?.Leave();
+                RunPass(_guis, Pass.Gui);
+                break;
+            default:
+                // 9. End of frame: routines, then destructions.
+                watch?.Enter(FrameStep.EndOfFrameRoutines, null);
+                Routines.RunEndOfFrame();
+                watch?.Leave();
+                watch?.Enter(FrameStep.Destructions, null);
+                RunDelayedDestroys();
+                for (var i = 0; i < _destroyAtEndOfFrame.Count; i++)
+                {
+                    _destroyAtEndOfFrame[i].DestroyQueued = false;
+                    DestroyImmediate(_destroyAtEndOfFrame[i]);
+                }
+                _destroyAtEndOfFrame.Clear();
+                watch?.Leave();
+                watch?.Enter(FrameStep.Compaction, null);
+                _copies.PrepareNext();
+                if (_needsCompaction) Compact();
+                watch?.Leave();
+                break;
         }
+    }
 
-        // 4. Interface buttons take the pointer first, then taps on world objects; then the menu keys move the focus.
-        watch?.Enter(FrameStep.Pointer, null);
-        var consumed = Presentation.ProcessPointer();
-        watch?.Leave();
-        watch?.Enter(FrameStep.Taps, null);
-        if (!consumed) Physics.ProcessTaps();
-        watch?.Leave();
-        watch?.Enter(FrameStep.Navigation, null);
-        Presentation.ProcessNavigation();
-        watch?.Leave();
-
-        // 5. Frame callbacks.
+    // A physics step is due: it is taken from the accumulated time, and the fixed callbacks that open it may start.
+    private bool TakePhysicsStep()
+    {
+        if (Time.PhysicsAccumulator < 1 - 1e-4f) return false;
+        Time.PhysicsAccumulator -= 1;
         FlushStarts();
-        RunPass(_updates, Pass.Update);
+        Time.InPhysicsStep = true;
+        return true;
+    }
 
-        // 6. Timed routines.
-        watch?.Enter(FrameStep.Routines, null);
-        Routines.ResumeFrameWaits();
-        watch?.Leave();
-
-        // 7. After-frame callbacks (the character mover moves here).
-        FlushStarts();
-        RunPass(_lateUpdates, Pass.Late);
-
-        // 8. Drawing: the window draws the world and interface from the model; the immediate-mode pass runs here.
-        watch?.Enter(FrameStep.ImmediatePass, null);
-        Presentation.BeginImmediatePass();
-        watch?.Leave();
-        RunPass(_guis, Pass.Gui);
-
-        // 9. End of frame: routines, then destructions.
-        watch?.Enter(FrameStep.EndOfFrameRoutines, null);
-        Routines.RunEndOfFrame();
-        watch?.Leave();
-        watch?.Enter(FrameStep.Destructions, null);
-        RunDelayedDestroys();
-        for (var i = 0; i < _destroyAtEndOfFrame.Count; i++)
-        {
-            _destroyAtEndOfFrame[i].DestroyQueued = false;
-            DestroyImmediate(_destroyAtEndOfFrame[i]);
-        }
-        _destroyAtEndOfFrame.Clear();
-        watch?.Leave();
-        watch?.Enter(FrameStep.Compaction, null);
-        _copies.PrepareNext();
-        if (_needsCompaction) Compact();
+    private void StepPhysics(FrameWatch? watch)
+    {
+        watch?.Enter(FrameStep.PhysicsStep, null);
+        Physics.Step(GameTime.PhysicsStepSeconds);
         watch?.Leave();
     }
 
@@ -303,12 +372,44 @@ public sealed class Runtime : IDisposable
     private void Compact()
     {
         _needsCompaction = false;
-        _objects.RemoveAll(static o => o.IsDestroyed);
+        CompactObjects();
         _fixedUpdates.RemoveAll(static b => b.Destroyed);
         _updates.RemoveAll(static b => b.Destroyed);
         _lateUpdates.RemoveAll(static b => b.Destroyed);
         _guis.RemoveAll(static b => b.Destroyed);
         _copies.ReleaseRetired();
+    }
+
+    private void CompactObjects()
+    {
+        if (_firstDestroyed >= _objects.Count)
+        {
+            _firstDestroyed = int.MaxValue;
+            return;
+        }
+        var kept = _firstDestroyed;
+        for (var i = _firstDestroyed; i < _objects.Count; i++)
+        {
+            var gameObject = _objects[i];
+            if (gameObject.IsDestroyed) continue;
+            gameObject.ListIndex = kept;
+            _objects[kept++] = gameObject;
+        }
+        _objects.RemoveRange(kept, _objects.Count - kept);
+        _firstDestroyed = int.MaxValue;
+    }
+
+    /// <summary>The object was marked destroyed: the next compaction takes it out of the list.</summary>
+    internal void NoteDestroyed(GameObject gameObject)
+    {
+        if (gameObject.ListIndex >= 0 && gameObject.ListIndex < _firstDestroyed) _firstDestroyed = gameObject.ListIndex;
+    }
+
+    /// <summary>Puts a new or revived object at the end of the scene's list.</summary>
+    internal void AddObject(GameObject gameObject)
+    {
+        gameObject.ListIndex = _objects.Count;
+        _objects.Add(gameObject);
     }
 
     // ------------------------------------------------------------------ creating objects
@@ -326,7 +427,7 @@ public sealed class Runtime : IDisposable
     {
         var gameObject = new GameObject(this, name, isTemplate: false);
         if (parent != null) gameObject.Transform.SetParent(parent.Transform, keepWorldPosition: false);
-        _objects.Add(gameObject);
+        AddObject(gameObject);
         return gameObject;
     }
 
@@ -435,6 +536,7 @@ public sealed class Runtime : IDisposable
         }
         Routines.StopAllOf(target);
         target.IsDestroyed = true;
+        NoteDestroyed(target);
         target.Transform.SetParent(null, keepWorldPosition: false);
         target.IsLive = false;
         _needsCompaction = true;

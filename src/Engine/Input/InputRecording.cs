@@ -17,7 +17,8 @@ namespace Engine.Input;
 /// end 600
 /// </code>
 /// "K" holds key K, "+K" presses and releases it within the frame, "@x,y" holds the pointer at a reference-screen
-/// point; a bare frame number releases everything.
+/// point; a bare frame number releases everything. Lines between the header and the first frame give the run's
+/// <see cref="InputSetUp"/>.
 /// </summary>
 public sealed class InputRecording
 {
@@ -40,6 +41,10 @@ public sealed class InputRecording
     private readonly List<Frame> _frames = new();
 
     public int Length => _frames.Count;
+
+    /// <summary>What the run was played with besides its input; empty for a run that plays on whatever save it finds.</summary>
+    public InputSetUp SetUp { get; set; } = new();
+
     public Frame this[int frame] => frame < _frames.Count ? _frames[frame] : Frame.Empty;
 
     public void Add(Frame frame) => _frames.Add(frame);
@@ -47,6 +52,7 @@ public sealed class InputRecording
     public string Write()
     {
         var text = new StringBuilder(Header).Append('\n');
+        SetUp.Write(text);
         Frame? previous = null;
         for (var i = 0; i < _frames.Count; i++)
         {
@@ -73,10 +79,13 @@ public sealed class InputRecording
             throw new FormatException($"{source}: line 1: expected \"{Header}\"");
         var current = Frame.Empty;
         var end = -1;
+        var framesBegun = false;
         for (var n = 1; n < lines.Length; n++)
         {
             var line = lines[n].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
+            if (!framesBegun && recording.SetUp.TryRead(line, $"{source}: line {n + 1}")) continue;
+            framesBegun = true;
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (parts[0] == "end")
             {

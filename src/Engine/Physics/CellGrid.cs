@@ -219,15 +219,53 @@ internal sealed class CellGrid
         collider.InGrid = true;
     }
 
-    /// <summary>Room for twice the entries filed now (see <see cref="Runtime.ReserveForPlay"/>).</summary>
+    /// <summary>
+    /// Room for twice the entries filed now (see <see cref="Runtime.ReserveForPlay"/>), and the entries laid out
+    /// again in the order of their buckets.
+    /// </summary>
     public void ReserveForPlay()
     {
         var room = _entryCount * 2 + Runtime.PlayHeadroom;
-        if (_entries.Length < room) Array.Resize(ref _entries, room);
         var size = _buckets.Length;
         while (size < room) size *= 2;
         if (size != _buckets.Length) Rehash(size);
+        LayOutByBucket(Math.Max(room, _entries.Length));
         Runtime.Reserve(_wide);
+    }
+
+    // Entries are filed in the order the level made its colliders, so a cell's chain jumps about a large array: laid
+    // out chain after chain (and the buckets of neighbouring cells are neighbours), a look into a cell reads a line or
+    // two, and movers met along the level read the array in order. A moved collider takes back the entries it just
+    // gave up, so the layout lasts.
+    private void LayOutByBucket(int capacity)
+    {
+        var entries = new Entry[capacity];
+        var moved = new int[_entryCount];
+        var count = 0;
+        for (var b = 0; b < _buckets.Length; b++)
+        {
+            var previous = -1;
+            for (var entry = _buckets[b]; entry >= 0; entry = _entries[entry].Next)
+            {
+                moved[entry] = count;
+                entries[count] = _entries[entry];
+                if (previous >= 0) entries[previous].Next = count;
+                else _buckets[b] = count;
+                previous = count++;
+            }
+            if (previous >= 0) entries[previous].Next = -1;
+        }
+        var firsts = new List<int>();
+        for (var i = 0; i < count; i++)
+        {
+            ref var e = ref entries[i];
+            if (e.Collider!.GridFirst >= 0 && moved[e.Collider.GridFirst] == i) firsts.Add(i);
+            if (e.Sibling >= 0) e.Sibling = moved[e.Sibling];
+        }
+        foreach (var first in firsts) entries[first].Collider!.GridFirst = first;
+        _entries = entries;
+        _entryCount = count;
+        _free = -1;
     }
 
     private int Put(Collider2D collider, ref AABB grown, int x, int y)

@@ -33,6 +33,9 @@ public abstract class Collider2D : Component
     // ---- registration, kept by PhysicsWorld2D ----
     internal int Serial;
     internal int ProxyId = -1;
+
+    // Where the collider waits in the tree's list of moves not yet applied, or -1.
+    internal int TreeMoveIndex = -1;
     internal int RegistryIndex = -1;
     internal int MovableIndex = -1;
 

@@ -48,7 +48,7 @@ public sealed class PhysicsWorld2D
     private const int DefaultDebugRayLimit = 4096;
 
     private readonly Runtime _runtime;
-    private readonly DynamicTree<Collider2D> _tree = new();
+    private readonly ColliderTree _tree = new();
     private readonly CellGrid _grid = new();
     private readonly ShapeLibrary _shapes = new();
     private readonly List<Collider2D> _colliders = new();
@@ -153,7 +153,7 @@ public sealed class PhysicsWorld2D
         _queryPoint = point.ToAether();
         _best = null;
         var box = new AABB(_queryPoint - new AVector2(PointProbeHalfSize), _queryPoint + new AVector2(PointProbeHalfSize));
-        _tree.Query(_pointCallback, ref box);
+        _tree.Current.Query(_pointCallback, ref box);
         return _best;
     }
 
@@ -174,7 +174,7 @@ public sealed class PhysicsWorld2D
             vertices[i] = new AVector2(MathF.Sign(vertices[i].X) * half.X, MathF.Sign(vertices[i].Y) * half.Y);
         _probePlacement = new AetherTransform(center.ToAether(), 0f);
         var box = new AABB(center.ToAether() - half.ToAether(), center.ToAether() + half.ToAether());
-        _tree.Query(_boxCallback, ref box);
+        _tree.Current.Query(_boxCallback, ref box);
         return _best;
     }
 
@@ -186,7 +186,7 @@ public sealed class PhysicsWorld2D
         {
             var collider = _movable[i];
             if (!collider.Refresh()) continue;
-            _tree.MoveProxy(collider.ProxyId, ref collider.WorldBox, AVector2.Zero);
+            _tree.Moved(collider);
             _grid.Move(collider);
         }
     }
@@ -226,7 +226,7 @@ public sealed class PhysicsWorld2D
         if (_useGrid && _grid.Cover(ref rayBox, out var x0, out var y0, out var x1, out var y1))
             CastThroughGrid(ref input, ref rayBox, x0, y0, x1, y1);
         else
-            _tree.RayCast(_rayCallback, ref input);
+            _tree.Current.RayCast(_rayCallback, ref input);
         if (_best == null) return default;
         var travelled = _bestFraction * distance;
         var normal = _bestFraction == 0 ? -unit : _bestNormal.ToNumerics();
@@ -254,7 +254,7 @@ public sealed class PhysicsWorld2D
         }
     }
 
-    private float RayCallback(ref RayCastInput input, int proxyId) => Visit(ref input, _tree.GetUserData(proxyId));
+    private float RayCallback(ref RayCastInput input, int proxyId) => Visit(ref input, _tree.Tree.GetUserData(proxyId));
 
     /// <summary>
     /// One candidate of a ray: offered when it holds the origin or its shape is met before the ray's end. Returns
@@ -332,7 +332,7 @@ public sealed class PhysicsWorld2D
 
     private bool PointCallback(int proxyId)
     {
-        var collider = _tree.GetUserData(proxyId);
+        var collider = _tree.Tree.GetUserData(proxyId);
         if (!Admits(collider)) return true;
         if (collider.Contains(_queryPoint) && (_best == null || collider.Serial < _best.Serial)) _best = collider;
         return true;
@@ -340,7 +340,7 @@ public sealed class PhysicsWorld2D
 
     private bool BoxCallback(int proxyId)
     {
-        var collider = _tree.GetUserData(proxyId);
+        var collider = _tree.Tree.GetUserData(proxyId);
         if (!Admits(collider) || (_best != null && collider.Serial > _best.Serial)) return true;
         for (var i = 0; i < collider.PieceCount; i++)
         {
@@ -392,6 +392,7 @@ public sealed class PhysicsWorld2D
     {
         Runtime.Reserve(_colliders);
         Runtime.Reserve(_movable);
+        _tree.ReserveForPlay(_movable.Count);
         _triggers.ReserveForPlay(_colliders);
         _grid.ReserveForPlay();
         _shapes.ReserveForPlay();
@@ -415,8 +416,7 @@ public sealed class PhysicsWorld2D
         if (collider.IsRegistered) return;
         collider.Serial = ++_nextSerial;
         collider.Refresh();
-        collider.ProxyId = _tree.AddProxy(ref collider.WorldBox);
-        _tree.SetUserData(collider.ProxyId, collider);
+        _tree.Add(collider);
         _grid.Add(collider);
         collider.RegistryIndex = _colliders.Count;
         _colliders.Add(collider);
@@ -430,8 +430,7 @@ public sealed class PhysicsWorld2D
     internal void Unregister(Collider2D collider)
     {
         if (!collider.IsRegistered) return;
-        _tree.RemoveProxy(collider.ProxyId);
-        collider.ProxyId = -1;
+        _tree.Remove(collider);
         _grid.Remove(collider);
         RemoveAt(_colliders, collider.RegistryIndex, static (c, i) => c.RegistryIndex = i);
         collider.RegistryIndex = -1;

@@ -11,12 +11,12 @@ internal sealed class TapPicker
     private const float ProbeHalfSize = 1e-4f; // world units
 
     private readonly Runtime _runtime;
-    private readonly DynamicTree<Collider2D> _tree;
+    private readonly ColliderTree _tree;
     private readonly BroadPhaseQueryCallback _collect;
     private readonly List<GameObject> _candidates = new();
     private AVector2 _point;
 
-    public TapPicker(Runtime runtime, DynamicTree<Collider2D> tree)
+    public TapPicker(Runtime runtime, ColliderTree tree)
     {
         _runtime = runtime;
         _tree = tree;
@@ -39,7 +39,7 @@ internal sealed class TapPicker
         _candidates.Clear();
         _point = worldPoint.ToAether();
         var box = new AABB(_point - new AVector2(ProbeHalfSize), _point + new AVector2(ProbeHalfSize));
-        _tree.Query(_collect, ref box);
+        _tree.Current.Query(_collect, ref box);
         if (_candidates.Count == 0) return null;
 
         var top = _candidates[0];
@@ -50,7 +50,7 @@ internal sealed class TapPicker
 
     private bool Collect(int proxyId)
     {
-        var collider = _tree.GetUserData(proxyId);
+        var collider = _tree.Tree.GetUserData(proxyId);
         var owner = collider.GameObject;
         if (!_candidates.Contains(owner) && HasTapReceiver(owner) && collider.Contains(_point)) _candidates.Add(owner);
         return true;

@@ -47,7 +47,7 @@ internal sealed class TriggerTracker
         public readonly int LifeA, LifeB;
     }
 
-    private readonly DynamicTree<Collider2D> _tree;
+    private readonly ColliderTree _tree;
     private readonly CellGrid _grid;
     // Pairs are walked in slot order, and a freed slot is reused before a new one, the last freed first: the order a
     // hash map keyed by the pair walks its entries in, which is the order the callbacks have always come in. A pair is
@@ -66,7 +66,7 @@ internal sealed class TriggerTracker
     private readonly BroadPhaseQueryCallback _collect;
     private int _stamp;
 
-    public TriggerTracker(DynamicTree<Collider2D> tree, CellGrid grid)
+    public TriggerTracker(ColliderTree tree, CellGrid grid)
     {
         _tree = tree;
         _grid = grid;
@@ -138,26 +138,27 @@ internal sealed class TriggerTracker
 
     private void FindPairs(Collider2D trigger)
     {
-        // The pairs are met in the tree's order. Most triggers have one partner or none: then the cells around the
-        // trigger name it, and the order cannot matter; with two or more, the tree is asked for its order.
+        // The cells around the trigger name its candidates; a trigger the cells do not hold asks the tree.
         _candidates.Clear();
-        if (UseGrid && _grid.Neighbours(trigger, _candidates))
+        if (!UseGrid || !_grid.Neighbours(trigger, _candidates))
         {
-            _partners.Clear();
-            for (var i = 0; i < _candidates.Count && _partners.Count < 2; i++)
-                if (IsPartner(trigger, _candidates[i])) _partners.Add(_candidates[i]);
-            if (_partners.Count < 2)
-            {
-                if (_partners.Count == 1) Meet(trigger, _partners[0]);
-                return;
-            }
+            _candidates.Clear();
+            var box = trigger.WorldBox;
+            _tree.Current.Query(_collect, ref box);
         }
-
-        _candidates.Clear();
-        var box = trigger.WorldBox;
-        _tree.Query(_collect, ref box);
+        _partners.Clear();
         for (var i = 0; i < _candidates.Count; i++)
-            if (IsPartner(trigger, _candidates[i])) Meet(trigger, _candidates[i]);
+            if (IsPartner(trigger, _candidates[i])) _partners.Add(_candidates[i]);
+        // Partners are met oldest first, however the cells or the tree hold them, so the callbacks' order is the
+        // same whatever the scene did before.
+        for (var i = 1; i < _partners.Count; i++)
+        {
+            var partner = _partners[i];
+            var j = i - 1;
+            for (; j >= 0 && _partners[j].Serial > partner.Serial; j--) _partners[j + 1] = _partners[j];
+            _partners[j + 1] = partner;
+        }
+        for (var i = 0; i < _partners.Count; i++) Meet(trigger, _partners[i]);
     }
 
     private static bool IsPartner(Collider2D trigger, Collider2D other)
@@ -265,7 +266,7 @@ internal sealed class TriggerTracker
 
     private bool Collect(int proxyId)
     {
-        _candidates.Add(_tree.GetUserData(proxyId));
+        _candidates.Add(_tree.Tree.GetUserData(proxyId));
         return true;
     }
 

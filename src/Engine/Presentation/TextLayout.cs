@@ -34,10 +34,21 @@ public sealed class TextLayout
         return size;
     }
 
-    /// <summary>Adds the lines of <paramref name="text"/> placed in <paramref name="rect"/> to <paramref name="into"/>.</summary>
-    public void Layout(string text, float fontSize, Rect rect, TextAnchor anchor, bool wrap, bool bold, List<TextLine> into)
+    /// <summary>
+    /// Adds the lines of <paramref name="text"/> placed in <paramref name="rect"/> to <paramref name="into"/>. When
+    /// <paramref name="text"/> is the start of <paramref name="whole"/> (a text being typed), the lines are those of the
+    /// whole text, in their places, cut to the part already typed: typing never moves a letter already shown.
+    /// </summary>
+    public void Layout(string text, float fontSize, Rect rect, TextAnchor anchor, bool wrap, bool bold, List<TextLine> into, string? whole = null)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return;
+        if (whole != null && whole.Length > text.Length && whole.StartsWith(text, StringComparison.Ordinal))
+        {
+            var first = into.Count;
+            Layout(whole, fontSize, rect, anchor, wrap, bold, into);
+            CutToTyped(into, first, whole, text.Length, Font.Scale(fontSize), bold ? Font.Scale(fontSize) : 0);
+            return;
+        }
         var scale = Font.Scale(fontSize);
         var lineHeight = Font.LineHeight * scale;
         var extra = bold ? scale : 0;
@@ -70,6 +81,26 @@ public sealed class TextLayout
             y += lineHeight;
             start = newline + 1;
         }
+    }
+
+    // Lines keep their place; each shows the characters of it already typed, and lines not yet reached go.
+    private void CutToTyped(List<TextLine> lines, int first, string whole, int typed, float scale, float extra)
+    {
+        var kept = first;
+        var cursor = 0;
+        for (var i = first; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            // A wrapped line is a copy of its part of the whole text, its breaking spaces left out: found in order.
+            var offset = ReferenceEquals(line.Source, whole) ? line.Start : cursor + whole.AsSpan(cursor).IndexOf(line.Characters);
+            if (offset < cursor) offset = cursor;
+            cursor = offset + line.Length;
+            var shown = Math.Clamp(typed - offset, 0, line.Length);
+            if (shown == 0) continue;
+            var part = line.Source.AsSpan(line.Start, shown);
+            lines[kept++] = line with { Length = shown, Width = LineWidth(part, scale, extra) };
+        }
+        lines.RemoveRange(kept, lines.Count - kept);
     }
 
     private float LineWidth(ReadOnlySpan<char> line, float scale, float extra)

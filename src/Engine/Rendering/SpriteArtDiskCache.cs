@@ -1,14 +1,15 @@
 using System.Numerics;
 using System.Text;
+using Engine.Content;
 
 namespace Engine.Rendering;
 
 /// <summary>
 /// The decoded art kept on disk between runs, so that a start does not decode every sheet again (a fifth of a second).
-/// A cache file holds every sheet's name, size and time of last change and the identity of the decoder's build, and is
-/// used only while they all match: any edit of the art, or a new build of the engine, decodes afresh and writes the
-/// file again. A cache file that
-/// cannot be read, or whose own hash does not match, is ignored; one that cannot be written is simply not kept.
+/// A cache file holds the sheets' <see cref="FolderStamp"/> and the identity of the decoder's build, and is used only
+/// while both match: any edit of the art, or a new build of the engine, decodes afresh and writes the file again. A
+/// cache file that cannot be read, is larger than the sheets can make, or whose own hash does not match is ignored
+/// (and replaced); one that cannot be written is simply not kept.
 /// </summary>
 public static class SpriteArtDiskCache
 {
@@ -22,41 +23,40 @@ public static class SpriteArtDiskCache
     /// The art of a folder as a runtime's sprites will be: from this process's cache, else from the disk's, else
     /// decoded (and kept). Reading it ahead, on a worker, spares the runtime the wait.
     /// </summary>
-    /// <exception cref="Content.ContentException">A sheet is malformed, or two sprites share a name.</exception>
+    /// <exception cref="ContentException">A sheet is malformed, or two sprites share a name.</exception>
     public static SpriteAtlas Read(string artFolder) => SpriteFolderCache.Load(artFolder);
 
     /// <summary>
-    /// What identifies the art as it is now: the decoder's build and every sheet's name, size and time of last change
-    /// (<paramref name="sheetsFingerprint"/>), the same test this process's own cache trusts.
+    /// What identifies the art as it is now: the decoder's build and the sheets' stamp, the same test this process's
+    /// own cache trusts.
     /// </summary>
-    internal static string Key(string sheetsFingerprint) =>
-        typeof(SpriteSheetLoader).Assembly.ManifestModule.ModuleVersionId.ToString("N") + ";" + sheetsFingerprint;
+    internal static string Key(FolderStamp sheets) =>
+        typeof(SpriteSheetLoader).Assembly.ManifestModule.ModuleVersionId.ToString("N") + ";" + sheets.Text;
 
-    // A fast 64-bit hash of the bytes (FNV-1a over eight bytes at a time, then mixed): it only has to notice damage,
-    // not resist it, and the system's cryptographic hashes cost more to load than the art costs to read.
-    private static ulong Hash(ReadOnlySpan<byte> bytes)
-    {
-        const ulong prime = 0x100000001b3;
-        var hash = 0xcbf29ce484222325 ^ (ulong)bytes.Length;
-        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, ulong>(bytes);
-        foreach (var word in words) hash = (hash ^ word) * prime;
-        foreach (var last in bytes[(words.Length * sizeof(ulong))..]) hash = (hash ^ last) * prime;
-        hash ^= hash >> 33;
-        hash *= 0xff51afd7ed558ccd;
-        return hash ^ (hash >> 33);
-    }
+    // Each pixel is four bytes here where its sheet spends at least one character, and all else kept of a sprite is its
+    // name (from the sheet's text), its sheet's name and a few numbers: a longer file was not written for these sheets.
+    private static long MostBytes(FolderStamp sheets, string key) => 64 * 1024 + 4L * key.Length + 16 * sheets.Bytes;
 
-    /// <summary>The atlas kept for this art folder under this key; null when there is none, or not this one.</summary>
-    internal static SpriteAtlas? TryRead(string artFolder, string key)
+    /// <summary>
+    /// The atlas kept for this art folder's sheets as they are; null when there is none, or not this one, or the file is
+    /// damaged or larger than these sheets can make.
+    /// </summary>
+    internal static SpriteAtlas? TryRead(string artFolder, FolderStamp sheets)
     {
         if (CachePath(artFolder) is not { } path || !File.Exists(path)) return null;
+        var key = Key(sheets);
         try
         {
+            byte[] bytes;
+            using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1))
+            {
+                if (file.Length < sizeof(ulong) || file.Length > MostBytes(sheets, key)) return null;
+                bytes = new byte[file.Length];
+                file.ReadExactly(bytes);
+            }
             // The file ends in the hash of all that comes before it: a file damaged anywhere is not believed.
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length < sizeof(ulong)) return null;
             var payload = bytes.AsSpan(0, bytes.Length - sizeof(ulong));
-            if (Hash(payload) != BitConverter.ToUInt64(bytes, payload.Length)) return null;
+            if (ContentHash.Of(payload) != BitConverter.ToUInt64(bytes, payload.Length)) return null;
             using var reader = new BinaryReader(new MemoryStream(bytes, 0, payload.Length, writable: false), Encoding.UTF8);
             if (reader.ReadString() != Magic || reader.ReadInt32() != FormatVersion || reader.ReadString() != key) return null;
             var atlas = new SpriteAtlas();
@@ -70,22 +70,24 @@ public static class SpriteArtDiskCache
                 var pivot = new Vector2(reader.ReadSingle(), reader.ReadSingle());
                 int[]? slice = null;
                 if (reader.ReadBoolean()) slice = new[] { reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32() };
-                var rgba = reader.ReadBytes(checked(width * height * 4));
+                if (width <= 0 || height <= 0 || 4L * width * height > payload.Length - reader.BaseStream.Position) return null;
+                var rgba = reader.ReadBytes(width * height * 4);
                 atlas.Add(new SpriteImage(name, width, height, rgba, pixelsPerUnit, pivot, slice), source);
             }
             return reader.BaseStream.Position == payload.Length ? atlas : null;
         }
         catch (Exception damaged) when (damaged is IOException or UnauthorizedAccessException or EndOfStreamException
-                                            or ArgumentException or OverflowException or FormatException or Content.ContentException)
+                                            or ArgumentException or OverflowException or FormatException or ContentException)
         {
             return null;
         }
     }
 
     /// <summary>Keeps the atlas for the next run; written whole under a temporary name, then put in place.</summary>
-    internal static void Write(string artFolder, string key, SpriteAtlas atlas)
+    internal static void Write(string artFolder, FolderStamp sheets, SpriteAtlas atlas)
     {
         if (CachePath(artFolder) is not { } path) return;
+        var key = Key(sheets);
         var temporary = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
@@ -117,7 +119,7 @@ public static class SpriteArtDiskCache
             using (var file = File.Create(temporary))
             {
                 file.Write(payload);
-                file.Write(BitConverter.GetBytes(Hash(payload)));
+                file.Write(BitConverter.GetBytes(ContentHash.Of(payload)));
             }
             File.Move(temporary, path, overwrite: true);
         }
@@ -137,7 +139,7 @@ public static class SpriteArtDiskCache
     private static string? CachePath(string artFolder)
     {
         if (Folder is not { } folder) return null;
-        var id = Hash(Encoding.UTF8.GetBytes(Path.GetFullPath(artFolder))).ToString("x16");
+        var id = ContentHash.Of(Encoding.UTF8.GetBytes(Path.GetFullPath(artFolder))).ToString("x16");
         return Path.Combine(folder, $"art-{id}.bin");
     }
 }

@@ -90,6 +90,12 @@ public sealed record GameSettings
     /// </summary>
     public static GameSettingsLoad Load(string path) => GameSettingsFile.Load(path);
 
+    /// <summary>
+    /// The window's size as <see cref="Load"/> would give it, quickly and without writing a missing file: for the
+    /// window, which opens before the settings are read in full.
+    /// </summary>
+    public static (int Width, int Height) ReadWindowSize(string path) => WindowSizeFile.Read(path);
+
     /// <summary>Writes these settings to <paramref name="path"/>, replacing the file in one step.</summary>
     /// <exception cref="IOException">The file could not be written.</exception>
     public void Save(string path) => GameSettingsFile.Save(this, path);

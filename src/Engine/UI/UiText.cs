@@ -5,6 +5,12 @@ public sealed class UiText : Component
 {
     public string Text = "";
 
+    /// <summary>
+    /// The whole text a typewriter is typing into the label: while <see cref="Text"/> is the start of it, the label is
+    /// laid out as the whole text and shows the part typed, so letters already shown never move. Ignored otherwise.
+    /// </summary>
+    public string? TypedWhole;
+
     /// <summary>Line height in reference pixels; multiples of the pixel font's 12 keep its pixels square.</summary>
     public float FontSize = 36f;
 

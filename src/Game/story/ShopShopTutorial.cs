@@ -4,13 +4,17 @@ namespace Game.Story;
 
 /// <summary>
 /// The shop's part of the shop tutorial: open the bullet page (stage 2), buy a bullet (3), select it (4), then gone.
-/// Once the second bullet was bought the hints never come back.
+/// Once the second bullet was bought the hints never come back. The hints of stages 3 and 4 point into the bullet
+/// page: while another page is shown the first hint leads back to it instead.
 /// </summary>
 public sealed class ShopShopTutorial : Behaviour
 {
     public GameObject? StartShopTutorial;
     public GameObject? ContinueShopTutorial;
     public GameObject? EndShopTutorial;
+
+    /// <summary>The page the later hints point into; unset, they show on any page.</summary>
+    public GameObject? BulletPage;
 
     protected override void Start()
     {
@@ -25,15 +29,17 @@ public sealed class ShopShopTutorial : Behaviour
     protected override void Update()
     {
         var stage = ShopTutorialStage.Current(Store);
+        var onPage = BulletPage == null || BulletPage.ActiveInHierarchy;
         if (stage == ShopTutorialStage.BulletPageOpened)
         {
-            StartShopTutorial?.SetActive(false);
-            ContinueShopTutorial?.SetActive(true);
+            StartShopTutorial?.SetActive(!onPage);
+            ContinueShopTutorial?.SetActive(onPage);
         }
         if (stage == ShopTutorialStage.BulletBought)
         {
+            StartShopTutorial?.SetActive(!onPage);
             ContinueShopTutorial?.SetActive(false);
-            EndShopTutorial?.SetActive(true);
+            EndShopTutorial?.SetActive(onPage);
         }
         if (stage == ShopTutorialStage.Done) Destroy(GameObject);
     }

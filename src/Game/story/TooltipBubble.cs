@@ -14,23 +14,34 @@ public sealed class TooltipBubble : Behaviour
     /// <summary>The bubble's rectangle, anchored to the screen's bottom-left corner; its pivot sits on the point.</summary>
     public UiRect? Bubble;
 
+    /// <summary>The part of the bubble that must stay whole on screen (its box of text); the bubble itself when unset.</summary>
+    public UiRect? Body;
+
     protected override void LateUpdate()
     {
         var camera = Presentation.MainCamera;
         if (Bubble == null || camera == null) return;
         var screen = camera.WorldToScreenPoint(Transform.Position);
         Bubble.AnchorMin = Bubble.AnchorMax = Vector2.Zero;
-        Bubble.AnchoredPosition = OnScreen(new Vector2(screen.X, ReferenceScreen.Height - screen.Y), Bubble);
+        Bubble.AnchoredPosition = new Vector2(screen.X, ReferenceScreen.Height - screen.Y);
+        Bubble.AnchoredPosition += IntoScreen((Body ?? Bubble).ScreenRect);
     }
 
-    /// <summary>Near a screen edge the bubble slides along it rather than being cut off.</summary>
-    private static Vector2 OnScreen(Vector2 at, UiRect bubble)
+    /// <summary>Near a screen edge the bubble slides along it rather than being cut off: the shift, y up, that brings the box in.</summary>
+    private static Vector2 IntoScreen(Rect box)
     {
-        var below = bubble.Pivot * bubble.SizeDelta;
-        var above = (Vector2.One - bubble.Pivot) * bubble.SizeDelta;
-        var max = ReferenceScreen.Size - above;
-        return new Vector2(
-            below.X <= max.X ? Math.Clamp(at.X, below.X, max.X) : at.X,
-            below.Y <= max.Y ? Math.Clamp(at.Y, below.Y, max.Y) : at.Y);
+        var shift = Vector2.Zero;
+        if (box.Width <= ReferenceScreen.Width)
+        {
+            if (box.X < 0) shift.X = -box.X;
+            else if (box.XMax > ReferenceScreen.Width) shift.X = ReferenceScreen.Width - box.XMax;
+        }
+        if (box.Height <= ReferenceScreen.Height)
+        {
+            // The box is measured y down, the bubble placed y up.
+            if (box.Y < 0) shift.Y = box.Y;
+            else if (box.YMax > ReferenceScreen.Height) shift.Y = box.YMax - ReferenceScreen.Height;
+        }
+        return shift;
     }
 }

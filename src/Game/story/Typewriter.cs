@@ -15,6 +15,8 @@ public static class Typewriter
     public static IEnumerator Type(UiText label, string text, float delay, Action? perLetter = null, Action? finished = null)
     {
         var wait = new WaitForSecondsRealtime(delay);
+        // Laid out whole from the first letter, so a line neither re-centres nor jumps a word down as it fills.
+        label.TypedWhole = string.Concat(label.Text, text);
         for (var i = 0; i < text.Length; i++)
         {
             perLetter?.Invoke();

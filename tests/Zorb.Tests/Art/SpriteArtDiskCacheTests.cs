@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Content;
 using Engine.Rendering;
 
 namespace Zorb.Tests.Art;
@@ -33,7 +35,7 @@ public sealed class SpriteArtDiskCacheTests : IDisposable
         _root.Delete(recursive: true);
     }
 
-    private string CurrentKey() => SpriteArtDiskCache.Key(SpriteFolderCache.Fingerprint(Path.GetFullPath(_art)));
+    private FolderStamp CurrentStamp() => SpriteFolderCache.Sheets(_art);
 
     private static void AssertSame(SpriteAtlas expected, SpriteAtlas actual)
     {
@@ -52,7 +54,7 @@ public sealed class SpriteArtDiskCacheTests : IDisposable
     public void A_kept_atlas_reads_back_as_it_was_decoded_and_reading_through_the_cache_keeps_one()
     {
         var decoded = SpriteSheetLoader.LoadFolder(_art);
-        var key = CurrentKey();
+        var key = CurrentStamp();
         SpriteArtDiskCache.Write(_art, key, decoded);
 
         AssertSame(decoded, SpriteArtDiskCache.TryRead(_art, key)!);
@@ -67,15 +69,15 @@ public sealed class SpriteArtDiskCacheTests : IDisposable
     public void An_edited_sheet_is_decoded_again()
     {
         Assert.Equal(0x102030FFu, SpriteArtDiskCache.Read(_art)["T/a"].GetPixel(0, 0));
-        var oldKey = CurrentKey();
+        var oldKey = CurrentStamp();
 
         var sheet = Path.Combine(_art, "heroes.sprites.json");
         var written = File.GetLastWriteTimeUtc(sheet);
         File.WriteAllText(sheet, Heroes.Replace("#102030", "#302010"));
         File.SetLastWriteTimeUtc(sheet, written.AddSeconds(1));
 
-        Assert.NotEqual(oldKey, CurrentKey());
-        Assert.Null(SpriteArtDiskCache.TryRead(_art, CurrentKey()));
+        Assert.NotEqual(oldKey, CurrentStamp());
+        Assert.Null(SpriteArtDiskCache.TryRead(_art, CurrentStamp()));
         Assert.Equal(0x302010FFu, SpriteArtDiskCache.Read(_art)["T/a"].GetPixel(0, 0));
     }
 
@@ -83,25 +85,43 @@ public sealed class SpriteArtDiskCacheTests : IDisposable
     [InlineData("cut short")]
     [InlineData("emptied")]
     [InlineData("one pixel changed")]
-    public void A_damaged_cache_file_is_not_used(string damage)
+    [InlineData("larger than these sheets make")]
+    [InlineData("another program's file")]
+    public void A_damaged_or_foreign_cache_file_is_not_used_and_is_replaced(string damage)
     {
-        var key = CurrentKey();
-        SpriteArtDiskCache.Write(_art, key, SpriteSheetLoader.LoadFolder(_art));
+        var key = CurrentStamp();
+        var decoded = SpriteSheetLoader.LoadFolder(_art);
+        SpriteArtDiskCache.Write(_art, key, damage == "larger than these sheets make" ? Huge() : decoded);
         var file = Directory.GetFiles(_cache).Single();
         var bytes = File.ReadAllBytes(file);
         switch (damage)
         {
             case "cut short": bytes = bytes[..(bytes.Length - 20)]; break;
             case "emptied": bytes = Array.Empty<byte>(); break;
-            default:
+            case "one pixel changed":
                 // T/a's first pixel, #102030FF, found by its bytes.
                 var at = bytes.AsSpan().IndexOf(new byte[] { 0x10, 0x20, 0x30, 0xFF });
                 Assert.True(at > 0);
                 bytes[at] = 0x11;
                 break;
+            case "another program's file":
+                bytes = new byte[4096];
+                new Random(5).NextBytes(bytes);
+                new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0); // a picture's signature
+                break;
         }
         File.WriteAllBytes(file, bytes);
 
         Assert.Null(SpriteArtDiskCache.TryRead(_art, key));
+        AssertSame(decoded, SpriteArtDiskCache.Read(_art));
+        AssertSame(decoded, SpriteArtDiskCache.TryRead(_art, key)!);
+    }
+
+    // A well-formed cache file under the right stamp, but of far more art than two small sheets can hold.
+    private static SpriteAtlas Huge()
+    {
+        var atlas = new SpriteAtlas();
+        atlas.Add(new SpriteImage("T/huge", 512, 512, new byte[512 * 512 * 4], 8, Vector2.Zero, null), "heroes.sprites.json");
+        return atlas;
     }
 }

@@ -67,13 +67,13 @@ public sealed class SharedContentTests
         File.SetLastWriteTimeUtc(bullet, DateTime.UtcNow - TimeSpan.FromHours(1));
         Assert.Equal(30f, SpeedOfBullet(fixture.Root, expectShared: true));
 
-        // Written twice within a moment with the same length: nothing is shared, and the text is compared.
+        // Written twice within a moment with the same length and time: the contents tell the two apart.
         File.WriteAllText(bullet, ContentFixture.BulletPrefab.Replace("\"Speed\": 20", "\"Speed\": 40"));
-        Assert.Equal(40f, SpeedOfBullet(fixture.Root, expectShared: false));
+        Assert.Equal(40f, SpeedOfBullet(fixture.Root, expectShared: true));
         var writtenAt = File.GetLastWriteTimeUtc(bullet);
         File.WriteAllText(bullet, ContentFixture.BulletPrefab.Replace("\"Speed\": 20", "\"Speed\": 50"));
         File.SetLastWriteTimeUtc(bullet, writtenAt);
-        Assert.Equal(50f, SpeedOfBullet(fixture.Root, expectShared: false));
+        Assert.Equal(50f, SpeedOfBullet(fixture.Root, expectShared: true));
     }
 
     private static float SpeedOfBullet(string root, bool expectShared)

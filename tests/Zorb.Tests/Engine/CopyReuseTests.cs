@@ -183,6 +183,7 @@ public sealed class CopyReuseTests
         Assert.Equal(3, runtime.Copies.FreeCount);
         Assert.Empty(log);
         Assert.Equal(objects, runtime.ObjectCount);
+        Assert.Equal(objects, runtime.Objects.Count); // out of the scene's list too, so a reuse does not list it twice
 
         var ahead = runtime.Instantiate(template, new Vector3(30, 0, 0), Quaternion.Identity);
         var fresh = runtime.Instantiate(twin, new Vector3(60, 0, 0), Quaternion.Identity);

@@ -50,12 +50,12 @@ public static class Replay
     /// </summary>
     public static GameWorld Run(string scene, string recording, out LevelTally tally, Action<GameWorld>? afterFrame = null)
     {
-        // tools/Autopilot sets its runs up the same way (GameWorld's hero, bullets, sound and energy; English).
+        // The recording brings what tools/Autopilot flew it with: the hero, the language, no tutorial, no dialogues.
         var world = new GameWorld();
-        world.Store.SetString("Language", "English");
-        PlayAlone(world);
+        var recorded = InputRecording.Load(RecordingPath(recording));
+        recorded.SetUp.Apply(world.Runtime);
         world.Host.LoadScene(scene);
-        var playback = new InputPlayback(InputRecording.Load(RecordingPath(recording)));
+        var playback = new InputPlayback(recorded);
         tally = default;
         while (!playback.Finished)
         {

@@ -97,17 +97,20 @@ public class CellGridTests
     }
 
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(2, 0)]
-    [InlineData(3, 0)]
-    [InlineData(4, 30_000)] // far from the origin, where a float's steps are coarse
-    public void RaysMeetWhatTheTreeMeets(int seed, float far)
+    [InlineData(1, 0, false)]
+    [InlineData(2, 0, false)]
+    [InlineData(3, 0, false)]
+    [InlineData(4, 30_000, false)] // far from the origin, where a float's steps are coarse
+    [InlineData(5, 0, true)] // the cells laid out again, as after a level's load
+    [InlineData(6, 30_000, true)]
+    public void RaysMeetWhatTheTreeMeets(int seed, float far, bool laidOutForPlay)
     {
         using var scene = new PhysicsScene();
         var random = new Random(seed);
         var offset = new Vector2(far, -far / 3);
         var colliders = Scatter(scene, random, 160, offset);
         scene.Host.Step(1);
+        if (laidOutForPlay) scene.Runtime.ReserveForPlay();
         CompareRays(scene, random, colliders, 3000, offset);
 
         // Moved (across cells and within one), resized, switched off and on, made solid or trigger, put on another
@@ -146,7 +149,7 @@ public class CellGridTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void TriggerCallbacksComeInTheTreesOrder(int seed)
+    public void TriggerCallbacksComeInTheSameOrderByCellsAndByTree(int seed)
     {
         string[] Play(bool useGrid)
         {
@@ -179,6 +182,38 @@ public class CellGridTests
         var byGrid = Play(useGrid: true);
         Assert.True(byGrid.Length > 1000);
         Assert.Equal(Play(useGrid: false), byGrid);
+    }
+
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 0 })]
+    [InlineData(new[] { 2, 1, 0 })]
+    [InlineData(new[] { 0, 2 })]
+    public void ATriggersPartnersAreMetOldestFirstWhateverTheyDidBefore(int[] wanderers)
+    {
+        using var scene = new PhysicsScene();
+        var log = new List<string>();
+        var partners = new[]
+        {
+            scene.Box("a", new Vector2(0, 0), new Vector2(1, 1)),
+            scene.Box("b", new Vector2(0.5f, 0), new Vector2(1, 1)),
+            scene.Box("c", new Vector2(-0.5f, 0), new Vector2(1, 1)),
+        };
+        scene.Host.Step(1);
+        // Away across the cells and back, in the given order: each is filed anew, the last one first in its cell.
+        foreach (var index in wanderers)
+        {
+            var home = partners[index].Transform.Position;
+            partners[index].Transform.Position = home + new Vector3(60, 0, 0);
+            scene.Host.Step(1);
+            partners[index].Transform.Position = home;
+            scene.Host.Step(1);
+        }
+        var trigger = scene.Box("t", new Vector2(0, 0), new Vector2(3, 3), trigger: true);
+        trigger.GameObject.AddComponent<SharedTriggerLog>().Into = log;
+        scene.Host.Step(1);
+
+        Assert.Equal(new[] { "t enter a", "t enter b", "t enter c" }, log.Where(l => l.Contains("enter")).ToArray());
     }
 
     [Fact]

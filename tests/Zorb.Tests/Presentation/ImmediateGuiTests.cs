@@ -98,6 +98,38 @@ public class ImmediateGuiTests
         Assert.Equal(new Vector2(11, 48), lines[2].Position);
     }
 
+    /// <summary>A text being typed: every letter shown stays where the whole text puts it, whatever is typed after.</summary>
+    [Theory]
+    [InlineData("AB AB A", TextAnchor.UpperCenter, true)]
+    [InlineData("AB AB A", TextAnchor.MiddleCenter, true)]
+    [InlineData("AB  A\nAB", TextAnchor.LowerRight, false)]
+    public void ATypedTextKeepsTheLinesAndPlacesOfTheWholeText(string whole, TextAnchor anchor, bool wrap)
+    {
+        using var host = HostWithFixtureFont();
+        var layout = host.Runtime.Presentation.Text;
+        var rect = new Rect(0, 0, 28, 100);
+        var full = new List<TextLine>();
+        layout.Layout(whole, 24, rect, anchor, wrap, bold: false, full);
+        for (var typed = 1; typed <= whole.Length; typed++)
+        {
+            var lines = new List<TextLine>();
+            layout.Layout(whole[..typed], 24, rect, anchor, wrap, bold: false, lines, whole);
+            Assert.True(lines.Count <= full.Count);
+            for (var i = 0; i < lines.Count; i++)
+            {
+                Assert.Equal(full[i].Position, lines[i].Position);
+                Assert.StartsWith(lines[i].Characters.ToString(), full[i].Characters.ToString());
+            }
+            var shown = string.Concat(lines.ConvertAll(l => l.Characters.ToString()));
+            Assert.Equal(whole[..typed].Replace(" ", "").Replace("\n", ""), shown.Replace(" ", ""));
+        }
+
+        // Once the label holds another text, the whole is no guide.
+        var other = new List<TextLine>();
+        layout.Layout("A", 24, rect, anchor, wrap, bold: false, other, whole: "BA");
+        Assert.Equal("A", Assert.Single(other).Characters.ToString());
+    }
+
     [Fact]
     public void TheGameSkinHoldsTheFloatingTextStylesInTheirColours()
     {

@@ -249,6 +249,36 @@ public class PauseTests
         Assert.Equal("Скрыть таблетки", Toggle(level).Text);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ThePausePanels_SitInTheMiddleOfTheScreen_WithOrWithoutThePills(int pillsShown)
+    {
+        using var level = new LevelFixture(store => store.SetInt(StoreKeys.PillsMenu, pillsShown));
+        level.Click("PauseButton");
+        AssertCentred(level);
+
+        // Toggled while paused: the row closes up or opens at once.
+        level.Click("PillsButton");
+        Assert.Equal(pillsShown == 0, level.Named("PillsPanel").ActiveSelf);
+        AssertCentred(level);
+    }
+
+    private static void AssertCentred(LevelFixture level)
+    {
+        var panel = level.Named("PauseCanvas").Transform.Find("Panel")!.GameObject.GetComponent<UiRect>()!.ScreenRect;
+        var pills = level.Named("PillsPanel");
+        var left = panel.X;
+        var right = panel.X + panel.Width;
+        if (pills.ActiveSelf)
+        {
+            var rect = pills.GetComponent<UiRect>()!.ScreenRect;
+            Assert.True(rect.X > right, $"the pills panel at {rect.X} overlaps the pause panel ending at {right}");
+            right = rect.X + rect.Width;
+        }
+        Assert.Equal(global::Engine.Presentation.ReferenceScreen.Width / 2, (left + right) / 2, 0.5f);
+    }
+
     private static UiText Toggle(LevelFixture level) => level.Named("PillsButton").Transform.Find("Label")!.GameObject.GetComponent<UiText>()!;
 }
 

@@ -194,6 +194,53 @@ public sealed class GameSettingsTests : IDisposable
         Assert.False(settings.FellBackToDefaults);
     }
 
+    // The window opens at the size the quick read gives, before the full read: the two must never disagree, whether
+    // the file is the game's own plain JSON (read by hand) or anything else (read by the library).
+    [Theory]
+    [InlineData("""{ "windowWidth": 1600, "windowHeight": 900 }""")]
+    [InlineData("""{"WindowWidth":1600,"windowheight":1000,"x":{"y":[true,false,null,-1.5e-3,"s",{},[]]},"z":[]}""")]
+    [InlineData(" \t{}\r\n")]
+    [InlineData("""{ "windowWidth": 1600, "windowWidth": 0, "windowHeight": 700, "windowHeight": 800 }""")]
+    [InlineData("""{ "windowWidth": 1e3, "windowHeight": 720.0 }""")]
+    [InlineData("""{ "windowWidth": 1.6e3, "windowHeight": "900" }""")]
+    [InlineData("""{ "windowWidth": 16385, "windowHeight": 179 }""")]
+    [InlineData("""{ "windowWidth": 16384, "windowHeight": 180 }""")]
+    [InlineData("""{ "windowWidth": -1600, "windowHeight": 99999999999999999999 }""")]
+    [InlineData("""{ "windowWidth": -0, "windowHeight": 0 }""")]
+    [InlineData("""{ "windowHeight": 900, "windowWidth": 01600 }""")]
+    [InlineData("""{ "windowHeight": 900, "windowWidth": -"x" }""")]
+    [InlineData("""{ "windowWidth": 1600, "keys": { "jump": tru } }""")]
+    [InlineData("""{ "windowWidth": 1600 """)]
+    [InlineData("""{ "windowWidth": 1600, }""")]
+    [InlineData("""{ "windowWidth": 1600, "windowHeight": 900 } trailing""")]
+    [InlineData("""{ "windowWidth": 1600, "windowHeight": 900, "keys": [ }""")]
+    [InlineData("""{ "windowWidth": 1600 } { "windowHeight": 900 }""")]
+    [InlineData("""[{ "windowWidth": 1600 }]""")]
+    [InlineData("""// for the projector\n{ "WINDOWWIDTH": 1600, /* tall */ "WindowHeight": 1000, "keys": { "jump": "W" }, }""")]
+    [InlineData("""{ "window\u0057idth": 2000, "windowHeight": "tall", "later": [1, { "windowWidth": 9 }] }""")]
+    [InlineData("""{ "linkUrl": "https://example.com/zorb?für=1", "windowWidth": 1700 }""")]
+    [InlineData("\uFEFF{ \"windowWidth\": 1600 }")]
+    [InlineData("{ \"windowWidth\": 1600, \"deep\": NEST63 }")]
+    [InlineData("{ \"windowWidth\": 1600, \"deep\": NEST64 }")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void TheQuickWindowSizeRead_AgreesWithTheFullRead(string? content)
+    {
+        if (content != null)
+        {
+            content = content.Replace("\\n", "\n")
+                .Replace("NEST63", new string('[', 63) + new string(']', 63))
+                .Replace("NEST64", new string('[', 64) + new string(']', 64));
+            File.WriteAllText(SettingsPath, content);
+        }
+
+        var size = GameSettings.ReadWindowSize(SettingsPath);
+        Assert.Equal(content != null, File.Exists(SettingsPath));
+        var full = GameSettings.Load(SettingsPath).Settings;
+
+        Assert.Equal((full.WindowWidth, full.WindowHeight), size);
+    }
+
     [Fact]
     public void SettingsFile_LivesBesideTheSave()
     {

@@ -142,6 +142,38 @@ public class ShopTutorialTests
         Assert.True(hints.GameObject.IsDestroyed);
     }
 
+    /// <summary>Back in the shop later, it opens on the heroes: a hint pointing at a bullet card would point at a hero.</summary>
+    [Theory]
+    [InlineData(ShopTutorialStage.BulletPageOpened, "Continue")]
+    [InlineData(ShopTutorialStage.BulletBought, "End")]
+    public void AwayFromTheBulletPage_TheHintLeadsBackToIt(int stage, string pageHint)
+    {
+        using var world = new GameWorld();
+        world.Store.SetString("Language", "English");
+        world.Store.SetInt("ShopTutorial", stage);
+        world.Host.LoadScene("Shop");
+        world.Step();
+        var hints = world.Runtime.FindObjectOfType<ShopShopTutorial>()!;
+        GameObject Hint(string name) => hints.Transform.Find(name)!.GameObject;
+        void Click(string tab)
+        {
+            var button = world.Runtime.FindByName("Shop")!.Transform.Find(tab)!.GameObject.GetComponent<global::Engine.UI.UiButton>()!;
+            Assert.True(world.Runtime.Presentation.ClickButton(button));
+            world.Step();
+        }
+        Assert.True(Shown(Hint("Start")));
+        Assert.False(Shown(Hint(pageHint)));
+
+        Click("BulletsTab");
+        Assert.False(Shown(Hint("Start")));
+        Assert.True(Shown(Hint(pageHint)));
+
+        Click("PillsTab");
+        Assert.True(Shown(Hint("Start")));
+        Assert.False(Shown(Hint(pageHint)));
+        Assert.Equal(stage, ShopTutorialStage.Current(world.Store));
+    }
+
     [Fact]
     public void TheShopTutorialLeadsFromTheThirdLevelsFinishThroughTheMenuAndTheQuestsIntoTheShop()
     {

@@ -96,6 +96,48 @@ public class StoryContentTests
         Assert.Equal("MainMenu", world.Runtime.Scenes.ActiveSceneName);
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Russian")]
+    public void TheCreditsRollOnTheirBacking_ClearOfTheShipAndTheHeroes(string language)
+    {
+        using var world = new GameWorld();
+        world.Store.SetString("Language", language);
+        world.Host.LoadScene("Titres");
+        var runtime = world.Runtime;
+        var backing = runtime.FindByName("Shade")!.GetComponent<UiRect>()!.ScreenRect;
+        var camera = runtime.Presentation.MainCamera!;
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        foreach (var name in new[] { "Ship", "Hero", "Elen", "Dog", "Ranger", "Charlie" })
+        {
+            var sprite = runtime.FindByName(name)!.GetComponent<global::Engine.Presentation.SpriteRenderer>()!;
+            Assert.True(runtime.Presentation.Sprites.TryGet(sprite.SpriteName!, out var image));
+            sprite.GetPlacement(image).GetCorners(corners);
+            foreach (var corner in corners)
+            {
+                var x = camera.WorldToScreenPoint(new System.Numerics.Vector3(corner, 0)).X;
+                Assert.True(x >= 0 && x < backing.X, $"{name} is drawn at x {x}, not left of the credits' backing at {backing.X}");
+            }
+        }
+
+        var roll = runtime.FindByName("Roll")!;
+        var seen = 0;
+        while (runtime.Scenes.ActiveSceneName == "Titres")
+        {
+            foreach (var label in roll.GetComponentsInChildren<UiText>())
+            {
+                var box = label.GameObject.GetComponent<UiRect>()!.ScreenRect;
+                if (box.YMax < 0 || box.Y > global::Engine.Presentation.ReferenceScreen.Height) continue;
+                var width = runtime.Presentation.Text.Measure(label.Text, label.FontSize, label.Bold).X;
+                Assert.True(box.Center.X - width / 2 >= backing.X && box.Center.X + width / 2 <= backing.XMax,
+                    $"\"{label.Text}\" ({width} px) runs off the credits' backing");
+                seen++;
+            }
+            world.Step(20);
+        }
+        Assert.True(seen > 0);
+    }
+
     [Fact]
     public void TheReplayButtonsShowTheCutScenesOfUnlockedLevelsOnly()
     {

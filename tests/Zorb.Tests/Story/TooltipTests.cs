@@ -25,24 +25,30 @@ public class TooltipTests
         return tip;
     }
 
+    // Points off the screen, and points on it whose text box would run past its edge (the box sits up and right of it).
     [Theory]
     [InlineData(1000f, 5f)]
     [InlineData(-1000f, 5f)]
     [InlineData(0f, 1000f)]
-    public void ABubbleWhosePointIsOffTheScreenSlidesAlongTheEdgeInsteadOfBeingCutOff(float x, float y)
+    [InlineData(0.95f, 0.5f)]
+    [InlineData(0.5f, 0.97f)]
+    public void ABubbleNearOrPastTheScreensEdgeSlidesAlongItInsteadOfBeingCutOff(float x, float y)
     {
         using var world = Level();
         world.Runtime.Instantiate(world.Runtime.Content.LoadPrefab("MainCamera")!, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         var (bubble, _) = Bubble(world);
-        bubble.Transform.Position = new System.Numerics.Vector3(x, y, 0);
+        world.Step();
+        // Fractions of the screen stand for a point on it, as the camera sees it.
+        var camera = world.Runtime.Presentation.MainCamera!;
+        bubble.Transform.Position = Math.Abs(x) <= 1 && Math.Abs(y) <= 1
+            ? camera.ScreenToWorldPoint(new System.Numerics.Vector2(x, 1 - y) * global::Engine.Presentation.ReferenceScreen.Size) with { Z = 0 }
+            : new System.Numerics.Vector3(x, y, 0);
         bubble.SetActive(true);
         world.Step(2);
-        var rect = bubble.Transform.Find("Bubble")!.GameObject.GetComponent<UiRect>()!;
-        var low = rect.AnchoredPosition - rect.Pivot * rect.SizeDelta;
-        var high = low + rect.SizeDelta;
-        Assert.True(low.X >= 0 && low.Y >= 0, $"the bubble starts at {low}");
-        Assert.True(high.X <= global::Engine.Presentation.ReferenceScreen.Width && high.Y <= global::Engine.Presentation.ReferenceScreen.Height,
-            $"the bubble ends at {high}");
+        var box = bubble.Transform.Find("Bubble/Body")!.GameObject.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(box.X >= -0.01f && box.Y >= -0.01f, $"the bubble's box starts at {box.Position}");
+        Assert.True(box.XMax <= global::Engine.Presentation.ReferenceScreen.Width + 0.01f
+                    && box.YMax <= global::Engine.Presentation.ReferenceScreen.Height + 0.01f, $"the bubble's box ends at {box.XMax}, {box.YMax}");
     }
 
     [Fact]
