@@ -13,71 +13,86 @@ public sealed class LevelFrameBench(BenchSettings settings)
         "bare casts/frame", "frame ÷ bare casts",
     };
 
+    private const string Idle = "idle:";
+    private const string Walking = "walking:";
+    private const string Stress = "stress";
+
     public void Run(Report report)
     {
         report.Section("Logical frame, headless (scripted walk and jumps; stress scene idle hero)", Header);
         foreach (var file in BenchRuntime.LevelFiles())
         {
             var scene = BenchRuntime.SceneName(file);
-            using (var idle = BenchRuntime.Create())
+            var (idle, idleFeed) = Fresh(Idle + scene);
+            using (idle)
             {
-                var error = BenchRuntime.Load(idle, scene);
+                var error = idle.Scenes.LoadError;
                 if (error != null)
                 {
                     report.Row(scene, "load failed", "", "", "", "", "", "", "");
                     report.Finding($"{scene} did not load: {error}");
                     continue;
                 }
-                Measure(report, idle, scene + " (hero idle)", null);
+                Measure(report, idle, idleFeed, scene + " (hero idle)", Idle + scene);
             }
-            using var runtime = BenchRuntime.Create();
-            BenchRuntime.Load(runtime, scene);
-            var player = new ScriptedPlayer(runtime);
-            Measure(report, runtime, scene + " (walking, jumping)", player.Feed);
+            var (runtime, feed) = Fresh(Walking + scene);
+            using (runtime) Measure(report, runtime, feed, scene + " (walking, jumping)", Walking + scene);
         }
 
-        using (var runtime = BenchRuntime.Create())
+        var (stress, _) = Fresh(Stress, report);
+        using (stress)
         {
-            var prefabs = PrefabKinds.Scan(runtime);
-            foreach (var broken in prefabs.Broken) report.Finding("a prefab did not load and is left out: " + broken);
-            var stress = new StressScene(prefabs);
-            StressScene.Register(runtime, stress);
-            var error = BenchRuntime.Load(runtime, StressScene.SceneName);
-            if (error != null)
+            if (stress.Scenes.LoadError is { } error)
             {
                 report.Row("stress", "load failed", "", "", "", "", "", "", "");
                 report.Finding("the stress scene did not load: " + error);
                 return;
             }
-            report.Finding($"stress scene: {stress.Composition}; {runtime.ObjectCount} objects, {runtime.Physics.ColliderCount} colliders.");
-            Measure(report, runtime, "stress", null);
+            Measure(report, stress, null, "stress", Stress);
         }
     }
 
-    private void Measure(Report report, Runtime runtime, string scene, Action? feed)
+    /// <summary>
+    /// A fresh runtime with the scene loaded, and the input fed before each frame: "idle:NAME", "walking:NAME" or
+    /// "stress". The allocation probe replays a scene through this, so it is the measured scene to the frame.
+    /// </summary>
+    public static (Runtime Runtime, Action? Feed) Fresh(string scene) => Fresh(scene, null);
+
+    private static (Runtime Runtime, Action? Feed) Fresh(string scene, Report? report)
+    {
+        var runtime = BenchRuntime.Create();
+        if (scene == Stress)
+        {
+            var prefabs = PrefabKinds.Scan(runtime);
+            var stress = new StressScene(prefabs);
+            StressScene.Register(runtime, stress);
+            var failed = BenchRuntime.Load(runtime, StressScene.SceneName) != null;
+            foreach (var broken in prefabs.Broken) report?.Finding("a prefab did not load and is left out: " + broken);
+            if (!failed)
+                report?.Finding($"stress scene: {stress.Composition}; {runtime.ObjectCount} objects, {runtime.Physics.ColliderCount} colliders.");
+            return (runtime, null);
+        }
+        var walking = scene.StartsWith(Walking, StringComparison.Ordinal);
+        BenchRuntime.Load(runtime, scene[(walking ? Walking : Idle).Length..]);
+        return (runtime, walking ? new ScriptedPlayer(runtime).Feed : null);
+    }
+
+    /// <summary>
+    /// Measures the loaded scene; when a frame allocated, the scene is played again to the same frames with the probe
+    /// watching them, so even one frame in thousands is named.
+    /// </summary>
+    private void Measure(Report report, Runtime runtime, Action? feed, string name, string scene)
     {
         var figures = FrameRun.Measure(runtime, settings.WarmupFrames, settings.MeasuredFrames, feed);
         var frames = figures.Frames;
         var bare = FrameRun.BareRayCostPerFrame(runtime, figures.RaysPerFrame);
-        report.Row(scene, Report.Us(frames.Median), Report.Us(frames.P99), Report.Share(frames.Median, FrameBudget.Microseconds),
+        report.Row(name, Report.Us(frames.Median), Report.Us(frames.P99), Report.Share(frames.Median, FrameBudget.Microseconds),
             Report.Bytes(frames.MeanBytes), $"{frames.AllocatingIterations} of {frames.Count}",
             Report.Number(figures.RaysPerFrame), Report.Us(bare), Report.Ratio(frames.Median / bare));
-        if (frames.AllocatingIterations == 0) return;
+        if (figures.AllocatingFrames.Count == 0) return;
 
-        // As many frames as were measured: an allocation that comes now and then must come while the probe watches.
-        var culprits = AllocationProbe.Probe(runtime, settings.MeasuredFrames, feed);
-        var named = culprits.Count == 0
-            ? "not again while the probe watched"
-            : string.Join("; ", culprits.Take(6).Select(c => $"{c.Code} {c.BytesPerFrame:0.#} B/frame in {c.Frames} frames"));
-        var types = AllocationTypes.During(() =>
-        {
-            for (var i = 0; i < settings.TypeSampleFrames; i++)
-            {
-                feed?.Invoke();
-                runtime.Frame();
-            }
-        });
-        var sampled = types.Count == 0 ? "" : "; types allocated (sampled): " + string.Join(", ", types.Take(6).Select(t => $"{t.Type} x{t.Samples}"));
-        report.Finding($"{scene} allocates in {frames.AllocatingIterations} of {frames.Count} frames (mean {frames.MeanBytes:0} B): {named}{sampled}.");
+        var named = AllocationProbe.Replay(() => Fresh(scene), figures.AllocatingFrames.Take(settings.ReplayedFrames).ToList());
+        report.Finding($"{name} allocates in {frames.AllocatingIterations} of {frames.Count} frames (mean {frames.MeanBytes:0} B); " +
+            $"replayed from a fresh runtime: {named}.");
     }
 }

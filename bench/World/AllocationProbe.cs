@@ -9,38 +9,80 @@ namespace Bench.World;
 /// </summary>
 public static class AllocationProbe
 {
-    public static IReadOnlyList<(string Code, double BytesPerFrame, int Frames)> Probe(Runtime runtime, int frames, Action? beforeFrame = null)
+    /// <summary>What one replayed frame allocated, by the code charged.</summary>
+    public sealed record Replayed(long Frame, IReadOnlyList<(string Code, long Bytes)> Code)
     {
+        public long Bytes => Code.Sum(c => c.Bytes);
+    }
+
+    /// <summary>
+    /// Names what the <paramref name="frames"/> (by <see cref="GameTime.FrameCount"/>) that allocated in a measured run
+    /// allocated: the scene is played again from a fresh runtime (the play is scripted and the engine deterministic)
+    /// and just those frames are watched, so a frame that allocated once in thousands is seen again. The process has
+    /// already met what only a first run meets, so a frame that allocates nothing now allocated work done once a process
+    /// (the runtime's compiler, a type loaded late, a table shared by runtimes). The line for the notes.
+    /// </summary>
+    public static string Replay(Func<(Runtime Runtime, Action? Feed)> fresh, IReadOnlyList<long> frames, int most = 6) =>
+        Describe(Play(fresh, frames), most);
+
+    private static IReadOnlyList<Replayed> Play(Func<(Runtime Runtime, Action? Feed)> fresh, IReadOnlyList<long> frames)
+    {
+        var (runtime, feed) = fresh();
         var watch = new AllocationWatch();
-        runtime.Watch = watch;
+        var replayed = new List<Replayed>(frames.Count);
         try
         {
-            for (var f = 0; f < frames; f++)
+            foreach (var frame in frames)
             {
-                beforeFrame?.Invoke();
+                while (runtime.Time.FrameCount < frame - 1)
+                {
+                    feed?.Invoke();
+                    runtime.Frame();
+                }
+                feed?.Invoke();
+                watch.Totals.Clear();
+                runtime.Watch = watch;
                 watch.BeginFrame();
                 runtime.Frame();
                 watch.EndFrame();
+                runtime.Watch = null;
+                var code = watch.Totals.OrderByDescending(t => t.Value.Bytes).Select(t => (Name(t.Key.Step, t.Key.Owner), t.Value.Bytes)).ToList();
+                replayed.Add(new Replayed(frame, code));
             }
+            return replayed;
         }
         finally
         {
             runtime.Watch = null;
+            runtime.Dispose();
         }
-        return watch.Totals
-            .Where(t => t.Value.Bytes > 0)
-            .OrderByDescending(t => t.Value.Bytes)
-            .Select(t => (Name(t.Key.Step, t.Key.Owner), t.Value.Bytes / (double)frames, t.Value.Frames))
-            .ToList();
+    }
+
+    private static string Describe(IReadOnlyList<Replayed> replayed, int most = 6)
+    {
+        var again = replayed.Where(r => r.Bytes > 0).ToList();
+        var parts = new List<string>();
+        foreach (var r in again.Take(most))
+        {
+            var code = string.Join(", ", r.Code.Take(3).Select(c => $"{c.Code} {c.Bytes} B"));
+            parts.Add($"frame {r.Frame}: {code}");
+        }
+        if (again.Count > most) parts.Add($"and {again.Count - most} frames more");
+        var missed = replayed.Where(r => r.Bytes == 0).Select(r => r.Frame).ToList();
+        if (missed.Count > 0)
+            parts.Add($"{missed.Count} of {replayed.Count} frames ({string.Join(", ", missed.Take(4))}) allocated nothing when " +
+                "replayed: work done once a process, which the measured run met first (the runtime's compiler, a type loaded late, or a table shared by every runtime filled late)");
+        return string.Join("; ", parts);
     }
 
     private static string Name(FrameStep step, Type? owner) => (step, owner) switch
     {
         (FrameStep.Routine, not null) => $"a routine of {owner.Name}",
         (FrameStep.Trigger, not null) => $"{owner.Name}'s trigger callback",
+        (FrameStep.Starts, not null) => $"{owner.Name}.Start",
         (_, not null) => $"{owner.Name}.{step}",
         (FrameStep.Destructions, _) => "Runtime: end-of-frame destructions (OnDestroy, pooled copies kept)",
-        (FrameStep.Compaction, _) => "Runtime: compacting its lists after destructions",
+        (FrameStep.Compaction, _) => "Runtime: compacting its lists after destructions, copies made ahead",
         (FrameStep.PhysicsStep, _) => "PhysicsWorld2D.Step (sync, bodies, trigger bookkeeping)",
         (FrameStep.Starts, _) => "Runtime: Start of new components",
         (FrameStep.Routines, _) => "RoutineScheduler.ResumeFrameWaits (bookkeeping)",

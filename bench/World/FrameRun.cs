@@ -4,8 +4,11 @@ using Engine;
 
 namespace Bench.World;
 
-/// <summary>The figures of a run of logical frames: time and allocation per frame, ray casts per frame.</summary>
-public sealed record FrameFigures(Samples Frames, double RaysPerFrame);
+/// <summary>
+/// The figures of a run of logical frames: time and allocation per frame, ray casts per frame, and the numbers
+/// (<see cref="GameTime.FrameCount"/>) of the frames that allocated, to replay them.
+/// </summary>
+public sealed record FrameFigures(Samples Frames, double RaysPerFrame, IReadOnlyList<long> AllocatingFrames);
 
 /// <summary>Runs logical frames of a loaded scene, warming up first, and measures each frame on its own.</summary>
 public static class FrameRun
@@ -22,6 +25,8 @@ public static class FrameRun
         Harness.Measure.Settle();
         var samples = new Samples(frames);
         var raysBefore = runtime.Physics.RaycastCount;
+        var allocating = new long[frames];
+        var allocatingCount = 0;
         for (var i = 0; i < frames; i++)
         {
             beforeFrame?.Invoke();
@@ -29,9 +34,11 @@ public static class FrameRun
             var start = Stopwatch.GetTimestamp();
             runtime.Frame();
             var ticks = Stopwatch.GetTimestamp() - start;
-            samples.Add(Harness.Measure.ToMicroseconds(ticks), GC.GetAllocatedBytesForCurrentThread() - bytes);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            samples.Add(Harness.Measure.ToMicroseconds(ticks), bytes);
+            if (bytes > 0) allocating[allocatingCount++] = runtime.Time.FrameCount;
         }
-        return new FrameFigures(samples, (runtime.Physics.RaycastCount - raysBefore) / (double)frames);
+        return new FrameFigures(samples, (runtime.Physics.RaycastCount - raysBefore) / (double)frames, allocating[..allocatingCount]);
     }
 
     /// <summary>

@@ -12,8 +12,10 @@ public sealed class Animator : Behaviour
     /// <summary>The controller in use; null plays nothing.</summary>
     public AnimatorController? Controller;
 
-    private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    // Room for a controller's few parameters from the start: the first one set in play then allocates nothing.
+    private const int ParameterRoom = 8;
+    private readonly Dictionary<string, float> _values = new(ParameterRoom, StringComparer.Ordinal);
+    private readonly HashSet<string> _triggers = new(ParameterRoom, StringComparer.Ordinal);
     private AnimatorController? _bound;
     [KeptOnReuse] private float[] _parameterValues = System.Array.Empty<float>(); // every entry is set when bound
     private int _state = -1;
@@ -80,6 +82,8 @@ public sealed class Animator : Behaviour
             return;
         }
         if (_parameterValues.Length != _bound.Parameters.Length) _parameterValues = new float[_bound.Parameters.Length];
+        _values.EnsureCapacity(_bound.Parameters.Length);
+        _triggers.EnsureCapacity(_bound.Parameters.Length);
         for (var i = 0; i < _parameterValues.Length; i++)
         {
             var parameter = _bound.Parameters[i];

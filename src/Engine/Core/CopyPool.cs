@@ -9,10 +9,35 @@ namespace Engine;
 internal sealed class CopyPool
 {
     private readonly Runtime _runtime;
-    private readonly Dictionary<GameObject, Stack<PooledCopy>> _free = new();
+    private readonly Dictionary<GameObject, Kept> _kept = new();
     private readonly List<PooledCopy> _retired = new();
     private readonly Queue<GameObject> _toPrepare = new();
+    private readonly HashSet<GameObject> _alwaysReady = new();
     private readonly FieldReset.Context _context = new();
+
+    // A template's kept copies and how many of its copies the play has live now.
+    private sealed class Kept
+    {
+        public readonly Stack<PooledCopy> Free = new();
+        public int Live;
+        public bool Queued;
+
+        // Copies put away this frame, kept from the next.
+        public int Retiring;
+
+        // Copies of the template there are, live or kept: room for all of them to come back at once.
+        public int Made;
+    }
+
+    private int _made;
+
+    // Made in frames that allocate anyway, so the copies coming back never grow a list.
+    private PooledCopy Made(Kept kept, PooledCopy copy)
+    {
+        kept.Free.EnsureCapacity(++kept.Made);
+        _retired.EnsureCapacity(++_made);
+        return copy;
+    }
 
     public CopyPool(Runtime runtime) => _runtime = runtime;
 
@@ -22,7 +47,7 @@ internal sealed class CopyPool
         get
         {
             var count = 0;
-            foreach (var stack in _free.Values) count += stack.Count;
+            foreach (var kept in _kept.Values) count += kept.Free.Count;
             return count;
         }
     }
@@ -30,15 +55,43 @@ internal sealed class CopyPool
     /// <summary>A dormant copy of the template: a kept one reset, else a new one.</summary>
     public GameObject Take(GameObject template)
     {
-        if (_free.TryGetValue(template, out var stack))
-            while (stack.Count > 0)
-            {
-                var kept = stack.Pop();
-                if (kept.Revive(_runtime, _context)) return kept.Root;
-            }
-        var root = ObjectCloner.CloneDormant(_runtime, template, out var map);
-        root.Pooled = new PooledCopy(template, root, map);
+        var kept = KeptOf(template);
+        kept.Live++;
+        GameObject? root = null;
+        while (root == null && kept.Free.Count > 0)
+        {
+            var copy = kept.Free.Pop();
+            if (copy.Revive(_runtime, _context)) root = copy.Root;
+        }
+        if (root == null)
+        {
+            root = ObjectCloner.CloneDormant(_runtime, template, out var map);
+            root.Pooled = Made(kept, new PooledCopy(template, root, map));
+            // None was kept: as many more as are live now are made with it, so a burst of shots or texts that
+            // outgrows its copies allocates in one frame at each doubling, not at each copy.
+            var more = Math.Min(kept.Live, MaxMadeAhead);
+            while (kept.Retiring < more) PutAwayNew(template, kept);
+        }
         return root;
+    }
+
+    private Kept KeptOf(GameObject template)
+    {
+        if (_kept.TryGetValue(template, out var kept)) return kept;
+        _kept[template] = kept = new Kept();
+        // A template is queued at most once: the queue never grows in play.
+        _toPrepare.EnsureCapacity(_kept.Count);
+        return kept;
+    }
+
+    /// <summary>A template made in code whose copies are made ahead after every load, as a prefab's are.</summary>
+    public void KeepReady(GameObject template)
+    {
+        if (!_alwaysReady.Add(template)) return;
+        var kept = KeptOf(template);
+        if (kept.Queued) return;
+        kept.Queued = true;
+        _toPrepare.Enqueue(template);
     }
 
     /// <summary>
@@ -48,12 +101,25 @@ internal sealed class CopyPool
     public void PrepareAfterLoad(IEnumerable<GameObject> templates)
     {
         _toPrepare.Clear();
-        foreach (var template in templates) _toPrepare.Enqueue(template);
+        foreach (var kept in _kept.Values) kept.Queued = false;
+        foreach (var template in templates) Enqueue(template);
+        foreach (var template in _alwaysReady) Enqueue(template);
         _prepareFrom = _runtime.Time.FrameCount + PrepareDelayFrames;
+    }
+
+    private void Enqueue(GameObject template)
+    {
+        var kept = KeptOf(template);
+        if (kept.Queued) return;
+        kept.Queued = true;
+        _toPrepare.Enqueue(template);
     }
 
     // Copies of each template made ahead: a few shots, bursts or texts are about at once.
     private const int CopiesMadeAhead = 3;
+
+    // The most copies made ahead at once, however many are live: a stream of shots grows its pool in steps.
+    private const int MaxMadeAhead = 32;
 
     // Not in the level's first second: its first frames (the first one shown above all) keep their pace.
     internal const int PrepareDelayFrames = 60;
@@ -61,33 +127,48 @@ internal sealed class CopyPool
 
     /// <summary>
     /// Makes one waiting template's copy and puts it away at once, as a destroyed copy is: it never goes live, so
-    /// none of its components wakes; taken later, it is reset like any kept copy. True when it made one.
+    /// none of its components wakes; taken later, it is reset like any kept copy.
     /// </summary>
-    public bool PrepareNext()
+    public void PrepareNext()
     {
-        if (_runtime.Time.FrameCount < _prepareFrom) return false;
+        if (_runtime.Time.FrameCount < _prepareFrom) return;
         while (_toPrepare.Count > 0)
         {
             var template = _toPrepare.Dequeue();
+            var state = KeptOf(template);
+            state.Queued = false;
             // Round by round, so every template has its first copy before any has its second.
-            var kept = _free.TryGetValue(template, out var stack) ? stack.Count : 0;
-            for (var i = 0; i < _retired.Count; i++) if (_retired[i].Template == template) kept++;
+            var kept = state.Free.Count + state.Retiring;
             if (template.IsDestroyed || kept >= CopiesMadeAhead) continue;
-            if (kept + 1 < CopiesMadeAhead) _toPrepare.Enqueue(template);
-            var root = ObjectCloner.CloneDormant(_runtime, template, out var map);
-            var copy = new PooledCopy(template, root, map);
-            root.Pooled = copy;
-            copy.PutAway(_runtime);
-            _retired.Add(copy);
-            return true;
+            if (kept + 1 < CopiesMadeAhead)
+            {
+                state.Queued = true;
+                _toPrepare.Enqueue(template);
+            }
+            PutAwayNew(template, state);
+            return;
         }
-        return false;
+    }
+
+    private void PutAwayNew(GameObject template, Kept kept)
+    {
+        var root = ObjectCloner.CloneDormant(_runtime, template, out var map);
+        var copy = Made(kept, new PooledCopy(template, root, map));
+        root.Pooled = copy;
+        copy.PutAway(_runtime);
+        _retired.Add(copy);
+        kept.Retiring++;
+        _runtime.NeedsCompaction();
     }
 
     /// <summary>A copy's root was destroyed: kept when its tree is still the one it was made with.</summary>
     public void Retire(GameObject root)
     {
-        if (root.Pooled is { } copy && copy.IsIntact()) _retired.Add(copy);
+        if (root.Pooled is not { } copy) return;
+        if (_kept.TryGetValue(copy.Template, out var kept) && kept.Live > 0) kept.Live--;
+        if (!copy.IsIntact()) return;
+        _retired.Add(copy);
+        KeptOf(copy.Template).Retiring++;
     }
 
     /// <summary>Called once the engine's lists have let go of the destroyed objects.</summary>
@@ -95,9 +176,9 @@ internal sealed class CopyPool
     {
         for (var i = 0; i < _retired.Count; i++)
         {
-            var copy = _retired[i];
-            if (!_free.TryGetValue(copy.Template, out var stack)) _free[copy.Template] = stack = new Stack<PooledCopy>();
-            stack.Push(copy);
+            var kept = KeptOf(_retired[i].Template);
+            kept.Free.Push(_retired[i]);
+            kept.Retiring = 0;
         }
         _retired.Clear();
     }

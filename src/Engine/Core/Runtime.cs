@@ -226,7 +226,7 @@ public sealed class Runtime : IDisposable
                 _destroyAtEndOfFrame.Clear();
                 watch?.Leave();
                 watch?.Enter(FrameStep.Compaction, null);
-                if (_copies.PrepareNext()) _needsCompaction = true;
+                _copies.PrepareNext();
                 if (_needsCompaction) Compact();
                 watch?.Leave();
                 break;
@@ -249,6 +249,9 @@ public sealed class Runtime : IDisposable
         Physics.Step(GameTime.PhysicsStepSeconds);
         watch?.Leave();
     }
+
+    /// <summary>Objects were put away: the lists let go of them at the end of the frame.</summary>
+    internal void NeedsCompaction() => _needsCompaction = true;
 
     /// <summary>Told of every step and callback of a frame while set (a diagnostic); null in the game.</summary>
     internal FrameWatch? Watch { get; set; }
@@ -303,7 +306,9 @@ public sealed class Runtime : IDisposable
             if (callbacks.Update) _updates.Add(behaviour);
             if (callbacks.LateUpdate) _lateUpdates.Add(behaviour);
             if (callbacks.OnGUI) _guis.Add(behaviour);
+            Watch?.Enter(FrameStep.Starts, behaviour);
             behaviour.CallStart();
+            Watch?.Leave();
         }
         _pendingStart.Clear();
         Watch?.Leave();
@@ -316,11 +321,13 @@ public sealed class Runtime : IDisposable
     internal void ReserveForPlay()
     {
         Reserve(_objects);
-        Reserve(_fixedUpdates);
-        Reserve(_updates);
-        Reserve(_lateUpdates);
-        Reserve(_guis);
-        Reserve(_pendingStart);
+        // Behaviours of objects hidden at the load join the lists when first shown (a boss, a room of enemies).
+        var hidden = HiddenBehaviours();
+        Reserve(_fixedUpdates, hidden);
+        Reserve(_updates, hidden);
+        Reserve(_lateUpdates, hidden);
+        Reserve(_guis, hidden);
+        Reserve(_pendingStart, hidden);
         Reserve(_destroyAtEndOfFrame);
         Reserve(_delayedDestroys);
         Routines.ReserveForPlay();
@@ -347,7 +354,20 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    internal static void Reserve<T>(List<T> list) => list.EnsureCapacity(list.Count * 2 + PlayHeadroom);
+    internal static void Reserve<T>(List<T> list, int more = 0) => list.EnsureCapacity(list.Count * 2 + PlayHeadroom + more);
+
+    private int HiddenBehaviours()
+    {
+        var count = 0;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var gameObject = _objects[i];
+            if (gameObject.IsDestroyed || gameObject.ActiveInHierarchy) continue;
+            var components = gameObject.Components;
+            for (var c = 0; c < components.Count; c++) if (components[c] is Behaviour) count++;
+        }
+        return count;
+    }
 
     private void Compact()
     {
@@ -417,6 +437,16 @@ public sealed class Runtime : IDisposable
         var gameObject = new GameObject(this, name, isTemplate: true);
         if (parent != null) gameObject.Transform.SetParent(parent.Transform, keepWorldPosition: false);
         return gameObject;
+    }
+
+    /// <summary>
+    /// Copies of a template made in code are made ahead after every load, as a prefab's are, so its first copies in a
+    /// level's play are ready (texts, effects that game code builds itself).
+    /// </summary>
+    public void KeepCopiesReady(GameObject template)
+    {
+        if (!template.IsTemplate) throw new ArgumentException($"'{template.Name}' is not a template", nameof(template));
+        _copies.KeepReady(template);
     }
 
     /// <summary>Brings a dormant tree into the scene: its active objects wake now.</summary>

@@ -94,6 +94,16 @@ public sealed class Transform
         return new Vector3(Divide(p.X, LocalScale.X), Divide(p.Y, LocalScale.Y), Divide(p.Z, LocalScale.Z));
     }
 
+    /// <summary>
+    /// Local vector to world space: scale and rotation, no translation. The difference of two transformed points
+    /// carries the rounding of the position's size, far from the origin more than any tolerance.
+    /// </summary>
+    public Vector3 TransformVector(Vector3 local)
+    {
+        var v = Vector3.Transform(local * LocalScale, LocalRotation);
+        return _parent == null ? v : _parent.TransformVector(v);
+    }
+
     /// <summary>Local direction to world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 

@@ -173,8 +173,10 @@ public abstract class Collider2D : Component
         {
             // Split the object's 2D linear map into a rotation (kept in the placement, cheap to change) and the rest
             // (scale and mirroring, baked into the pieces, rebuilt only when it really changes).
-            _ex = transform.TransformPoint(Vector3.UnitX) - position;
-            _ey = transform.TransformPoint(Vector3.UnitY) - position;
+            // Not the difference of two points: its rounding grows with the distance from the origin, and each new
+            // rounding would be a new outline, built and kept while the level is played.
+            _ex = transform.TransformVector(Vector3.UnitX);
+            _ey = transform.TransformVector(Vector3.UnitY);
             var angle = Split(_ex, _ey, out var sxx, out var syx, out var sxy, out var syy);
             if (!_hasPlacement || Differs(sxx, _sxx) || Differs(syx, _syx) || Differs(sxy, _sxy) || Differs(syy, _syy))
             {

@@ -75,6 +75,7 @@ public abstract class AbstractFlyEnemies : Behaviour, ITakeDamage
 
     protected override void Start()
     {
+        EnemyRules.PrepareHeroDamage(Damage);
         _dir = -Vector2.UnitX;
         _player = FindObjectOfType<Player.Player>();
         _health = EnemyRules.EffectiveHealth(StartHealth);

@@ -77,6 +77,7 @@ public abstract class AbstractGroundEnemies : Behaviour, ITakeDamage
 
     protected override void Start()
     {
+        EnemyRules.PrepareHeroDamage(Damage);
         _player = FindObjectOfType<Player.Player>();
         _health = EnemyRules.EffectiveHealth(StartHealth);
         // The art and its animator sit on a child placed behind the origin.

@@ -38,6 +38,12 @@ public abstract class AbstractMimi : AbstractBoss, IPlayerRespawnListener
     public LayerMask GroundMask;
     public float WeitSearch = 1;
 
+    protected override void Start()
+    {
+        base.Start();
+        EnemyRules.PrepareHeroDamage(Damage);
+    }
+
     protected float _canAttack;
     protected float _canFlipSearch;
     private Projectile?[]? _volley;

@@ -44,6 +44,9 @@ public static class EnemyRules
         enemy.GameObject.SetActive(false);
     }
 
+    /// <summary>The hero's "-N HP" text for an enemy's blow, made with the level rather than at the first blow.</summary>
+    public static void PrepareHeroDamage(int damage) => FloatingText.Amount("-", damage, " HP");
+
     /// <summary>The "-N HP" number rising from where the enemy was hit.</summary>
     public static void ShowDamage(Component enemy, int damage)
     {

@@ -35,6 +35,12 @@ public sealed class Mage : AbstractBoss, IPlayerRespawnListener
     public GameObject? MageHealthBar;
     public SoundClip? CastSound;
 
+    protected override void Start()
+    {
+        base.Start();
+        EnemyRules.PrepareHeroDamage(Damage);
+    }
+
     private float _canAttack;
 
     public float MeleePause => _canAttack;

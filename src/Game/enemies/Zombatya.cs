@@ -44,6 +44,13 @@ public sealed class Zombatya : AbstractBoss
 
     public float BigShotPause => _canBigShoot;
 
+    protected override void Start()
+    {
+        base.Start();
+        // Made with the level, not at the first big shot of the fight.
+        _bigShots = new ReusableRoutines<BigFire>(() => new BigFire(this));
+    }
+
     protected override void Update()
     {
         ZombatyaHealth();

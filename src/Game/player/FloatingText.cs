@@ -47,7 +47,7 @@ public sealed class FloatingText : Behaviour
     private static readonly ConditionalWeakTable<Runtime, Texts> TextsOf = new();
     private static readonly ConcurrentDictionary<(string, int, string), string> Amounts = new();
 
-    /// <summary>"-5 HP", "+20 HP": the same text for the same amount, made once.</summary>
+    /// <summary>"-5 HP", "+20 HP": the same text for the same amount, made once (per process).</summary>
     public static string Amount(string sign, int amount, string unit) =>
         Amounts.GetOrAdd((sign, amount, unit), static key => $"{key.Item1}{key.Item2}{key.Item3}");
 
@@ -81,15 +81,20 @@ public sealed class FloatingText : Behaviour
         return Start(runtime, Copy(runtime, texts), text, style, positioner);
     }
 
-    private static FloatingText Copy(Runtime runtime, Texts texts)
+    /// <summary>Makes the texts' template with the level, so its copies are made ahead like a prefab's.</summary>
+    public static void Prepare(Runtime runtime) => TemplateOf(runtime, TextsOf.GetValue(runtime, static _ => new Texts()));
+
+    private static GameObject TemplateOf(Runtime runtime, Texts texts)
     {
-        if (texts.Template == null)
-        {
-            texts.Template = runtime.CreateTemplate("FloatingText");
-            texts.Template.AddComponent<FloatingText>();
-        }
-        return runtime.Instantiate(texts.Template).GetComponent<FloatingText>()!;
+        if (texts.Template != null) return texts.Template;
+        texts.Template = runtime.CreateTemplate("FloatingText");
+        texts.Template.AddComponent<FloatingText>();
+        runtime.KeepCopiesReady(texts.Template);
+        return texts.Template;
     }
+
+    private static FloatingText Copy(Runtime runtime, Texts texts) =>
+        runtime.Instantiate(TemplateOf(runtime, texts)).GetComponent<FloatingText>()!;
 
     private static FloatingText Start(Runtime runtime, FloatingText floating, string text, string style, IFloatingTextPositioner positioner)
     {

@@ -106,6 +106,9 @@ public sealed class Player : Behaviour
     {
         _flickers = new ReusableRoutines<PlayerTraps>(() => new PlayerTraps(this));
         _trapEnds = new ReusableRoutines<StopAfter4Sec>(() => new StopAfter4Sec(this));
+        // The texts a level's play shows about the hero, made with the level so the first of them allocates nothing.
+        FloatingText.Prepare(Runtime);
+        FloatingText.Amount("-", TrapDamage, " HP");
         if (!Store.HasKey(StoreKeys.Skin)) Store.SetString(StoreKeys.Skin, StoreKeys.Char1);
         var types = HeroTypes.Of(Resources);
         _type = types.Find(Skin);

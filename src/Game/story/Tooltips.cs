@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
@@ -31,7 +30,16 @@ public sealed class Tooltips : Behaviour
     private Player.Player? _player;
     private bool _showing;
 
-    protected override void Start() => _player = FindObjectOfType<Player.Player>();
+    // Made with the level, so the walk-in allocates nothing.
+    private ReusableRoutines<Showing>? _shows;
+    private WaitForSecondsRealtime? _hideWait;
+
+    protected override void Start()
+    {
+        _player = FindObjectOfType<Player.Player>();
+        _hideWait = new WaitForSecondsRealtime(HideTime);
+        _shows = new ReusableRoutines<Showing>(() => new Showing(this));
+    }
 
     protected override void Update()
     {
@@ -46,29 +54,40 @@ public sealed class Tooltips : Behaviour
         if (_showing || Tooltip == null || Tooltip.ActiveSelf || !other.GameObject.CompareTag("Player")) return;
         _showing = true;
         Tooltip.SetActive(true);
-        StartCoroutine(Type());
+        _shows ??= new ReusableRoutines<Showing>(() => new Showing(this));
+        StartCoroutine(_shows.Next());
     }
 
     /// <summary>Shows the whole line at once, waits <see cref="HideTime"/> real seconds, then clears up.</summary>
-    public IEnumerator Type()
+    private sealed class Showing(Tooltips tip) : ReusableRoutine
     {
-        if (TextDisplay != null)
+        protected override object? Step(int step)
         {
-            if (Store.GetString(StoreKeys.Skin) == StoreKeys.Char3)
+            if (step == 0)
             {
-                var word = Random.Range(0, 3);
-                if (Language.IsRussian(Store)) TextDisplay.Text += RussianBarks[word];
-                if (Language.IsEnglish(Store)) TextDisplay.Text += EnglishBarks[word];
+                tip.ShowLine();
+                return tip._hideWait ??= new WaitForSecondsRealtime(tip.HideTime);
             }
-            else
-            {
-                if (Language.IsRussian(Store)) TextDisplay.Text += RussianSentences;
-                if (Language.IsEnglish(Store)) TextDisplay.Text += EnglishSentences;
-            }
+            tip.Tooltip?.SetActive(false);
+            if (tip.TextDisplay != null) tip.TextDisplay.Text = "";
+            tip.Destroy(tip.GameObject);
+            return Done;
         }
-        yield return new WaitForSecondsRealtime(HideTime);
-        Tooltip?.SetActive(false);
-        if (TextDisplay != null) TextDisplay.Text = "";
-        Destroy(GameObject);
+    }
+
+    private void ShowLine()
+    {
+        if (TextDisplay == null) return;
+        if (Store.GetString(StoreKeys.Skin) == StoreKeys.Char3)
+        {
+            var word = Random.Range(0, 3);
+            if (Language.IsRussian(Store)) TextDisplay.Text += RussianBarks[word];
+            if (Language.IsEnglish(Store)) TextDisplay.Text += EnglishBarks[word];
+        }
+        else
+        {
+            if (Language.IsRussian(Store)) TextDisplay.Text += RussianSentences;
+            if (Language.IsEnglish(Store)) TextDisplay.Text += EnglishSentences;
+        }
     }
 }

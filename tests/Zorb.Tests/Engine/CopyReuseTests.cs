@@ -198,6 +198,41 @@ public sealed class CopyReuseTests
     }
 
     [Fact]
+    public void A_burst_that_outgrows_the_kept_copies_makes_as_many_again_at_once_and_they_start_fresh()
+    {
+        using var runtime = new Runtime();
+        var log = new List<string>();
+        var target = runtime.CreateObject("Target");
+        var template = Template(runtime, target, log.Add);
+        var twin = Template(runtime, target, log.Add);
+        var objects = runtime.ObjectCount;
+
+        // Two shots where none is kept: as many again are made in that frame, put away unseen.
+        runtime.Instantiate(template, new Vector3(10, 0, 0), Quaternion.Identity);
+        runtime.Instantiate(template, new Vector3(20, 0, 0), Quaternion.Identity);
+        runtime.Frame();
+        Assert.Equal(2, runtime.Copies.FreeCount);
+        Assert.Equal(objects + 2 * 3, runtime.ObjectCount); // each shot is three objects
+        Assert.Equal(Woken(2), log); // the two shots only: the copies made ahead never woke
+
+        // The burst grows to four: the two made ahead serve it, waking as fresh copies do, and nothing more is made.
+        log.Clear();
+        var ahead = runtime.Instantiate(template, new Vector3(30, 0, 0), Quaternion.Identity);
+        runtime.Instantiate(template, new Vector3(40, 0, 0), Quaternion.Identity);
+        var fresh = runtime.Instantiate(twin, new Vector3(60, 0, 0), Quaternion.Identity);
+        Same(fresh, ahead, fresh, ahead);
+        runtime.Frames(10);
+        Assert.Equal(1, runtime.Copies.FreeCount); // the one the twin's first copy brought with it
+        Assert.Equal(objects + 5 * 3, runtime.ObjectCount);
+        Assert.Equal(Woken(3), log);
+
+        log.Clear();
+        runtime.Frames(6 * 60);
+        Assert.Equal(Enumerable.Repeat("Shot routine", 5), log);
+        Same(fresh, ahead, fresh, ahead);
+    }
+
+    [Fact]
     public void A_copy_whose_tree_was_changed_is_not_reused()
     {
         using var runtime = new Runtime();
@@ -216,6 +251,10 @@ public sealed class CopyReuseTests
         Assert.Equal(2, next.Transform.ChildCount);
         Assert.Equal(2, next.Components.Count);
     }
+
+    // What that many new shots log up to their first frame's end.
+    private static IEnumerable<string> Woken(int shots) =>
+        Enumerable.Repeat(new[] { "Shot awake False 2 0", "Shot enable" }, shots).SelectMany(l => l).Concat(Enumerable.Repeat("Shot start", shots));
 
     // Structural equality of two copies: references into each copy's own tree must sit at the same place in it.
     private static void Same(GameObject freshRoot, GameObject reusedRoot, GameObject fresh, GameObject reused)

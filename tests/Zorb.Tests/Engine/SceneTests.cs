@@ -10,6 +10,36 @@ public class SceneTests
         public int Value;
     }
 
+    private sealed class Pacer : Behaviour
+    {
+        public int Frames;
+        protected override void FixedUpdate() => Frames++;
+        protected override void Update() => Frames++;
+        protected override void LateUpdate() => Frames++;
+    }
+
+    [Fact]
+    public void ObjectsHiddenAtTheLoadAndShownInPlayFindRoomInTheFramesLists()
+    {
+        using var host = new HeadlessHost();
+        var runtime = host.Runtime;
+        runtime.Scenes.Register("Wave", r =>
+        {
+            r.CreateObject("shown").AddComponent<Pacer>();
+            var wave = r.CreateObject("wave");
+            for (var i = 0; i < 300; i++) r.CreateObject("pacer " + i, wave).AddComponent<Pacer>();
+            wave.SetActive(false);
+        });
+        host.LoadScene("Wave");
+        host.Step(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        runtime.FindByName("wave")!.SetActive(true);
+        host.Step(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(9, runtime.FindByName("pacer 299")!.GetComponent<Pacer>()!.Frames);
+    }
+
     [Fact]
     public void ALoadTakesEffectNextFrameAndDestroysWhatIsNotKept()
     {

@@ -53,6 +53,34 @@ public class ColliderTests
         Assert.False(scene.Physics.Raycast(new Vector2(3, 5), -Vector2.UnitY, 10));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void AColliderTurningAboutFarFromTheOriginBuildsNoNewOutlines(float way)
+    {
+        using var scene = new PhysicsScene();
+        // A walker's body on a child of the object that walks and turns, as the prefabs have it.
+        var walker = scene.Runtime.CreateObject("walker");
+        walker.Transform.Position = new Vector3(way * 3, 2.7f, 0);
+        var box = scene.Box("body", Vector2.Zero, new Vector2(3.8f, 2.8f));
+        box.Transform.SetParent(walker.Transform, keepWorldPosition: false);
+        box.Transform.LocalPosition = new Vector3(-0.35f, 0.1f, 0);
+        scene.Host.Step(1);
+        var outlines = scene.Physics.Shapes.Count;
+
+        // Turns all the way out to thousands of units: the outline must not pick up the rounding of the position.
+        for (var i = 0; i < 600; i++)
+        {
+            walker.Transform.Position += new Vector3(way * 7.31f, 0, 0);
+            walker.Transform.LocalScale = walker.Transform.LocalScale with { X = -walker.Transform.LocalScale.X };
+            scene.Host.Step(1);
+        }
+        Assert.Equal(outlines, scene.Physics.Shapes.Count);
+        var centre = walker.Transform.Position.X - 0.35f;
+        Assert.Equal(centre - 1.9f, box.Bounds.Min.X, 2);
+        Assert.Equal(centre + 1.9f, box.Bounds.Max.X, 2);
+    }
+
     [Fact]
     public void ResizingRebuildsTheShapeOnlyWhenTheValuesChange()
     {
