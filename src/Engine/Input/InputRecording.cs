@@ -121,8 +121,9 @@ public sealed class InputRecording
         return text.ToString();
     }
 
+    // The shortest text that reads back as the same number: a rounded point could miss a button's edge or a move.
     private static void AppendPoint(StringBuilder text, Vector2 p) =>
-        text.Append(p.X.ToString("0.#", CultureInfo.InvariantCulture)).Append(',').Append(p.Y.ToString("0.#", CultureInfo.InvariantCulture));
+        text.Append(p.X.ToString(CultureInfo.InvariantCulture)).Append(',').Append(p.Y.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Reads the text form; a problem names the line.</summary>
     public static InputRecording Parse(string text, string source)

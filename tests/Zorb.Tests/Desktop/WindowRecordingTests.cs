@@ -30,6 +30,7 @@ public class WindowRecordingTests
     [InlineData("the pointer hovers, clicks, is held and let go", "m:100,200|m:300,400|pd:300,400|m:310,400|pu:310,400|m:50,60|")]
     [InlineData("a click within a frame, then one while held", "m:10,10 pd:10,10 pu:10,10|pd:10,10|pu:10,10 pd:10,10|pu:10,10|")]
     [InlineData("the pointer moves and comes back", "m:5,5|m:6,5 m:5,5||")]
+    [InlineData("the pointer moves by less than a tenth", "m:100.41,200.5|m:100.44,200.5|pd:100.44,200.5|")]
     [InlineData("the focus is lost while keys are held", "d:D pd:0,0|blur||focus|d:D t:D|")]
     public void WhatTheGameSawPlaysBackFrameByFrame(string what, string script)
     {
