@@ -32,7 +32,8 @@ public sealed class CommandLine
                                otherwise the game runs until closed)
           --input FILE         replay recorded input (a zorb-input file) instead of the keyboard and mouse; a
                                recording that brings its set-up (hero, language, ...) plays on a save of its own
-          --record FILE        record what you play (keys and pointer, per frame) into FILE when the window closes
+          --record FILE        record what you play (keys, pointer and gamepad, per frame, with the save and
+                               settings it started from) into FILE when the window closes
           --headless           run without a window and print what happened
           --help               show this text
 

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Input;
 using Engine.Storage;
 using Game.Ads;
 using Game.Platform;
@@ -11,8 +12,10 @@ namespace Game.Desktop;
 /// </summary>
 public sealed class PreparedGame : IDisposable
 {
-    private PreparedGame(SaveStore store, PlayerSettings settings, Runtime runtime, string scene, RecordedInput? replay, int? frameLimit)
+    private PreparedGame(SaveStore store, PlayerSettings settings, Runtime runtime, string scene, RecordedInput? replay, int? frameLimit,
+        InputSetUp? recordingSetUp)
     {
+        RecordingSetUp = recordingSetUp;
         Store = store;
         Settings = settings;
         Runtime = runtime;
@@ -29,6 +32,12 @@ public sealed class PreparedGame : IDisposable
     public string Scene { get; }
 
     public RecordedInput? Replay { get; }
+
+    /// <summary>
+    /// With <c>--record</c>: the whole save as it stood before the first frame, and what a replay being recorded
+    /// leaves out, for the top of the recording.
+    /// </summary>
+    public InputSetUp? RecordingSetUp { get; }
 
     /// <summary>Logical frames to run, or null to run until the window is closed.</summary>
     public int? FrameLimit { get; }
@@ -71,6 +80,8 @@ public sealed class PreparedGame : IDisposable
         // The desktop settings sit beside the save but apart from it: a damaged one never touches progress.
         var settings = PlayerSettings.Open(GameSettings.PathBeside(savePath));
         if (settings.Problem != null) Console.Error.WriteLine("Zorb: " + settings.Problem);
+        // A replay on a save of its own plays with the settings it was recorded with and never writes the player's.
+        if (replay is { SetUp.IsEmpty: false }) settings = new PlayerSettings(SettingsOf(replay, settings.Current));
         Engine.RaylibBackend.StartTrace.Mark("settings read");
 
         var runtime = new Runtime(new RuntimeOptions { ContentRoot = contentRoot, Store = store, Settings = settings });
@@ -87,14 +98,38 @@ public sealed class PreparedGame : IDisposable
             // The main menu writes the first-start defaults; a start straight into a level needs them too.
             if (scene != "MainMenu") FirstStart.ApplyDefaults(store);
             ApplySetUp(runtime, replay);
+            var recordingSetUp = line.RecordPath == null ? null : RecordedSetUp(store, settings.Current, replay);
             runtime.Scenes.LoadScene(scene);
             Engine.RaylibBackend.StartTrace.Mark("start scene chosen: " + scene);
-            return new PreparedGame(store, settings, runtime, scene, replay, frameLimit);
+            return new PreparedGame(store, settings, runtime, scene, replay, frameLimit, recordingSetUp);
         }
         catch
         {
             runtime.Dispose();
             throw;
+        }
+    }
+
+    private static InputSetUp RecordedSetUp(SaveStore store, GameSettings settings, RecordedInput? replay)
+    {
+        var notCarried = new List<string>();
+        var setUp = InputSetUp.Of(store, replay?.SetUp.LeftOut ?? [], notCarried);
+        RecordedSettings.Write(setUp, settings);
+        if (notCarried.Count > 0)
+            Console.Error.WriteLine("Zorb: the recording cannot carry these saved values, a replay starts without them: " + string.Join(", ", notCarried));
+        return setUp;
+    }
+
+    /// <exception cref="CommandLineException">The recording sets a setting the game does not carry.</exception>
+    private static GameSettings SettingsOf(RecordedInput replay, GameSettings player)
+    {
+        try
+        {
+            return RecordedSettings.Apply(player, replay.SetUp);
+        }
+        catch (FormatException problem)
+        {
+            throw new CommandLineException($"--input: {problem.Message}");
         }
     }
 

@@ -51,8 +51,8 @@ public static class WindowRun
         // real one follows once its save is open.
         _ = Task.Run(() => Warm(contentRoot, line.Scene));
         // Frame 1 loads the start scene; a recording holds the frames after it, as a replay feeds them.
-        var recorder = line.RecordPath == null ? null : new Engine.Input.InputRecorder();
-        Action<Runtime, long>? afterFrame = recorder == null ? null : (r, frame) => { if (frame > 1) recorder.Capture(r.Input); };
+        var recorder = line.RecordPath == null ? null : new PlayRecorder();
+        Action<Runtime, long>? afterFrame = recorder == null ? null : recorder.AfterFrame;
         Action<Runtime, long>? beforeFrame = replay == null ? null : replay.BeforeFrame;
         var frameLimit = line.Frames ?? (replay != null && line.FrameLimit != null ? replay.FramesToPlay : line.FrameLimit);
         var font = Task.Run(() => PixelFont.Load(Path.Combine(contentRoot, "fonts", "pixel.font.json")));
@@ -124,10 +124,11 @@ public static class WindowRun
     }
 
     private static int Play(CommandLine line, DesktopHost host, StartingGame started, PreparedGame game, int? frameLimit,
-        Engine.Input.InputRecorder? recorder)
+        PlayRecorder? recorder)
     {
         var runtime = game.Runtime;
         _ = host.HasSound; // a broken sound is broken content, told before anything plays
+        if (recorder != null && game.RecordingSetUp != null) recorder.StartedFrom(game.RecordingSetUp);
         var language = runtime.Store.GetString(StoreKeys.Language);
         if (runtime.Store.Notice is { } notice
             && !host.RunNotice(SaveRepairedTitle.In(language), notice.In(language), GoOnHint.In(language)))
@@ -145,7 +146,7 @@ public static class WindowRun
             return ExitCodes.SceneFailed;
         }
         if (line.ScreenshotPath != null) Console.WriteLine($"Zorb: screenshot written to {line.ScreenshotPath}");
-        if (recorder != null && !SaveRecording(recorder, line.RecordPath!)) return ExitCodes.SceneFailed;
+        if (recorder != null && !recorder.Save(line.RecordPath!, Console.Out, Console.Error)) return ExitCodes.SceneFailed;
         return frameLimit != null && runtime.Scenes.LoadError != null ? ExitCodes.SceneFailed : ExitCodes.Done;
     }
 
@@ -277,21 +278,6 @@ public static class WindowRun
         }
         catch (Engine.Content.ContentException)
         {
-        }
-    }
-
-    private static bool SaveRecording(Engine.Input.InputRecorder recorder, string path)
-    {
-        try
-        {
-            File.WriteAllText(path, recorder.Recording.Write());
-            Console.WriteLine($"Zorb: {recorder.Recording.Length} frames of input recorded to {path}");
-            return true;
-        }
-        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Zorb: the recording could not be written to \"{path}\": {problem.Message}");
-            return false;
         }
     }
 

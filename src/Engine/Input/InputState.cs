@@ -39,6 +39,9 @@ public sealed class InputState
     /// <summary>A gamepad's button or stick was used: hints name the pad's buttons until a key or the pointer is used.</summary>
     public void ReportGamepadUsed() => GamepadInUse = true;
 
+    /// <summary>The pad is no longer the control in use, as after a key or the pointer: what a replay reports.</summary>
+    public void ReportGamepadIdle() => GamepadInUse = false;
+
     /// <summary>The last control used was a gamepad's (not a key or the pointer).</summary>
     public bool GamepadInUse { get; private set; }
 

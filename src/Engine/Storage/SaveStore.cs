@@ -145,6 +145,17 @@ public sealed class SaveStore : IDisposable
         return _entries.ContainsKey(key);
     }
 
+    /// <summary>Every key with its value (a number, or else a text), in key order.</summary>
+    public List<(string Key, int? Number, string? Text)> Entries()
+    {
+        ThrowIfDisposed();
+        var entries = new List<(string, int?, string?)>(_entries.Count);
+        foreach (var (key, value) in _entries)
+            entries.Add(value.Kind == StoredKind.Integer ? (key, value.Number, null) : (key, null, value.Text));
+        entries.Sort((a, b) => string.CompareOrdinal(a.Item1, b.Item1));
+        return entries;
+    }
+
     /// <summary>Stores an integer under <paramref name="key"/>, replacing any value; on disk when this returns (see <see cref="WriteProblem"/>).</summary>
     public void SetInt(string key, int value)
     {
