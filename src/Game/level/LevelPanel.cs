@@ -4,7 +4,7 @@ namespace Game.Level;
 
 /// <summary>
 /// A panel that stands alone over a level (the finish screen, the pause panel, the energy popup, an advert card):
-/// while one is up, the overlays of play step aside (<see cref="HidesUnderPanels"/>).
+/// while one is up, the overlays of play (<see cref="HidesUnderPanels"/>) and the floating texts step aside.
 /// </summary>
 public sealed class LevelPanel : Behaviour
 {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.Physics;
+using Engine.Presentation;
 using Engine.UI;
 using Game.Level;
 using Game.Menus;
@@ -178,5 +179,24 @@ public class PanelOverlayTests
             Assert.Equal(texts.Count, after.Count);
             for (var i = 0; i < texts.Count; i++) Assert.StartsWith(texts[i], after[i]);
         }
+    }
+
+    [Fact]
+    public void AFloatingTextGoesOnUnseenUnderThePauseAndIsBackWhereItWasAfter()
+    {
+        using var scene = Open(Overlay.Tooltip, "English");
+        var world = scene.World;
+        global::Game.Player.FloatingText.Show(world.Runtime, "+1", "PointsStarText", new global::Game.Player.CenteredTextPositioner(0.2f));
+        world.Step();
+        Rect Label() => world.Runtime.Presentation.Gui.Commands.Single(c => c.Text == "+1").Rect;
+        var before = Label();
+
+        world.Host.Tap(Key.Escape);
+        world.Step(3);
+        Assert.DoesNotContain(world.Runtime.Presentation.Gui.Commands, c => c.Text == "+1");
+        world.Host.Tap(Key.Escape);
+        world.Step();
+        // The level stood still under the pause: the text goes on from where it was.
+        Assert.InRange(Label().Y, before.Y - 4, before.Y - 0.5f);
     }
 }
