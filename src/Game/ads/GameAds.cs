@@ -5,7 +5,7 @@ using Game.Progress;
 namespace Game.Ads;
 
 /// <summary>
-/// The energy popup of a level: shown while the stored energy is used up; its button refills the energy through a
+/// The energy popup of a level: shown while the stored energy is used up and play runs; its button refills the energy through a
 /// rewarded advert, or by a little when no advert is ready.
 /// </summary>
 public sealed class GameAds : Behaviour
@@ -28,8 +28,9 @@ public sealed class GameAds : Behaviour
 
     private void FollowEnergy()
     {
-        var empty = Store.GetInt(StoreKeys.Energy) <= 0;
-        if (AdsPopup != null && AdsPopup.ActiveSelf != empty) AdsPopup.SetActive(empty);
+        // A frozen level (paused, finished, in a dialogue) has its own panel up: the popup waits until play goes on.
+        var shown = Store.GetInt(StoreKeys.Energy) <= 0 && Time.TimeScale > 0;
+        if (AdsPopup != null && AdsPopup.ActiveSelf != shown) AdsPopup.SetActive(shown);
     }
 
     /// <summary>The popup's button. The refill is stored as soon as the advert is asked for.</summary>

@@ -29,8 +29,12 @@ public sealed class PauseScript : Behaviour
     /// <summary>True while the pause panel is up.</summary>
     public bool IsPaused => PauseCanvas != null && PauseCanvas.ActiveSelf;
 
-    /// <summary>True while the pause button itself can be pressed (not hidden by a dialogue or the finish screen).</summary>
-    public bool CanPause => Pause != null && Pause.GameObject.ActiveInHierarchy && Pause.Enabled && Pause.Interactable && !IsPaused;
+    /// <summary>
+    /// True while the pause button itself can be pressed (not hidden by a dialogue or the finish screen) and play runs:
+    /// a level something else froze (the tutorial's pages) is not paused over it.
+    /// </summary>
+    public bool CanPause => Pause != null && Pause.GameObject.ActiveInHierarchy && Pause.Enabled && Pause.Interactable && !IsPaused
+                            && Time.TimeScale > 0;
 
     protected override void Start()
     {

@@ -182,6 +182,8 @@ public sealed class FloatingText : Behaviour
             Destroy(GameObject);
             return;
         }
+        // Under a panel over the level it keeps its course unseen, so none of it shows round the panel's edges.
+        if (global::Game.Level.LevelPanel.AnyShown(Runtime)) return;
         gui.WorldLabel(new Rect(position.X, position.Y, size.X, size.Y), _content, Style);
     }
 }
