@@ -441,7 +441,8 @@ public static class Mutator
         return false;
     }
 
-    private static void Replace(JsonNode target, JsonNode? replacement)
+    /// <summary>Puts <paramref name="replacement"/> where <paramref name="target"/> stands in its parent.</summary>
+    public static void Replace(JsonNode target, JsonNode? replacement)
     {
         switch (target.Parent)
         {

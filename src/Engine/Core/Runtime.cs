@@ -151,24 +151,17 @@ public sealed class Runtime : IDisposable
                 break;
             case 2:
                 // ...then its physics step, then any further steps whole.
-                if (_physicsStepOpen)
-                {
-                    _physicsStepOpen = false;
-                    try
-                    {
-                        StepPhysics(watch);
-                    }
-                    finally
-                    {
-                        Time.InPhysicsStep = false;
-                    }
-                }
-                while (TakePhysicsStep())
+                var opened = _physicsStepOpen;
+                _physicsStepOpen = false;
+                while (opened || TakePhysicsStep())
                 {
                     try
                     {
-                        RunPass(_fixedUpdates, Pass.Fixed);
-                        StepPhysics(watch);
+                        if (!opened) RunPass(_fixedUpdates, Pass.Fixed);
+                        opened = false;
+                        watch?.Enter(FrameStep.PhysicsStep, null);
+                        Physics.Step(GameTime.PhysicsStepSeconds);
+                        watch?.Leave();
                     }
                     finally
                     {
@@ -241,13 +234,6 @@ public sealed class Runtime : IDisposable
         FlushStarts();
         Time.InPhysicsStep = true;
         return true;
-    }
-
-    private void StepPhysics(FrameWatch? watch)
-    {
-        watch?.Enter(FrameStep.PhysicsStep, null);
-        Physics.Step(GameTime.PhysicsStepSeconds);
-        watch?.Leave();
     }
 
     /// <summary>Objects were put away: the lists let go of them at the end of the frame.</summary>

@@ -72,14 +72,7 @@ internal sealed class CellGrid
     {
         if (collider.GridWide >= 0)
         {
-            var last = _wide.Count - 1;
-            var index = collider.GridWide;
-            if (index != last)
-            {
-                _wide[index] = _wide[last];
-                _wide[index].GridWide = index;
-            }
-            _wide.RemoveAt(last);
+            IndexedList.SwapRemove(_wide, collider.GridWide, static (c, i) => c.GridWide = i);
             collider.GridWide = -1;
             return;
         }

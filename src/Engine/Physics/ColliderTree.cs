@@ -65,14 +65,7 @@ internal sealed class ColliderTree
 
     private void Forget(Collider2D collider)
     {
-        var last = _moved.Count - 1;
-        var index = collider.TreeMoveIndex;
-        if (index != last)
-        {
-            _moved[index] = _moved[last];
-            _moved[index].TreeMoveIndex = index;
-        }
-        _moved.RemoveAt(last);
+        IndexedList.SwapRemove(_moved, collider.TreeMoveIndex, static (c, i) => c.TreeMoveIndex = i);
         collider.TreeMoveIndex = -1;
     }
 }

@@ -432,11 +432,11 @@ public sealed class PhysicsWorld2D
         if (!collider.IsRegistered) return;
         _tree.Remove(collider);
         _grid.Remove(collider);
-        RemoveAt(_colliders, collider.RegistryIndex, static (c, i) => c.RegistryIndex = i);
+        IndexedList.SwapRemove(_colliders, collider.RegistryIndex, static (c, i) => c.RegistryIndex = i);
         collider.RegistryIndex = -1;
         if (collider.MovableIndex >= 0)
         {
-            RemoveAt(_movable, collider.MovableIndex, static (c, i) => c.MovableIndex = i);
+            IndexedList.SwapRemove(_movable, collider.MovableIndex, static (c, i) => c.MovableIndex = i);
             collider.MovableIndex = -1;
         }
         collider.Serial = 0;
@@ -499,17 +499,6 @@ public sealed class PhysicsWorld2D
     {
         if (!_tilePieces.Remove(layer, out var pieces)) return;
         foreach (var piece in pieces) Unregister(piece);
-    }
-
-    private static void RemoveAt(List<Collider2D> list, int index, Action<Collider2D, int> setIndex)
-    {
-        var last = list.Count - 1;
-        if (index != last)
-        {
-            list[index] = list[last];
-            setIndex(list[index], index);
-        }
-        list.RemoveAt(last);
     }
 
     // ------------------------------------------------------------------ debug view

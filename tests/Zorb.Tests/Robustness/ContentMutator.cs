@@ -86,7 +86,7 @@ internal static class ContentMutator
             _ => JsonValue.Create(1),
         };
         var path = target.GetPath();
-        Replace(target, replacement);
+        Fuzz.Mutator.Replace(target, replacement);
         return $"{path} became {replacement?.ToJsonString() ?? "null"}";
     }
 
@@ -99,7 +99,7 @@ internal static class ContentMutator
         var target = numbers[random.Next(numbers.Count)];
         var path = target.GetPath();
         var extreme = Extremes[random.Next(Extremes.Length)];
-        Replace(target, extreme == Math.Floor(extreme) && Math.Abs(extreme) <= int.MaxValue ? JsonValue.Create((long)extreme) : JsonValue.Create(extreme));
+        Fuzz.Mutator.Replace(target, extreme == Math.Floor(extreme) && Math.Abs(extreme) <= int.MaxValue ? JsonValue.Create((long)extreme) : JsonValue.Create(extreme));
         return $"{path} became {extreme}";
     }
 
@@ -110,7 +110,7 @@ internal static class ContentMutator
         var target = strings[random.Next(strings.Count)];
         var path = target.GetPath();
         var unknown = "NoSuch" + random.Next(1000);
-        Replace(target, JsonValue.Create(unknown));
+        Fuzz.Mutator.Replace(target, JsonValue.Create(unknown));
         return $"{path} names \"{unknown}\"";
     }
 
@@ -124,18 +124,5 @@ internal static class ContentMutator
         target.Remove(name);
         if (!target.ContainsKey(unknown)) target[unknown] = value;
         return $"\"{name}\" renamed \"{unknown}\" at {target.GetPath()}";
-    }
-
-    private static void Replace(JsonNode target, JsonNode? replacement)
-    {
-        switch (target.Parent)
-        {
-            case JsonObject parent:
-                parent[target.GetPropertyName()] = replacement;
-                break;
-            case JsonArray parent:
-                parent[target.GetElementIndex()] = replacement;
-                break;
-        }
     }
 }
